@@ -1,0 +1,15 @@
+using Content.Scenes;
+using Platform.Runtime;
+
+namespace Content;
+
+/// <summary>Registers the game's scenes and templates with a world.</summary>
+public static class GameContent
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(SceneNames.Startup, StartupScene.Build);
+        world.Scenes.Register(SceneNames.Main, StartupScene.Build);
+        world.Scenes.Register(SceneNames.Main2, Main2Scene.Build);
+    }
+}

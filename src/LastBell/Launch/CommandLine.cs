@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text;
+
+namespace LastBell.Launch;
+
+/// <summary>Parses the game's command line from a table of options.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public static readonly IReadOnlyList<CommandLineOption> Options =
+    [
+        new("--editor", null, "behave as inside the editor: analytics and ads write debug lines, test keys work", (o, _) => o with { Editor = true }),
+        new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with { DataDir = v }),
+        new("--headless", null, "run without a window, GPU or sound device", (o, _) => o with { Headless = true }),
+        new("--script", "FILE", "run the commands of FILE (- for standard input)", (o, v) => o with { ScriptFile = v }),
+        new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
+        new("--fullscreen", null, "start in full screen", (o, _) => o with { Fullscreen = true }),
+        new("--size", "WxH", "window size in pixels, for example 1600x900", ParseSize),
+    ];
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var option = Options.FirstOrDefault(o => o.Flag == arg)
+                ?? throw new CommandLineError($"unknown option '{arg}'");
+            string? value = null;
+            if (option.ValueName is not null)
+            {
+                var hasNext = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                if (hasNext)
+                {
+                    value = args[++i];
+                }
+                else if (!option.ValueOptional)
+                {
+                    throw new CommandLineError($"{arg} needs a value ({option.ValueName})");
+                }
+            }
+            options = option.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder("usage: LastBell [options]\n\noptions:\n");
+        foreach (var option in Options)
+        {
+            var value = option.ValueName is null ? "" : option.ValueOptional ? $" [{option.ValueName}]" : $" {option.ValueName}";
+            text.Append(CultureInfo.InvariantCulture, $"  {(option.Flag + value),-22} {option.Help}\n");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Reads a whole positive number or fails naming the option.</summary>
+    public static int ParsePositive(string flag, string? value, int max = int.MaxValue)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number <= 0 || number > max)
+        {
+            throw new CommandLineError($"{flag} needs a whole number from 1 to {max}, not '{value}'");
+        }
+        return number;
+    }
+
+    private static LaunchOptions ParseSize(LaunchOptions options, string? value)
+    {
+        var parts = (value ?? "").Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new CommandLineError($"--size needs WIDTHxHEIGHT, not '{value}'");
+        }
+        return options with
+        {
+            Width = ParsePositive("--size", parts[0], 16384),
+            Height = ParsePositive("--size", parts[1], 16384),
+            Fullscreen = false,
+        };
+    }
+}

@@ -1,0 +1,9 @@
+namespace LastBell.Launch;
+
+/// <summary>One option: its flag, the name of its value (null for a switch) and how it changes the options.</summary>
+public sealed record CommandLineOption(
+    string Flag,
+    string? ValueName,
+    string Help,
+    Func<LaunchOptions, string?, LaunchOptions> Apply,
+    bool ValueOptional = false);

@@ -1,0 +1,8 @@
+namespace Platform.Input;
+
+public enum FingerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Platform.Objects;
+
+namespace Platform.Runtime;
+
+/// <summary>Which per-frame hooks a component type overrides, so that only those are put in the frame loops.</summary>
+internal static class HookTable
+{
+    private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
+
+    public static Hooks For(Type type) => Cache.GetOrAdd(type, Inspect);
+
+    private static Hooks Inspect(Type type)
+    {
+        var hooks = Hooks.None;
+        if (Overrides(type, nameof(Component.Update)))
+        {
+            hooks |= Hooks.Update;
+        }
+        if (Overrides(type, nameof(Component.FixedUpdate)))
+        {
+            hooks |= Hooks.FixedUpdate;
+        }
+        if (Overrides(type, nameof(Component.LateUpdate)))
+        {
+            hooks |= Hooks.LateUpdate;
+        }
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}

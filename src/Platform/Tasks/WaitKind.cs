@@ -1,0 +1,11 @@
+namespace Platform.Tasks;
+
+internal enum WaitKind
+{
+    Running,
+    NextFrame,
+    Seconds,
+    Condition,
+    EndOfFrame,
+    Task,
+}
