@@ -12,6 +12,7 @@ public static class GameLauncher
 {
     public const string DebugLogFileName = "debug.log";
     public const string PreferencesFileName = "preferences.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     /// <summary>A booted world: data folder ready, preferences loaded, the start-up scene in place.</summary>
     public static World Boot(LaunchOptions options)
@@ -22,10 +23,26 @@ public static class GameLauncher
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
         var world = new World(environment);
-        world.SetService(new Preferences(environment.DataPath(PreferencesFileName)));
+        var preferences = new Preferences(environment.DataPath(PreferencesFileName));
+        world.SetService(preferences);
+        if (options.Variant is { } variant)
+        {
+            preferences.SetInt(nameof(Types.Store.Var), variant);
+        }
+        GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Load(SceneNames.Startup);
         return world;
+    }
+
+    /// <summary>Destroys every object of a world (survivors too), so that its managers leave their Current slots.</summary>
+    public static void Shutdown(World world)
+    {
+        foreach (var root in world.AllRoots().ToList())
+        {
+            world.Destroy(root);
+        }
+        world.Frame(0);
     }
 
     public static int Run(LaunchOptions options)

@@ -16,4 +16,10 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    public int? Variant { get; init; }
+
+    public bool NoAds { get; init; }
+
+    public bool NoAnalytics { get; init; }
 }

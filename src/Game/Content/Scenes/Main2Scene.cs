@@ -1,3 +1,7 @@
+using Content.Screens;
+using Content.Templates;
+using Core;
+using Platform.Objects;
 using Platform.Runtime;
 
 namespace Content.Scenes;
@@ -5,8 +9,21 @@ namespace Content.Scenes;
 /// <summary>The single-player scene: its managers and screens.</summary>
 public static class Main2Scene
 {
+    /// <summary>The variants the scene draws from, so that every menu can be reached.</summary>
+    public static readonly int[] Variants = [28, 33, 34];
+
     public static void Build(World world)
     {
-        _ = world;
+        new GameObject(world, nameof(GameState)).AddComponent<GameState>();
+        new GameObject(world, nameof(PersistenceController)).AddComponent<PersistenceController>();
+        new GameObject(world, nameof(EventEmitter)).AddComponent<EventEmitter>();
+        new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
+        new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        new GameObject(world, nameof(AdsController)).AddComponent<AdsController>();
+        new GameObject(world, nameof(AudioController)).AddComponent<AudioController>();
+        new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
+        ScreenSet.Build(world);
+        var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
+        reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
     }
 }

@@ -1,0 +1,25 @@
+using Platform.Objects;
+using Types;
+using Vessa;
+
+namespace Content.Templates;
+
+/// <summary>The 3D picker's preview set: one entry per playable character, named after it, the first one shown.</summary>
+public static class CharacterPickTemplate
+{
+    public const string Name = "CharacterPick";
+
+    public static readonly CharacterName[] Order =
+        [CharacterName.Pemmel, CharacterName.Sorrin, CharacterName.Ivaro, CharacterName.Mibu, CharacterName.Tobrek];
+
+    public static Template Create() => new(Name, root =>
+    {
+        var preview = root.AddComponent<CharacterPreview>();
+        foreach (var character in Order)
+        {
+            var entry = new GameObject(root.World, character.ToString(), root.Transform);
+            entry.SetActive(character == Order[0]);
+            preview.Characters.Add(entry);
+        }
+    });
+}
