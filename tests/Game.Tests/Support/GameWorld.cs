@@ -45,6 +45,7 @@ public sealed class GameWorld : IDisposable
         if (toMenu)
         {
             Assert.True(game.Host.RunUntil(() => GameState.Current is { state: Types.State.Menu } current && current.World == game.World, 5), "the game did not reach the menu");
+            game.AwaitAnalytics();
         }
         return game;
     }
@@ -54,6 +55,22 @@ public sealed class GameWorld : IDisposable
     {
         GameLauncher.Shutdown(World);
         return Start(Options, toMenu: toMenu, folder: Folder);
+    }
+
+    /// <summary>Runs frames until the analytics back end's asynchronous check has been taken up (a wall-clock wait).</summary>
+    public void AwaitAnalytics()
+    {
+        if (World.GetService<IAnalyticsSdk>() is null || World.Environment.IsEditor)
+        {
+            return;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!AnalyticsController.Current!.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(1);
+            World.Frame(0);
+        }
+        Assert.True(AnalyticsController.Current.IsReady, "the analytics back end never became ready");
     }
 
     public void Frames(int count) => Host.RunFrames(count);
