@@ -1,37 +1,115 @@
+using Platform.Animation;
+using Platform.Desktop.Audio;
+using Platform.Desktop.Input;
+using Platform.Desktop.Rendering;
+using Platform.Desktop.Services;
 using Platform.Runtime;
+using Platform.Services;
 using Raylib_cs;
 
 namespace Platform.Desktop.Window;
 
-/// <summary>Runs a world in a native window: one world frame per drawn frame, game time frozen while minimised.</summary>
+/// <summary>
+/// Runs a world in a native window: it plugs in the renderer, the animation poses, the sound device, the window's
+/// fingers and keys and the backend services, then draws one world frame per window frame. Game time stands
+/// still while the window is minimised; Alt+Enter toggles full screen; closing the window ends the run.
+/// </summary>
 public sealed class DesktopHost(World world, WindowOptions options)
 {
     public World World { get; } = world;
 
+    public DesktopInputSource Input { get; } = new();
+
+    public DesktopScreenCapture Capture { get; } = new();
+
+    /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
+    public event Action<DesktopHost>? FrameDrawn;
+
     public void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        OpenWindow();
+        var renderer = new SceneRenderer(World);
+        var audio = new DesktopAudio(World);
         try
         {
-            if (options.Fullscreen)
-            {
-                Raylib.ToggleFullscreen();
-            }
+            Plug(renderer, audio);
             while (!Raylib.WindowShouldClose() && !World.QuitRequested)
             {
-                World.Time.Paused = Raylib.IsWindowMinimized();
-                World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(12, 14, 18, 255));
-                World.Frame(Raylib.GetFrameTime());
-                Raylib.EndDrawing();
+                RunFrame();
             }
         }
         finally
         {
+            World.Input.RemoveSource(Input);
+            audio.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void Plug(SceneRenderer renderer, DesktopAudio audio)
+    {
+        World.AddSystem(new PoseSystem(World));
+        World.AddSystem(renderer);
+        World.AddSystem(audio);
+        World.SetService<ISoundDevice>(audio);
+        World.SetService<IScreenCapture>(Capture);
+        World.SetService<IClipboard>(new DesktopClipboard());
+        World.SetService<ISystemOpener>(new SystemOpener());
+        World.SetService(Input.Keyboard);
+        World.Input.AddSource(Input);
+    }
+
+    private void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        World.Time.Paused = Raylib.IsWindowMinimized();
+        World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        World.Frame(Raylib.GetFrameTime());
+        Capture.WritePending();
+        FrameDrawn?.Invoke(this);
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var pixels = WindowIcon.Paint();
+        fixed (byte* data = pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = data,
+                Width = WindowIcon.Size,
+                Height = WindowIcon.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 }
