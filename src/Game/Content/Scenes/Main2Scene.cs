@@ -1,6 +1,7 @@
 using Content.Screens;
 using Content.Templates;
 using Core;
+using Platform.Audio;
 using Platform.Objects;
 using Platform.Runtime;
 
@@ -20,10 +21,26 @@ public static class Main2Scene
         new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         new GameObject(world, nameof(AdsController)).AddComponent<AdsController>();
-        new GameObject(world, nameof(AudioController)).AddComponent<AudioController>();
+        BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world);
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+    }
+
+    private static void BuildAudio(World world)
+    {
+        var audio = new GameObject(world, nameof(AudioController));
+        var controller = audio.AddComponent<AudioController>();
+        controller.Paper = InterfaceSound(audio, "Paper", ClipNames.PaperRustle);
+        controller.Bones = InterfaceSound(audio, "Bones", ClipNames.BonesRattle);
+    }
+
+    private static SoundSource InterfaceSound(GameObject parent, string name, string clip)
+    {
+        var source = new GameObject(parent.World, name, parent.Transform).AddComponent<SoundSource>();
+        source.Clip = ClipLibrary.Of(parent.World).Get(clip);
+        source.Spatial = false;
+        return source;
     }
 }

@@ -6,8 +6,8 @@ namespace Core;
 /// <summary>The two shared interface sounds: the paper rustle (button clicks, paper pickups) and the bones rattle.</summary>
 public sealed class AudioController : Component
 {
-    public ISoundSource? Paper;
-    public ISoundSource? Bones;
+    public SoundSource? Paper;
+    public SoundSource? Bones;
 
     public static AudioController? Current { get; private set; }
 
