@@ -20,7 +20,9 @@ public static class Main2Scene
         new GameObject(world, nameof(EventEmitter)).AddComponent<EventEmitter>();
         new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
-        new GameObject(world, nameof(AdsController)).AddComponent<AdsController>();
+        var ads = new GameObject(world, nameof(AdsController));
+        ads.AddComponent<AdsController>();
+        ScreenSet.BuildAdCard(ads);
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world);

@@ -11,6 +11,13 @@ public sealed class CharacterPreview : Component
 
     private int _index;
 
+    /// <summary>The entry the set shows; the set's template starts it at the entry it shows.</summary>
+    public int Index
+    {
+        get => _index;
+        set => _index = value;
+    }
+
     public void HandlePrev()
     {
         _index = Mod(_index - 1, Characters.Count);
