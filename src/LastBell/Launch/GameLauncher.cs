@@ -1,4 +1,5 @@
 using Content;
+using LastBell.Scripting;
 using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
@@ -45,19 +46,45 @@ public static class GameLauncher
         world.Frame(0);
     }
 
+    /// <summary>Destroys the running game and boots it again from the start-up scene, re-reading the stored preferences.</summary>
+    public static void Reboot(World world)
+    {
+        foreach (var root in world.AllRoots().ToList())
+        {
+            world.Destroy(root);
+        }
+        world.SetService(new Preferences(world.Environment.DataPath(PreferencesFileName)));
+        world.Scenes.Load(SceneNames.Startup);
+    }
+
     public static int Run(LaunchOptions options)
     {
+        var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
+        var script = lines is null ? null : new ScriptHost(world, options, lines, Console.Out);
+        var exitCode = 0;
         if (options.Headless)
         {
-            RunHeadlessInRealTime(world);
+            if (script is null)
+            {
+                RunHeadlessInRealTime(world);
+            }
+            else
+            {
+                exitCode = script.RunHeadless();
+            }
         }
         else
         {
+            if (script is not null)
+            {
+                world.AddSystem(new ScriptSystem(world, script));
+            }
             new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
+            exitCode = script?.ExitCode ?? 0;
         }
         Log.Info("Last Bell stopped");
-        return 0;
+        return exitCode;
     }
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>

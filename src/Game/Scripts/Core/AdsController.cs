@@ -62,7 +62,7 @@ public sealed class AdsController : Component
 
     protected override void Awake()
     {
-        if (Current is { IsDestroyed: false } existing && existing != this && existing.World == World)
+        if (Current is { IsDestroyed: false } existing && !existing.GameObject.IsDestroyQueued && existing != this && existing.World == World)
         {
             World.Destroy(GameObject);
             return;
