@@ -101,13 +101,13 @@ public class LayoutTests
         var root = fixture.Show("""
             <Element style="width: 200px;">
               <Label name="Short" text="Hi" style="font-size: 20px;" />
-              <Label name="Long" text="one two three four five six seven eight" style="font-size: 20px;" />
-              <Label name="Kept" text="one two three four five six seven eight" style="font-size: 20px; white-space: nowrap; align-self: flex-start;" />
+              <Label name="Long" text="one two three four five six seven eight nine ten eleven twelve" style="font-size: 20px;" />
+              <Label name="Kept" text="one two three four five six seven eight nine ten eleven twelve" style="font-size: 20px; white-space: nowrap; align-self: flex-start;" />
             </Element>
             """).Root;
         var lineHeight = root.Q("Short")!.Layout.Height;
         Assert.True(lineHeight > 0);
-        Assert.True(root.Q("Long")!.Layout.Height >= 3 * lineHeight);
+        Assert.True(root.Q("Long")!.Layout.Height >= 3 * lineHeight, $"{root.Q("Long")!.Layout} {lineHeight}");
         Assert.Equal(200, root.Q("Long")!.Layout.Width);
         Assert.Equal(lineHeight, root.Q("Kept")!.Layout.Height);
         Assert.True(root.Q("Kept")!.Layout.Width > 200);

@@ -25,7 +25,7 @@ public sealed class UISystem : IWorldSystem
     }
 
     /// <summary>Measures text for layout; the default uses the shipped fonts' metrics.</summary>
-    public ITextMeasurer Measurer { get; set; } = new TextLayoutEngine(new ApproximateGlyphMetrics());
+    public ITextMeasurer Measurer { get; set; } = new TextLayoutEngine(ShippedFonts.Default);
 
     /// <summary>The screen's safe area in pixels (left, bottom, width, height); null: the whole window.</summary>
     public UIRect? SafeArea { get; set; }
