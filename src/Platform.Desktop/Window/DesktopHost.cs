@@ -3,6 +3,7 @@ using Platform.Desktop.Audio;
 using Platform.Desktop.Input;
 using Platform.Desktop.Rendering;
 using Platform.Desktop.Services;
+using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Services;
 using Raylib_cs;
@@ -25,9 +26,13 @@ public sealed class DesktopHost(World world, WindowOptions options)
     /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
     public event Action<DesktopHost>? FrameDrawn;
 
-    public void Run()
+    /// <summary>Runs until the window closes or the world quits; false when no window could be opened.</summary>
+    public bool Run()
     {
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            return false;
+        }
         var renderer = new SceneRenderer(World);
         var audio = new DesktopAudio(World);
         try
@@ -45,9 +50,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+        return true;
     }
 
-    private void OpenWindow()
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -61,12 +67,18 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window: is a display available? (--headless runs without one)");
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        return true;
     }
 
     private void Plug(SceneRenderer renderer, DesktopAudio audio)
