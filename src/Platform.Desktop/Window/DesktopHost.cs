@@ -6,6 +6,7 @@ using Platform.Desktop.Services;
 using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Services;
+using Platform.UI;
 using Raylib_cs;
 
 namespace Platform.Desktop.Window;
@@ -83,13 +84,18 @@ public sealed class DesktopHost(World world, WindowOptions options)
 
     private void Plug(SceneRenderer renderer, DesktopAudio audio)
     {
-        World.AddSystem(new PoseSystem(World));
-        World.AddSystem(renderer);
+        // The 3D view is drawn before the screen documents, even when a scene already asked for those.
+        World.InsertSystem(0, new PoseSystem(World));
+        World.InsertSystem(1, renderer);
+        UISystem.For(World);
         World.AddSystem(audio);
         World.SetService<ISoundDevice>(audio);
         World.SetService<IScreenCapture>(Capture);
-        World.SetService<IClipboard>(new DesktopClipboard());
-        World.SetService<ISystemOpener>(new SystemOpener());
+        var clipboard = new DesktopClipboard();
+        var opener = new SystemOpener();
+        World.SetService<IClipboard>(clipboard);
+        World.SetService<ISystemOpener>(opener);
+        World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
         World.SetService(Input.Keyboard);
         World.Input.AddSource(Input);
     }
@@ -114,7 +120,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         var pixels = WindowIcon.Paint();
         fixed (byte* data = pixels)
         {
-            Raylib.SetWindowIcon(new Image
+            Raylib.SetWindowIcon(new Raylib_cs.Image
             {
                 Data = data,
                 Width = WindowIcon.Size,
