@@ -1,5 +1,6 @@
 using Content;
 using LastBell.Scripting;
+using Content.Characters;
 using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
@@ -32,7 +33,8 @@ public static class GameLauncher
         }
         GameServices.Attach(world, options);
         GameContent.Register(world);
-        world.Scenes.Load(SceneNames.Startup);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        world.Scenes.Load(options.Gallery ? GalleryScene.Name : SceneNames.Startup);
         return world;
     }
 
@@ -80,12 +82,17 @@ public static class GameLauncher
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
-            new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
+            if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
+            {
+                return 1;
+            }
             exitCode = script?.ExitCode ?? 0;
         }
         Log.Info("Last Bell stopped");
         return exitCode;
     }
+
+    public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>
     private static void RunHeadlessInRealTime(World world)

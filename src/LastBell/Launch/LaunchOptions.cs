@@ -22,4 +22,6 @@ public sealed record LaunchOptions
     public bool NoAds { get; init; }
 
     public bool NoAnalytics { get; init; }
+
+    public bool Gallery { get; init; }
 }

@@ -74,7 +74,7 @@ public static class PatternPainter
     /// <summary>Painted plaster with blotches of grime.</summary>
     private static float GrimyWall(int x, int y, float[,] noise)
     {
-        var grime = MathF.Max(0f, noise[x, y] - 0.45f) * 1.3f;
+        var grime = MathF.Max(0f, noise[x, y] - 0.5f) * 0.7f;
         var streak = 0.04f * MathF.Sin(x * 0.9f) * MathF.Sin(y * 0.05f);
         return 0.9f - grime + streak;
     }

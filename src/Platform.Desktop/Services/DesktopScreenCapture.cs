@@ -21,6 +21,8 @@ public sealed class DesktopScreenCapture : IScreenCapture
             return;
         }
         _pending = null;
+        // Shapes and text queued in the draw batch reach the back buffer only when the batch is flushed.
+        Rlgl.DrawRenderBatchActive();
         var ok = Write(request.Path);
         request.Written?.Invoke(ok);
     }

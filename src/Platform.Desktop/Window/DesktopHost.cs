@@ -3,8 +3,10 @@ using Platform.Desktop.Audio;
 using Platform.Desktop.Input;
 using Platform.Desktop.Rendering;
 using Platform.Desktop.Services;
+using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Services;
+using Platform.UI;
 using Raylib_cs;
 
 namespace Platform.Desktop.Window;
@@ -25,9 +27,13 @@ public sealed class DesktopHost(World world, WindowOptions options)
     /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
     public event Action<DesktopHost>? FrameDrawn;
 
-    public void Run()
+    /// <summary>Runs until the window closes or the world quits; false when no window could be opened.</summary>
+    public bool Run()
     {
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            return false;
+        }
         var renderer = new SceneRenderer(World);
         var audio = new DesktopAudio(World);
         try
@@ -45,9 +51,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+        return true;
     }
 
-    private void OpenWindow()
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -61,23 +68,34 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window: is a display available? (--headless runs without one)");
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon();
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        return true;
     }
 
     private void Plug(SceneRenderer renderer, DesktopAudio audio)
     {
-        World.AddSystem(new PoseSystem(World));
-        World.AddSystem(renderer);
+        // The 3D view is drawn before the screen documents, even when a scene already asked for those.
+        World.InsertSystem(0, new PoseSystem(World));
+        World.InsertSystem(1, renderer);
+        UISystem.For(World);
         World.AddSystem(audio);
         World.SetService<ISoundDevice>(audio);
         World.SetService<IScreenCapture>(Capture);
-        World.SetService<IClipboard>(new DesktopClipboard());
-        World.SetService<ISystemOpener>(new SystemOpener());
+        var clipboard = new DesktopClipboard();
+        var opener = new SystemOpener();
+        World.SetService<IClipboard>(clipboard);
+        World.SetService<ISystemOpener>(opener);
+        World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
         World.SetService(Input.Keyboard);
         World.Input.AddSource(Input);
     }
@@ -102,7 +120,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         var pixels = WindowIcon.Paint();
         fixed (byte* data = pixels)
         {
-            Raylib.SetWindowIcon(new Image
+            Raylib.SetWindowIcon(new Raylib_cs.Image
             {
                 Data = data,
                 Width = WindowIcon.Size,
