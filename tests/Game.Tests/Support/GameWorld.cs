@@ -1,6 +1,8 @@
 using Core;
 using LastBell.Launch;
+using Platform.Ads;
 using Platform.Analytics;
+using Platform.UI;
 using Platform.Runtime;
 using Types;
 
@@ -72,6 +74,24 @@ public sealed class GameWorld : IDisposable
         }
         Assert.True(AnalyticsController.Current.IsReady, "the analytics back end never became ready");
     }
+
+    /// <summary>The element of this name on a shown screen (preferring a displayed one); fails the test when there is none.</summary>
+    public VisualElement Element(string name) =>
+        UISystem.For(World).FindElement(name) ?? throw new Xunit.Sdk.XunitException($"no element {name} on a shown screen");
+
+    /// <summary>A finger presses and releases the element at its centre, then a frame passes.</summary>
+    public void Click(string name)
+    {
+        var element = Element(name);
+        Assert.True(element.IsShown, $"{name} is not shown");
+        UISystem.For(World).Click(element);
+        Frames(1);
+    }
+
+    public string Text(string name) => ((TextElement)Element(name)).Text;
+
+    /// <summary>Shows a rewarded advertisement to its end, so that its reward arrives.</summary>
+    public void WatchAd() => Seconds(StandInAds.CountdownSeconds + 0.2);
 
     public void Frames(int count) => Host.RunFrames(count);
 
