@@ -17,6 +17,7 @@ public static class CommandLine
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
         new("--fullscreen", null, "start in full screen", (o, _) => o with { Fullscreen = true }),
         new("--size", "WxH", "window size in pixels, for example 1600x900", ParseSize),
+        new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -1,9 +1,11 @@
 using Content;
 using Content.Scenes;
+using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Storage;
+using Platform.UI.Gallery;
 
 namespace LastBell.Launch;
 
@@ -24,7 +26,8 @@ public static class GameLauncher
         var world = new World(environment);
         world.SetService(new Preferences(environment.DataPath(PreferencesFileName)));
         GameContent.Register(world);
-        world.Scenes.Load(SceneNames.Startup);
+        GalleryScene.Register(world);
+        world.Scenes.Load(options.UiGallery ? GalleryScene.Name : SceneNames.Startup);
         return world;
     }
 
@@ -37,6 +40,7 @@ public static class GameLauncher
         }
         else
         {
+            RaylibScreenPainter.Install(world);
             new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
         }
         Log.Info("Last Bell stopped");
