@@ -21,6 +21,7 @@ public static class CommandLine
         new("--no-ads", null, "make advertisements unavailable, so that the no-advertisement paths can be played", (o, _) => o with { NoAds = true }),
         new("--no-analytics", null, "send no analytics events (nothing is written to analytics.jsonl)", (o, _) => o with { NoAnalytics = true }),
         new("--gallery", null, "show every character model cycling through its animations", (o, _) => o with { Gallery = true }),
+        new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

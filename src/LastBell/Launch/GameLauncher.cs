@@ -1,7 +1,7 @@
 using Content;
 using LastBell.Scripting;
-using Content.Characters;
 using Content.Scenes;
+using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Runtime;
@@ -33,8 +33,11 @@ public static class GameLauncher
         }
         GameServices.Attach(world, options);
         GameContent.Register(world);
-        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
-        world.Scenes.Load(options.Gallery ? GalleryScene.Name : SceneNames.Startup);
+        world.Scenes.Register(Content.Characters.GalleryScene.Name, Content.Characters.GalleryScene.Build);
+        Platform.UI.Gallery.GalleryScene.Register(world);
+        world.Scenes.Load(options.Gallery ? Content.Characters.GalleryScene.Name
+            : options.UiGallery ? Platform.UI.Gallery.GalleryScene.Name
+            : SceneNames.Startup);
         return world;
     }
 
@@ -82,6 +85,7 @@ public static class GameLauncher
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
+            RaylibScreenPainter.Install(world);
             if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
             {
                 return 1;

@@ -24,4 +24,6 @@ public sealed record LaunchOptions
     public bool NoAnalytics { get; init; }
 
     public bool Gallery { get; init; }
+
+    public bool UiGallery { get; init; }
 }

@@ -9,11 +9,14 @@ namespace Platform.Tests.UI;
 /// <summary>A headless world with scripted fingers and helpers to show layouts written inline.</summary>
 internal sealed class UIFixture
 {
+    private readonly List<string> _errors = [];
+
     public UIFixture(int width = 1280, int height = 720)
     {
         World = new World(new AppEnvironment(Path.GetTempPath()));
         World.Input.ScreenSize = new Vector2(width, height);
         World.Input.AddSource(Input);
+        World.ErrorRaised += (context, exception) => _errors.Add($"{context}: {exception}");
         System = UISystem.For(World);
     }
 
@@ -45,7 +48,12 @@ internal sealed class UIFixture
         return document;
     }
 
-    public void Frame() => World.Frame(1.0 / 60.0);
+    /// <summary>Runs one frame; an error a handler or system reported fails the test here.</summary>
+    public void Frame()
+    {
+        World.Frame(1.0 / 60.0);
+        Assert.Empty(_errors);
+    }
 
     /// <summary>A tap at a point in panel units (origin top-left), turned into screen pixels first.</summary>
     public void TapPanel(Panel panel, float x, float y, int finger = 1)

@@ -326,11 +326,16 @@ internal sealed class FlexLayout(ITextMeasurer measurer)
         return result;
     }
 
+    /// <summary>Size of the children's flow; a wrapping row breaks into lines no longer than the space available.</summary>
     private Vector2 MeasureChildren(VisualElement element, float available, float innerWidth, float innerHeight)
     {
-        var row = element.ResolvedStyle.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
-        var main = 0f;
-        var cross = 0f;
+        var style = element.ResolvedStyle;
+        var row = style.FlexDirection is FlexDirection.Row or FlexDirection.RowReverse;
+        var wrap = row && style.FlexWrap == FlexWrap.Wrap && float.IsFinite(available);
+        var widest = 0f;
+        var line = 0f;
+        var lineCross = 0f;
+        var crossTotal = 0f;
         foreach (var child in element.Children)
         {
             var childStyle = child.ResolvedStyle;
@@ -340,18 +345,21 @@ internal sealed class FlexLayout(ITextMeasurer measurer)
             }
             var margins = BoxEdges.Of(childStyle, innerWidth);
             var size = Measure(child, available - margins.MarginX, float.NaN, innerWidth, innerHeight);
-            if (row)
+            var main = row ? size.X + margins.MarginX : size.Y + margins.MarginY;
+            var cross = row ? size.Y + margins.MarginY : size.X + margins.MarginX;
+            if (wrap && line > 0 && line + main > available + 0.01f)
             {
-                main += size.X + margins.MarginX;
-                cross = Math.Max(cross, size.Y + margins.MarginY);
+                widest = Math.Max(widest, line);
+                crossTotal += lineCross;
+                line = 0;
+                lineCross = 0;
             }
-            else
-            {
-                main += size.Y + margins.MarginY;
-                cross = Math.Max(cross, size.X + margins.MarginX);
-            }
+            line += main;
+            lineCross = Math.Max(lineCross, cross);
         }
-        return row ? new Vector2(main, cross) : new Vector2(cross, main);
+        widest = Math.Max(widest, line);
+        crossTotal += lineCross;
+        return row ? new Vector2(widest, crossTotal) : new Vector2(crossTotal, widest);
     }
 
     private static Vector2 RelativeOffset(ResolvedStyle style, float innerWidth, float innerHeight)

@@ -1,10 +1,12 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Platform.UI;
 
 /// <summary>
 /// The horizontal metrics of a TrueType or OpenType font file (the head, hhea, hmtx and cmap tables), enough to lay
-/// text out exactly as the painter will draw it without loading the font into a graphics device.
+/// text out exactly as the painter will draw it without loading the font into a graphics device. Safe to share
+/// between worlds on different threads.
 /// </summary>
 public sealed class FontFile
 {
@@ -13,7 +15,7 @@ public sealed class FontFile
     private readonly int _metricCount;
     private readonly int _cmapSubtable;
     private readonly int _cmapFormat;
-    private readonly Dictionary<int, ushort> _glyphs = [];
+    private readonly ConcurrentDictionary<int, ushort> _glyphs = new();
 
     private FontFile(string path, byte[] data)
     {
