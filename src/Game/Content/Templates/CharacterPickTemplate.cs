@@ -43,8 +43,8 @@ public static class CharacterPickTemplate
     private static void BuildStage(GameObject root)
     {
         var camera = new GameObject(root.World, "PickCamera", root.Transform);
-        camera.Transform.Position = new Vector3(0f, 1.25f, -3.6f);
-        camera.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
+        camera.Transform.LocalPosition = new Vector3(0f, 1.25f, -3.6f);
+        camera.Transform.LookAt(StagePosition + new Vector3(0f, 0.95f, 0f));
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
         view.Depth = 10;
@@ -55,7 +55,7 @@ public static class CharacterPickTemplate
         wall.Pattern = SurfacePattern.GrimyWall;
         Part(root, MeshShape.Box, wall, new Vector3(0f, 2f, 2.5f), new Vector3(12f, 6f, 0.2f));
         var light = new GameObject(root.World, "PickLight", root.Transform);
-        light.Transform.Position = new Vector3(0.6f, 2.6f, -1.6f);
+        light.Transform.LocalPosition = new Vector3(0.6f, 2.6f, -1.6f);
         var lamp = light.AddComponent<PointLight>();
         lamp.Range = 7f;
         lamp.Intensity = 1.4f;
