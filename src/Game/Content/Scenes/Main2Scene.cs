@@ -22,10 +22,9 @@ public static class Main2Scene
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         var ads = new GameObject(world, nameof(AdsController));
         ads.AddComponent<AdsController>();
-        ScreenSet.BuildAdCard(ads);
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
-        ScreenSet.Build(world);
+        ScreenSet.Build(world, ads);
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
     }
