@@ -1,0 +1,52 @@
+namespace Platform.UI;
+
+/// <summary>
+/// The fonts shipped with the toolkit, by face and style, and their metrics. Sizes are em sizes, as in CSS: a font
+/// size of 24 makes the em square 24 panel units tall.
+/// </summary>
+public sealed class ShippedFonts : IGlyphMetrics
+{
+    /// <summary>Folder of the font files, relative to the program's folder.</summary>
+    public const string Folder = "UI/Assets/Fonts";
+
+    private static readonly Lazy<ShippedFonts> Loaded = new(() => new ShippedFonts(Path.Combine(AppContext.BaseDirectory, Folder)));
+
+    private readonly FontFile[] _files;
+
+    public ShippedFonts(string folder)
+    {
+        _files =
+        [
+            FontFile.Load(Path.Combine(folder, "DejaVuSans.ttf")),
+            FontFile.Load(Path.Combine(folder, "DejaVuSans-Bold.ttf")),
+            FontFile.Load(Path.Combine(folder, "LeagueSpartan-Bold.otf")),
+            FontFile.Load(Path.Combine(folder, "LeagueSpartan-Black.otf")),
+        ];
+    }
+
+    /// <summary>The fonts beside the program, read once.</summary>
+    public static ShippedFonts Default => Loaded.Value;
+
+    /// <summary>Text, text bold, display, display bold.</summary>
+    public IReadOnlyList<FontFile> Files => _files;
+
+    /// <summary>Which file draws a character: the face's own, or the text face where the display face lacks it.</summary>
+    public int FileIndex(int codePoint, FontFace face, FontStyle style)
+    {
+        var bold = style == FontStyle.Bold ? 1 : 0;
+        return face == FontFace.Display && _files[2 + bold].HasGlyph(codePoint) ? 2 + bold : bold;
+    }
+
+    public float Advance(int codePoint, FontFace face, FontStyle style, float size)
+    {
+        var file = _files[FileIndex(codePoint, face, style)];
+        return file.AdvanceUnits(codePoint) * size / file.UnitsPerEm;
+    }
+
+    /// <summary>The line height of the face: ascender to descender plus the line gap.</summary>
+    public float LineHeight(FontFace face, FontStyle style, float size)
+    {
+        var file = _files[(face == FontFace.Display ? 2 : 0) + (style == FontStyle.Bold ? 1 : 0)];
+        return (file.Ascender - file.Descender + file.LineGap) * size / file.UnitsPerEm;
+    }
+}
