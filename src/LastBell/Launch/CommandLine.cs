@@ -17,6 +17,7 @@ public static class CommandLine
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
         new("--fullscreen", null, "start in full screen", (o, _) => o with { Fullscreen = true }),
         new("--size", "WxH", "window size in pixels, for example 1600x900", ParseSize),
+        new("--gallery", null, "show every character model cycling through its animations", (o, _) => o with { Gallery = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -1,4 +1,5 @@
 using Content;
+using Content.Characters;
 using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
@@ -24,7 +25,8 @@ public static class GameLauncher
         var world = new World(environment);
         world.SetService(new Preferences(environment.DataPath(PreferencesFileName)));
         GameContent.Register(world);
-        world.Scenes.Load(SceneNames.Startup);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        world.Scenes.Load(options.Gallery ? GalleryScene.Name : SceneNames.Startup);
         return world;
     }
 
@@ -37,11 +39,16 @@ public static class GameLauncher
         }
         else
         {
-            new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
+            if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
+            {
+                return 1;
+            }
         }
         Log.Info("Last Bell stopped");
         return 0;
     }
+
+    public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>
     private static void RunHeadlessInRealTime(World world)

@@ -16,4 +16,6 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    public bool Gallery { get; init; }
 }
