@@ -1,7 +1,7 @@
 namespace Platform.Net.Objects;
 
 /// <summary>A replicated int array of fixed capacity: one word per element.</summary>
-public readonly struct NetIntArray(NetworkBehaviour owner, int offset, int length)
+public sealed class NetIntArray(NetworkBehaviour owner, int offset, int length)
 {
     public int Length => length;
 
