@@ -4,6 +4,7 @@ namespace Platform.Runtime;
 public sealed class GameTime
 {
     public const float FixedStep = 0.02f;
+    public const double FixedStepSeconds = 0.02;
     public const int MaxStepsPerFrame = 5;
 
     /// <summary>Seconds of game time since the world began.</summary>

@@ -55,6 +55,9 @@ public sealed class World
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
+    /// <summary>Puts a system before those already added, for hosts that plug in after the scene made its own.</summary>
+    public void InsertSystem(int index, IWorldSystem system) => _systems.Insert(index, system);
+
     public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Backend services (clipboard, share sheet, web opener, audio device) by type.</summary>
@@ -107,7 +110,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Requests the destruction of an object and its children at the end of the frame; a repeat does nothing.</summary>
+    /// <summary>Requests the destruction of an object and its children at the end of the (next) frame; a repeat does nothing.</summary>
     public void Destroy(GameObject? gameObject)
     {
         if (gameObject is null || gameObject.IsDestroyed || gameObject.IsDestroyQueued)
@@ -115,14 +118,7 @@ public sealed class World
             return;
         }
         gameObject.IsDestroyQueued = true;
-        if (InFrame)
-        {
-            _destroyQueue.Add(gameObject);
-        }
-        else
-        {
-            DestroyNow(gameObject);
-        }
+        _destroyQueue.Add(gameObject);
     }
 
     /// <summary>Requests the removal of one component at the end of the frame.</summary>
@@ -133,14 +129,7 @@ public sealed class World
             return;
         }
         component.DestroyQueued = true;
-        if (InFrame)
-        {
-            _componentDestroyQueue.Add(component);
-        }
-        else
-        {
-            DestroyComponentNow(component);
-        }
+        _componentDestroyQueue.Add(component);
     }
 
     public GameObject Instantiate(Template template, Transform? parent = null) => Instantiate(template, parent, null, null);
@@ -293,24 +282,26 @@ public sealed class World
 
     private void RunFixedSteps()
     {
+        const double step = GameTime.FixedStepSeconds;
+        // A small tolerance keeps frames of exactly one step from losing it to rounding.
+        const double tolerance = 1e-9;
         var time = Time;
         var steps = 0;
-        // A small tolerance keeps 1/50 s frames from losing a step to rounding.
-        while (time.Accumulator + 1e-9 >= GameTime.FixedStep && steps < GameTime.MaxStepsPerFrame)
+        while (time.Accumulator + tolerance >= step && steps < GameTime.MaxStepsPerFrame)
         {
-            time.Accumulator -= GameTime.FixedStep;
+            time.Accumulator = Math.Max(0.0, time.Accumulator - step);
             steps++;
             time.InFixedStep = true;
             time.DeltaTime = GameTime.FixedStep;
             Lifecycle.FixedUpdates.Run(c => Guard(c, "FixedUpdate", static x => x.FixedUpdate()));
             ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
-            time.FixedNow += GameTime.FixedStep;
+            time.FixedNow += step;
             time.InFixedStep = false;
         }
-        if (steps == GameTime.MaxStepsPerFrame && time.Accumulator >= GameTime.FixedStep)
+        if (time.Accumulator + tolerance >= step)
         {
             // A long frame drops the steps it could not afford instead of piling them onto the next frames.
-            time.Accumulator %= GameTime.FixedStep;
+            time.Accumulator = Math.Max(0.0, time.Accumulator - Math.Floor((time.Accumulator + tolerance) / step) * step);
         }
         time.DeltaTime = time.FrameDeltaTime;
     }

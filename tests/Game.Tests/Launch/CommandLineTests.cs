@@ -1,0 +1,41 @@
+using LastBell.Launch;
+
+namespace Game.Tests.Launch;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ParsesEveryFoundationOption()
+    {
+        var options = CommandLine.Parse(["--editor", "--data-dir", "/tmp/x", "--headless", "--script", "run.txt", "--size", "1600x900"]);
+
+        Assert.True(options.Editor);
+        Assert.Equal("/tmp/x", options.DataDir);
+        Assert.True(options.Headless);
+        Assert.Equal("run.txt", options.ScriptFile);
+        Assert.Equal((1600, 900), (options.Width, options.Height));
+        Assert.True(CommandLine.Parse(["--fullscreen"]).Fullscreen);
+        Assert.False(CommandLine.Parse(["--fullscreen", "--windowed"]).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir")]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "0x720")]
+    [InlineData("--size", "1280x")]
+    [InlineData("--script", "--headless")]
+    [InlineData("stray")]
+    public void RefusesUnknownOrMalformedOptions(params string[] args)
+    {
+        var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
+        Assert.Contains(args[0], error.Message);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        var usage = CommandLine.Usage();
+        Assert.All(CommandLine.Options, option => Assert.Contains(option.Flag, usage));
+    }
+}
