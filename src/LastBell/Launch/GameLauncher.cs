@@ -1,4 +1,5 @@
 using Content;
+using Content.Characters;
 using LastBell.Scripting;
 using Content.Scenes;
 using Platform.Desktop.UI;
@@ -6,6 +7,7 @@ using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Storage;
+using Platform.UI.Gallery;
 
 namespace LastBell.Launch;
 
@@ -33,11 +35,9 @@ public static class GameLauncher
         }
         GameServices.Attach(world, options);
         GameContent.Register(world);
-        world.Scenes.Register(Content.Characters.GalleryScene.Name, Content.Characters.GalleryScene.Build);
-        Platform.UI.Gallery.GalleryScene.Register(world);
-        world.Scenes.Load(options.Gallery ? Content.Characters.GalleryScene.Name
-            : options.UiGallery ? Platform.UI.Gallery.GalleryScene.Name
-            : SceneNames.Startup);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        UIGalleryScene.Register(world);
+        world.Scenes.Load(options.UiGallery ? UIGalleryScene.Name : options.Gallery ? GalleryScene.Name : SceneNames.Startup);
         return world;
     }
 

@@ -65,6 +65,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void AnElementMovedUnderTheFingerDoesNotSpoilTheClick()
+    {
+        var fixture = new UIFixture();
+        var document = fixture.Show(TwoButtons);
+        var left = document.Root.Q<Button>("Left")!;
+        var overlay = document.Root.Q("Overlay")!;
+        var clicks = 0;
+        left.Clicked += () => clicks++;
+        left.PointerDown += _ => (overlay.Style.Left, overlay.Style.Top) = (150, 120);
+
+        var centre = UISystem.ScreenCentre(left);
+        fixture.Finger(1, FingerPhase.Down, centre);
+        fixture.Finger(1, FingerPhase.Up, centre);
+
+        Assert.Same(overlay, document.Panel.Pick(document.Panel.ScreenPointToPanelPoint(centre)));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void PointerDownHandlersRunAtTheTouch()
     {
         var fixture = new UIFixture();

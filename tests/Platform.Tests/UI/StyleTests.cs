@@ -121,23 +121,29 @@ public class StyleTests
         Assert.Equal(new UIColor(0x10, 0x20, 0x30), buy.ResolvedStyle.BackgroundColor);
     }
 
-    [Fact]
-    public void TheSafeAreaBecomesBorderWidthsInPanelUnits()
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720, 0, 0, 0, 0)]
+    [InlineData(1280, 720, 80, 0, 1200, 720, 80, 0, 0, 0)]
+    [InlineData(2560, 1440, 160, 40, 2300, 1400, 80, 0, 50, 20)]
+    public void TheSafeAreaBecomesBorderWidthsInPanelUnits(int width, int height, float x, float y, float safeWidth, float safeHeight,
+        float left, float top, float right, float bottom)
     {
-        var fixture = new UIFixture(2560, 1440);
-        fixture.System.SafeArea = new UIRect(160, 40, 2560 - 160 - 100, 1440 - 40);
+        var fixture = new UIFixture(width, height);
+        fixture.System.SafeArea = new UIRect(x, y, safeWidth, safeHeight);
         var root = fixture.Show("<SafeAreaContainer name=\"Safe\"><Element name=\"Content\" style=\"flex-grow: 1;\" /></SafeAreaContainer>").Root;
         fixture.Frame();
         var safe = root.Q<SafeAreaContainer>("Safe")!;
-        Assert.Equal(new Vector2(80, 0), safe.LeftTop);
-        Assert.Equal(new Vector2(50, 20), safe.RightBottom);
-        Assert.Equal(new UIRect(80, 0, 1280 - 80 - 50, 720 - 20), root.Q("Content")!.Layout);
+
+        Assert.Equal(new Vector2(left, top), safe.LeftTop);
+        Assert.Equal(new Vector2(right, bottom), safe.RightBottom);
+        Assert.Equal(new Vector4(left, top, right, bottom),
+            new Vector4(safe.ResolvedStyle.BorderLeftWidth, safe.ResolvedStyle.BorderTopWidth, safe.ResolvedStyle.BorderRightWidth, safe.ResolvedStyle.BorderBottomWidth));
+        Assert.Equal(new UIRect(left, top, 1280 - left - right, 720 - top - bottom), root.Q("Content")!.Layout);
 
         fixture.System.SafeArea = null;
         fixture.Frame();
         fixture.Frame();
         Assert.Equal(Vector2.Zero, safe.LeftTop);
         Assert.Equal(Vector2.Zero, safe.RightBottom);
-        Assert.Equal(0f, safe.ResolvedStyle.BorderBottomWidth);
     }
 }

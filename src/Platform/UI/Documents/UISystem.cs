@@ -216,7 +216,10 @@ public sealed class UISystem : IWorldSystem
         _captures[fingerId] = new PointerCapture(document, delivered);
     }
 
-    /// <summary>Ends a finger's press; <paramref name="forcedOver"/> counts as the element under it (script releases).</summary>
+    /// <summary>
+    /// Ends a finger's press. Each element that took the press learns whether the finger left it over its own box
+    /// (whatever lies on top there); <paramref name="forcedOver"/> counts as under the finger (script releases).
+    /// </summary>
     private void Up(int fingerId, Vector2 screen, VisualElement? forcedOver)
     {
         if (!_captures.Remove(fingerId, out var capture) || !capture.Document.IsShown)
@@ -224,12 +227,12 @@ public sealed class UISystem : IWorldSystem
             return;
         }
         var panel = capture.Document.Panel;
+        panel.Update();
         var point = panel.ScreenPointToPanelPoint(screen);
-        var under = forcedOver ?? panel.Pick(point);
         var pointer = new PointerEvent(fingerId, screen, point, capture.Delivered[0]);
         foreach (var element in capture.Delivered)
         {
-            var over = under is not null && IsSelfOrAncestor(element, under);
+            var over = forcedOver is null ? element.WorldBound.Contains(point) : IsSelfOrAncestor(element, forcedOver);
             pointer.CurrentTarget = element;
             Guard(element, "pointer up", () =>
             {

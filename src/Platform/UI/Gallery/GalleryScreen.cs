@@ -112,7 +112,7 @@ public sealed class GalleryScreen : Component
         var ring = _document.Root.Q("Joystick")!;
         ring.Style.Left = point.X - RingHalf;
         ring.Style.Bottom = point.Y - RingHalf;
-        Report(string.Create(CultureInfo.InvariantCulture, $"finger at {finger.Position.X:0}, {finger.Position.Y:0} px = {point.X:0}, {point.Y:0} panel units"));
+        _document.Root.Q<Label>("Finger")!.Text = string.Create(CultureInfo.InvariantCulture, $"finger at {finger.Position.X:0}, {finger.Position.Y:0} px = {point.X:0}, {point.Y:0} panel units");
     }
 
     private void RestRing(FingerEvent finger)

@@ -3,7 +3,7 @@ using Platform.Runtime;
 namespace Platform.UI.Gallery;
 
 /// <summary>The scene that holds only the toolkit's gallery screen.</summary>
-public static class GalleryScene
+public static class UIGalleryScene
 {
     public const string Name = "UIGallery";
 
