@@ -53,4 +53,16 @@ public sealed class BrokenLayoutTests : IDisposable
         game.Frames(1);
         Assert.Null(UISystem.For(game.World).FindElement("ErrorTitle"));
     }
+
+    [Fact]
+    public void AScreenWithoutItsLayoutSaysSoAndLeadsBackToTheMenu()
+    {
+        File.Delete(Path.Combine(_install, ScreenSpec.Folder, "Characters.xml"));
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 });
+        game.Click("ErrorDismiss");
+        game.Click("SmallSchool");
+        Assert.Equal(State.Characters, GameWorld.State.state);
+        game.Click("MissingBack");
+        Assert.Equal(State.Menu, GameWorld.State.state);
+    }
 }

@@ -59,19 +59,15 @@ public sealed class GameWorld : IDisposable
         return Start(Options, toMenu: toMenu, folder: Folder);
     }
 
-    /// <summary>Runs frames until the analytics back end's asynchronous check has been taken up (a wall-clock wait).</summary>
+    /// <summary>Waits for the analytics back end's asynchronous check, then runs a frame that takes it up.</summary>
     public void AwaitAnalytics()
     {
         if (World.GetService<IAnalyticsSdk>() is null || World.Environment.IsEditor)
         {
             return;
         }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!AnalyticsController.Current!.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(1);
-            World.Frame(0);
-        }
+        AnalyticsController.Current!.WaitForCheck(TimeSpan.FromSeconds(10));
+        World.Frame(0);
         Assert.True(AnalyticsController.Current.IsReady, "the analytics back end never became ready");
     }
 

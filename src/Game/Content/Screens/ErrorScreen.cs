@@ -13,6 +13,17 @@ public static class ErrorScreen
 {
     public const string ObjectName = "ErrorScreen";
 
+    /// <summary>The layout of a screen whose own file could not be read: what went wrong and the way back to the menu.</summary>
+    public static LayoutAsset MissingScreenLayout(string problem) => LayoutAsset.Parse($"""
+        <Layout>
+          <Element style="flex-grow: 1; background-color: #1e0606; padding: 40px; align-items: center; justify-content: center;">
+            <Label text="This screen could not be loaded" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
+            <Label text="{SecurityElement.Escape(problem)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px;" />
+            <Button name="MissingBack" text="Back to the menu" style="margin-top: 24px; font-size: 26px;" />
+          </Element>
+        </Layout>
+        """, "MissingScreen");
+
     public static void Build(World world, IReadOnlyList<string> problems)
     {
         var lines = string.Join("\n", problems.Select(p =>

@@ -80,7 +80,9 @@ public static class ScreenSet
         screen.SetActive(false);
         var document = screen.AddComponent<ScreenDocument>();
         document.Layout = Load(spec.LayoutPath!, problems);
-        var component = (UIComponent)screen.AddComponent(spec.ComponentType!);
+        var readable = document.Layout is not null;
+        document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
+        var component = (UIComponent)screen.AddComponent(readable ? spec.ComponentType! : typeof(MissingScreenComponent));
         component.document = document;
         if (component is GamesComponent games)
         {

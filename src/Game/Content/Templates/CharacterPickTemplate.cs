@@ -43,8 +43,8 @@ public static class CharacterPickTemplate
     private static void BuildStage(GameObject root)
     {
         var camera = new GameObject(root.World, "PickCamera", root.Transform);
-        camera.Transform.LocalPosition = new Vector3(0f, 1.25f, -3.6f);
-        camera.Transform.LookAt(StagePosition + new Vector3(0f, 0.95f, 0f));
+        camera.Transform.LocalPosition = new Vector3(0f, 1.1f, -4.1f);
+        camera.Transform.LookAt(StagePosition + new Vector3(0f, 0.75f, 0f));
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
         view.Depth = 10;
