@@ -25,6 +25,7 @@ public static class Main2Scene
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
+        new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
     }

@@ -24,24 +24,32 @@ public static class ErrorScreen
         </Layout>
         """, "MissingScreen");
 
-    public static void Build(World world, IReadOnlyList<string> problems)
+    public const string ScreenFilesTitle = "Some screen files are missing or damaged";
+    public const string ScreenFilesAdvice = "The game goes on, but these screens cannot be shown. Reinstall the game to repair them.";
+    public const string ProgressTitle = "Your saved progress could not be read";
+    public const string ProgressAdvice = "The game starts with fresh progress; nothing was deleted.";
+
+    public static void Build(World world, IReadOnlyList<string> problems) => Build(world, ScreenFilesTitle, ScreenFilesAdvice, problems);
+
+    public static void Build(World world, string title, string advice, IReadOnlyList<string> problems)
     {
         var lines = string.Join("\n", problems.Select(p =>
             $"""      <Label text="{SecurityElement.Escape(p)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px; margin-bottom: 6px;" />"""));
         var xml = $"""
             <Layout>
               <Element name="ErrorPanel" style="flex-grow: 1; background-color: rgba(30, 6, 6, 0.94); padding: 40px; align-items: center; justify-content: center;">
-                <Label name="ErrorTitle" text="Some screen files are missing or damaged" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
-                <Label text="The game goes on, but these screens cannot be shown. Reinstall the game to repair them." style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
+                <Label name="ErrorTitle" text="{SecurityElement.Escape(title)}" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
+                <Label text="{SecurityElement.Escape(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
             {lines}
                 <Button name="ErrorDismiss" text="Continue anyway" style="margin-top: 20px; font-size: 26px;" />
               </Element>
             </Layout>
             """;
-        var screen = new GameObject(world, ObjectName);
+        var screen = GameObject.CreateHeld(world, ObjectName);
         var document = screen.AddComponent<ScreenDocument>();
         document.Layout = LayoutAsset.Parse(xml, ObjectName);
         document.SortOrder = 1000;
         screen.AddComponent<ErrorScreenDismiss>();
+        screen.Release();
     }
 }
