@@ -144,7 +144,7 @@ public sealed class Panel
             element.StyleDirty = false;
             force = true;
         }
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
         {
             Resolve(child, element.ResolvedStyle, force);
         }
@@ -164,7 +164,7 @@ public sealed class Panel
                 _geometryChanged.Add(element);
             }
         }
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
         {
             if (child.ResolvedStyle.Display != DisplayStyle.None)
             {
@@ -185,7 +185,7 @@ public sealed class Panel
         {
             return null;
         }
-        var children = element.Children;
+        var children = element.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = Pick(children[i], point);

@@ -62,7 +62,7 @@ public sealed class ScreenDrawer(ShippedFonts fonts)
             _clips.Push(clipped);
             _commands.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Bounds = clipped });
         }
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
         {
             Add(child, opacity, scale);
         }

@@ -37,6 +37,9 @@ public class VisualElement
 
     public IReadOnlyList<VisualElement> Children => _children;
 
+    /// <summary>The children as the list itself, so that the layout and drawing passes loop without allocating.</summary>
+    internal List<VisualElement> ChildList => _children;
+
     public Panel? Panel { get; private set; }
 
     /// <summary>Styles set from code; they win over the layout file's inline style and every stylesheet rule.</summary>
@@ -54,6 +57,8 @@ public class VisualElement
     public PickingMode PickingMode { get; set; } = PickingMode.Position;
 
     public IReadOnlyList<string> Classes => _classes;
+
+    internal List<string> ClassList => _classes;
 
     /// <summary>Free for the game: whatever it wants to keep with the element.</summary>
     public object? UserData { get; set; }

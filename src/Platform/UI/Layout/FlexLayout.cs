@@ -22,7 +22,7 @@ internal sealed class FlexLayout(ITextMeasurer measurer)
 
     private void LayoutChildren(VisualElement container, int depth)
     {
-        var children = container.Children;
+        var children = container.ChildList;
         if (children.Count == 0)
         {
             return;
@@ -249,7 +249,7 @@ internal sealed class FlexLayout(ITextMeasurer measurer)
         var borderTop = container.ResolvedStyle.BorderTopWidth;
         var boxWidth = container.Layout.Width - borderLeft - container.ResolvedStyle.BorderRightWidth;
         var boxHeight = container.Layout.Height - borderTop - container.ResolvedStyle.BorderBottomWidth;
-        foreach (var child in container.Children)
+        foreach (var child in container.ChildList)
         {
             var style = child.ResolvedStyle;
             if (style.Display == DisplayStyle.None || style.Position != Position.Absolute)
@@ -336,7 +336,7 @@ internal sealed class FlexLayout(ITextMeasurer measurer)
         var line = 0f;
         var lineCross = 0f;
         var crossTotal = 0f;
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
         {
             var childStyle = child.ResolvedStyle;
             if (childStyle.Display == DisplayStyle.None || childStyle.Position == Position.Absolute)

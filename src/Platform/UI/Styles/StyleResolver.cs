@@ -53,7 +53,7 @@ internal sealed class StyleResolver
         {
             _candidates.AddRange(named);
         }
-        foreach (var className in element.Classes)
+        foreach (var className in element.ClassList)
         {
             if (_byClass.TryGetValue(className, out var classed))
             {

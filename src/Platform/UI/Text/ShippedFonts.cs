@@ -11,7 +11,11 @@ public sealed class ShippedFonts : IGlyphMetrics
 
     private static readonly Lazy<ShippedFonts> Loaded = new(() => new ShippedFonts(Path.Combine(AppContext.BaseDirectory, Folder)));
 
+    /// <summary>Code points below this have their advances kept in tables, per em, by face and style.</summary>
+    private const int TableSize = 0x3000;
+
     private readonly FontFile[] _files;
+    private readonly float[][] _advances = new float[4][];
 
     public ShippedFonts(string folder)
     {
@@ -22,6 +26,11 @@ public sealed class ShippedFonts : IGlyphMetrics
             FontFile.Load(Path.Combine(folder, "LeagueSpartan-Bold.otf")),
             FontFile.Load(Path.Combine(folder, "LeagueSpartan-Black.otf")),
         ];
+        for (var i = 0; i < _advances.Length; i++)
+        {
+            _advances[i] = new float[TableSize];
+            Array.Fill(_advances[i], float.NaN);
+        }
     }
 
     /// <summary>The fonts beside the program, read once.</summary>
@@ -39,8 +48,25 @@ public sealed class ShippedFonts : IGlyphMetrics
 
     public float Advance(int codePoint, FontFace face, FontStyle style, float size)
     {
+        if (codePoint is < 0 or >= TableSize)
+        {
+            return AdvancePerEm(codePoint, face, style) * size;
+        }
+        // Two threads may fill the same slot; they write the same value.
+        var table = _advances[(face == FontFace.Display ? 2 : 0) + (style == FontStyle.Bold ? 1 : 0)];
+        var perEm = table[codePoint];
+        if (float.IsNaN(perEm))
+        {
+            perEm = AdvancePerEm(codePoint, face, style);
+            table[codePoint] = perEm;
+        }
+        return perEm * size;
+    }
+
+    private float AdvancePerEm(int codePoint, FontFace face, FontStyle style)
+    {
         var file = _files[FileIndex(codePoint, face, style)];
-        return file.AdvanceUnits(codePoint) * size / file.UnitsPerEm;
+        return (float)file.AdvanceUnits(codePoint) / file.UnitsPerEm;
     }
 
     /// <summary>The line height of the face: ascender to descender plus the line gap.</summary>
