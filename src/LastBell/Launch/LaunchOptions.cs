@@ -18,4 +18,10 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
 
     public bool Gallery { get; init; }
+
+    public int? Variant { get; init; }
+
+    public bool NoAds { get; init; }
+
+    public bool NoAnalytics { get; init; }
 }
