@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Game.Tests.Support;
 using Raylib_cs;
 
 namespace Game.Tests.Scripting;
@@ -19,19 +19,10 @@ public sealed class WindowScreensTests
         var folder = Directory.CreateTempSubdirectory("lastbell-screens").FullName;
         try
         {
-            var start = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet",
-                Path.Combine(AppContext.BaseDirectory, "LastBell.dll"), "--data-dir", folder, "--variant", "33",
-                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Screens", "every-screen.script")])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-            await process.WaitForExitAsync(timeout.Token);
-            Assert.True(process.ExitCode == 0, await output + await errors);
+            var (exitCode, output, errors) = await GameProcess.RunAsync("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet",
+                GameProcess.Executable, "--data-dir", folder, "--variant", "33",
+                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Screens", "every-screen.script")], TimeSpan.FromSeconds(120));
+            Assert.True(exitCode == 0, output + errors);
             foreach (var name in Pictures)
             {
                 var path = Path.Combine(folder, "screens", name + ".png");
