@@ -102,14 +102,15 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
             var raised = Slide(Vector3.Zero, new Vector3(0f, controller.StepOffset, 0f), radius, groundLimit, ref stepFlags);
             var moved = Slide(raised, across, radius, groundLimit, ref stepFlags);
             var landFlags = CollisionFlags.None;
-            var landed = Slide(moved, new Vector3(0f, -raised.Y, 0f), radius, groundLimit, ref landFlags);
-            if ((landFlags & CollisionFlags.Below) != 0 && Progress(landed, across) > Progress(offset, across) + 1e-4f)
+            var landed = Slide(moved, new Vector3(0f, -raised.Y, 0f), radius, groundLimit, ref landFlags, standUp: true);
+            // Landing on the step's edge rather than its top still counts: the next move carries the controller onto it.
+            if (Progress(landed, across) > Progress(offset, across) + 1e-4f)
             {
                 offset = landed;
                 flags = (stepFlags & ~CollisionFlags.Above) | landFlags;
             }
         }
-        offset = Slide(offset, new Vector3(0f, motion.Y, 0f), radius, groundLimit, ref flags);
+        offset = Slide(offset, new Vector3(0f, motion.Y, 0f), radius, groundLimit, ref flags, standUp: motion.Y < 0f);
         controller.Transform.Position += offset;
         controller.Flags = flags;
         controller.IsGrounded = (flags & CollisionFlags.Below) != 0;
@@ -119,7 +120,11 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
     private static float Progress(Vector3 offset, Vector3 across) =>
         across.LengthSquared() > 0f ? Vector3.Dot(new Vector3(offset.X, 0f, offset.Z), Vector3.Normalize(across)) : 0f;
 
-    private Vector3 Slide(Vector3 offset, Vector3 delta, float radius, float groundLimit, ref CollisionFlags flags)
+    /// <summary>
+    /// Moves in pieces and pushes out of what it meets. With <paramref name="standUp"/>, ground that slopes (a step's
+    /// edge under a round bottom) lifts the shape straight up instead of pushing it back.
+    /// </summary>
+    private Vector3 Slide(Vector3 offset, Vector3 delta, float radius, float groundLimit, ref CollisionFlags flags, bool standUp = false)
     {
         var length = delta.Length();
         if (length <= 0f)
@@ -132,8 +137,10 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
             offset += delta / pieces;
             for (var i = 0; i < Iterations && FindDeepest(offset, out _, out _, out var separation); i++)
             {
-                offset += separation.Normal * -separation.Distance;
                 var up = separation.Normal.Y;
+                offset += standUp && up > 0.2f
+                    ? new Vector3(0f, -separation.Distance / up, 0f)
+                    : separation.Normal * -separation.Distance;
                 flags |= up >= groundLimit ? CollisionFlags.Below : up <= -groundLimit ? CollisionFlags.Above : CollisionFlags.Sides;
             }
         }
