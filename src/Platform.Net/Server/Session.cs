@@ -43,7 +43,7 @@ internal sealed class Session
 
     public IEnumerable<ServerObject> Objects => _objects.Values;
 
-    public bool IsFull => _players.Count >= MaxPlayers;
+    public bool IsFull => _players.Count >= MaxPlayers || _nextPlayerId > ProtocolInfo.MaxPlayerId;
 
     public bool IsEmpty => _players.Count == 0;
 
@@ -254,7 +254,7 @@ internal sealed class Session
             throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
         }
         _scratch.Clear();
-        StateCodec.Read(ref reader, _scratch);
+        StateCodec.Read(ref reader, _scratch, allowEmpty: true);
         if (_scratch.Any(e => e.ObjectId != item.Id))
         {
             throw new ProtocolException($"a release of object {item.Id} carries words of another object");
