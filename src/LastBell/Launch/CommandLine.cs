@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Platform.Net.Server;
 
 namespace LastBell.Launch;
 
@@ -17,6 +18,8 @@ public static class CommandLine
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
         new("--fullscreen", null, "start in full screen", (o, _) => o with { Fullscreen = true }),
         new("--size", "WxH", "window size in pixels, for example 1600x900", ParseSize),
+        new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
+            (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -2,6 +2,7 @@ using Content;
 using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
+using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 
@@ -30,6 +31,10 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ServePort is { } port)
+        {
+            return Serve(port);
+        }
         var world = Boot(options);
         if (options.Headless)
         {
@@ -40,6 +45,29 @@ public static class GameLauncher
             new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
         }
         Log.Info("Last Bell stopped");
+        return 0;
+    }
+
+    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
+    private static int Serve(int port)
+    {
+        using var server = new SessionServer();
+        if (!server.Start(port))
+        {
+            return 1;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
+        stop.Wait();
         return 0;
     }
 

@@ -16,4 +16,7 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
+    public int? ServePort { get; init; }
 }
