@@ -40,13 +40,14 @@ internal sealed class BenchPeer
     }
 
     /// <summary>The replicated state of a match avatar: nineteen words.</summary>
-    private sealed class AvatarState : NetworkBehaviour
+    internal sealed class AvatarState : NetworkBehaviour
     {
         private readonly NetBool _walking;
+        private readonly NetInt _stamp;
 
         public AvatarState()
         {
-            Int();
+            _stamp = Int();
             for (var i = 0; i < 11; i++)
             {
                 Bool();
@@ -59,6 +60,12 @@ internal sealed class BenchPeer
         public bool Walking
         {
             set => _walking.Value = value;
+        }
+
+        public int Stamp
+        {
+            get => _stamp.Value;
+            set => _stamp.Value = value;
         }
     }
 }

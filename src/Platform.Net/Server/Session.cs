@@ -136,17 +136,18 @@ internal sealed class Session
     }
 
     /// <summary>Sends each player the words the others wrote since the last tick, in packets that are never fragmented.</summary>
-    public void FlushRelay()
+    public bool FlushRelay()
     {
         if (_relay.Count == 0)
         {
-            return;
+            return false;
         }
         foreach (var recipient in _players)
         {
             SendRelay(recipient);
         }
         _relay.Clear();
+        return true;
     }
 
     private void ReceiveState(ServerPlayer player, ref PacketReader reader)
@@ -321,8 +322,7 @@ internal sealed class Session
 
     private void SendRelay(ServerPlayer recipient)
     {
-        var link = recipient.Link;
-        _batch.Begin(MessageType.StateRelay, link.MaxUnreliablePayload, message => link.Send(message, DeliveryMethod.Sequenced));
+        _batch.Begin(MessageType.StateRelay, recipient.Link.MaxUnreliablePayload, recipient.SendState);
         foreach (var (entry, source) in _relay)
         {
             if (source != recipient.PlayerId)
