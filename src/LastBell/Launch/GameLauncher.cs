@@ -86,11 +86,11 @@ public static class GameLauncher
         }
         else
         {
-            RaylibScreenPainter.Install(world);
             if (script is not null)
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
+            RaylibScreenPainter.Install(world);
             if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
             {
                 return 1;

@@ -35,4 +35,15 @@ public sealed class EndToEndScriptTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void PickerScriptBuysAndPlaysTobrekOnVariant34()
+    {
+        using var game = GameWorld.Start(new LaunchOptions { Variant = 34 }, toMenu: false);
+        var output = new StringWriter();
+        var host = new LastBell.Scripting.ScriptHost(game.World, game.Options, File.ReadAllLines(ScriptPath("picker-tobrek.script")), output);
+        var exitCode = host.RunHeadless();
+        Assert.True(exitCode == 0, output.ToString());
+        Assert.EndsWith("passed, 0 failed", output.ToString().Trim());
+    }
 }
