@@ -5,6 +5,7 @@ using Content.Scenes;
 using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
+using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
@@ -58,6 +59,10 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ServePort is { } port)
+        {
+            return Serve(port);
+        }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
         var script = lines is null ? null : new ScriptHost(world, options, lines, Console.Out);
@@ -99,6 +104,29 @@ public static class GameLauncher
     }
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
+
+    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
+    private static int Serve(int port)
+    {
+        using var server = new SessionServer();
+        if (!server.Start(port))
+        {
+            return 1;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
+        stop.Wait();
+        return 0;
+    }
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>
     private static void RunHeadlessInRealTime(World world)

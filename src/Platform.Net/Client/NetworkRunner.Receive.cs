@@ -43,6 +43,10 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
                 case MessageType.ObjectDespawned:
                     var id = reader.ReadInt();
                     reader.ExpectEnd();
+                    if (id < ProtocolInfo.FirstSpawnedId)
+                    {
+                        throw new ProtocolException($"a despawn of scene object {id}");
+                    }
                     if (_objects.TryGetValue(id, out var gone))
                     {
                         DespawnLocally(gone);
@@ -341,7 +345,7 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
 
     private static int ReadPlayerId(ref PacketReader reader)
     {
-        var id = reader.ReadBounded(int.MaxValue, "a player id");
+        var id = reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id");
         return id > 0 ? id : throw new ProtocolException("player id 0");
     }
 

@@ -325,7 +325,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             Log.Warning($"net: dropped remote call {call.Index} of {behaviour}: nobody holds the object's authority");
             return;
         }
-        var message = Begin(MessageType.RemoteCall).Int(item.Id).Var(Array.IndexOf(item.Behaviours.ToArray(), behaviour)).Var(call.Index).Var(words.Length);
+        var message = Begin(MessageType.RemoteCall).Int(item.Id).Var(behaviour.BehaviourIndex).Var(call.Index).Var(words.Length);
         foreach (var word in words)
         {
             message.Int(word);

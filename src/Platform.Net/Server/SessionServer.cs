@@ -35,6 +35,8 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
             UnsyncedEvents = false,
             AutoRecycle = false,
             DisconnectTimeout = 5000,
+            // Relayed state is flushed by TriggerUpdate on the tick; the library's own pass (resends, pings) can be rarer.
+            UpdateTime = 50,
         };
     }
 
@@ -73,10 +75,13 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
 
     public void Poll() => _manager.PollEvents();
 
+    /// <summary>Relays what the sessions received and, when anything went out, wakes LiteNetLib to send it now.</summary>
     public void Tick()
     {
-        _directory.Tick();
-        _manager.TriggerUpdate();
+        if (_directory.Tick())
+        {
+            _manager.TriggerUpdate();
+        }
     }
 
     public void Stop()
