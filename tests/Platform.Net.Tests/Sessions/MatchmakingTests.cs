@@ -60,7 +60,7 @@ public class MatchmakingTests
         Assert.NotEqual(first.Runner.SessionInfo.Id, elsewhere.Runner.SessionInfo!.Id);
 
         first.Runner.SessionInfo.IsOpen = true;
-        net.Until(() => second.Runner.SessionInfo.IsOpen, "the second peer sees the session open again");
+        net.Until(() => second.Runner.SessionInfo!.IsOpen, "the second peer sees the session open again");
         net.Leave(second);
         net.Until(() => first.Left.Contains(new PlayerRef(2)), "the first peer hears that player 2 left");
         var third = net.Join();
