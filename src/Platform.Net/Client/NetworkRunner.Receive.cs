@@ -386,7 +386,7 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
             return;
         }
         Close($"connection lost: {disconnectInfo.Reason}");
-        _server = null;
+        StopManager();
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
