@@ -113,7 +113,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         var writer = new PacketWriter();
         request.Write(writer);
-        _manager = new LiteNetManager(this, Options.PacketLayer)
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
