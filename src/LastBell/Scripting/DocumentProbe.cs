@@ -35,7 +35,4 @@ public sealed class DocumentProbe(World world) : IScreenProbe
         Documents.Release(element);
         return true;
     }
-
-    public void SaveDocumentsPicture(string path) =>
-        throw new ScriptError("this build cannot draw the screen documents without a window; run the script in the window for pictures");
 }

@@ -1,6 +1,8 @@
 using LastBell.Launch;
+using Platform.Desktop.UI.Headless;
 using Platform.Runtime;
 using Platform.Services;
+using Platform.UI;
 
 namespace LastBell.Scripting;
 
@@ -13,6 +15,7 @@ public sealed class ScriptHost
     private readonly LaunchOptions _options;
     private readonly ScriptRunner _runner;
     private readonly IEnumerator<int> _steps;
+    private HeadlessScreenPainter? _painter;
 
     public ScriptHost(World world, LaunchOptions options, IEnumerable<string> lines, TextWriter output)
     {
@@ -84,7 +87,7 @@ public sealed class ScriptHost
             capture.CaptureAtEndOfFrame(path);
             return;
         }
-        new DocumentProbe(_world).SaveDocumentsPicture(path);
+        (_painter ??= new HeadlessScreenPainter(ShippedFonts.Default)).Save(_world, path);
     }
 
     private static IEnumerable<string> ReadAll(TextReader reader)

@@ -73,7 +73,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         _loaded = false;
     }
 
-    private static Vector4 Background(RenderSettings settings)
+    internal static Vector4 Background(RenderSettings settings)
     {
         var fogged = 1f - MathF.Exp(-settings.FogDensity * 30f);
         return Vector4.Lerp(settings.BackgroundColor, settings.FogColor, fogged);

@@ -1,0 +1,93 @@
+using Platform.Desktop.Rendering;
+using Platform.Rendering;
+using Platform.Runtime;
+using Platform.UI;
+
+namespace Platform.Desktop.UI.Headless;
+
+/// <summary>
+/// Draws the shown screen documents into memory, with no window, display or GPU: the same drawing steps the window
+/// painter runs, over the world's background colour, at the world's screen size; for pictures of headless runs.
+/// </summary>
+public sealed class HeadlessScreenPainter(ShippedFonts fonts)
+{
+    private readonly ScreenDrawer _drawer = new(fonts);
+    private readonly GlyphImages _glyphs = new(fonts);
+    private readonly PictureImages _pictures = new();
+
+    /// <summary>The world's shown documents as they stand, at its screen size.</summary>
+    public Canvas Paint(World world)
+    {
+        var size = world.Input.ScreenSize;
+        var canvas = new Canvas(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        canvas.Clear(SceneRenderer.Background(RenderSettings.Of(world)) with { W = 1 });
+        _drawer.Draw(UISystem.For(world).Documents);
+        Paint(canvas, _drawer.Commands);
+        return canvas;
+    }
+
+    /// <summary>Writes a PNG of the world's shown documents.</summary>
+    public void Save(World world, string path)
+    {
+        var canvas = Paint(world);
+        PngWriter.Write(path, canvas.Width, canvas.Height, canvas.ToRgba());
+    }
+
+    public void Paint(Canvas canvas, IReadOnlyList<DrawCommand> commands)
+    {
+        canvas.ResetClip();
+        foreach (var command in commands)
+        {
+            Run(canvas, command);
+        }
+        canvas.ResetClip();
+    }
+
+    private void Run(Canvas canvas, in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.Fill:
+                ShapeRasteriser.Fill(canvas, command.Bounds, command.Radius, command.Color);
+                break;
+            case DrawCommandKind.Border:
+                ShapeRasteriser.Border(canvas, command.Bounds, command.Radius, command.Widths, command.Color);
+                break;
+            case DrawCommandKind.Picture:
+                _pictures.Get(command.Picture!).Draw(canvas, command.Bounds, command.Source, command.Color);
+                break;
+            case DrawCommandKind.Glyph:
+                _glyphs.Draw(canvas, command.FontIndex, command.CodePoint, command.Bounds.X, command.Bounds.Y, command.Bounds.Height, command.Color);
+                break;
+            case DrawCommandKind.Emoji:
+                DrawEmoji(canvas, command);
+                break;
+            case DrawCommandKind.PushClip:
+                canvas.ClipTo(command.Bounds);
+                break;
+            case DrawCommandKind.PopClip:
+                if (command.Bounds.Width > 0)
+                {
+                    canvas.ClipTo(command.Bounds);
+                }
+                else
+                {
+                    canvas.ResetClip();
+                }
+                break;
+        }
+    }
+
+    private void DrawEmoji(Canvas canvas, in DrawCommand command)
+    {
+        var bounds = command.Bounds;
+        if (_pictures.Emoji(command.CodePoint) is { } picture)
+        {
+            _pictures.Get(picture).Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
+            return;
+        }
+        // No picture shipped: the text face's glyph, if it has one, in the same square.
+        var size = bounds.Height / 1.2f;
+        _glyphs.Draw(canvas, 0, command.CodePoint, bounds.X, bounds.Y + (bounds.Height - size) / 2, size, command.Color);
+    }
+}

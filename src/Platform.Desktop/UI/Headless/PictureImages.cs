@@ -1,0 +1,51 @@
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Desktop.UI.Headless;
+
+/// <summary>The pixels of pictures and emoji in memory, decoded on first use with no window or GPU.</summary>
+internal sealed class PictureImages
+{
+    private readonly Dictionary<Picture, PixelImage> _images = [];
+    private readonly Dictionary<int, Picture?> _emoji = [];
+
+    public PixelImage Get(Picture picture)
+    {
+        if (!_images.TryGetValue(picture, out var image))
+        {
+            image = picture.Pixels is { } pixels ? new PixelImage(picture.Width, picture.Height, pixels) : Decode(picture.Path!);
+            _images[picture] = image;
+        }
+        return image;
+    }
+
+    /// <summary>The picture of an emoji, or null when none is shipped for it.</summary>
+    public Picture? Emoji(int codePoint)
+    {
+        if (!_emoji.TryGetValue(codePoint, out var picture))
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, PictureTextures.EmojiFolder, Platform.UI.Emoji.PictureName(codePoint) + ".png");
+            picture = File.Exists(path) ? Picture.FromFile(path) : null;
+            _emoji[codePoint] = picture;
+        }
+        return picture;
+    }
+
+    private static unsafe PixelImage Decode(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0 || image.Data is null)
+            {
+                throw new InvalidDataException($"Picture '{path}' could not be loaded.");
+            }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return new PixelImage(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
