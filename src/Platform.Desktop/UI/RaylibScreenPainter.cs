@@ -79,7 +79,7 @@ public sealed class RaylibScreenPainter : IScreenPainter
 
     private void DrawEmoji(in DrawCommand command)
     {
-        if (_pictures.Emoji(command.CodePoint) is { } picture)
+        if (EmojiPictures.Of(command.CodePoint) is { } picture)
         {
             DrawPicture(picture, command.Bounds, new UIRect(0, 0, 1, 1), command.Color);
             return;

@@ -21,8 +21,16 @@ internal sealed class GlyphImages(ShippedFonts fonts)
             return;
         }
         var scale = height / size;
-        var bounds = new UIRect(x + glyph.OffsetX * scale, y + glyph.OffsetY * scale, glyph.Image.Width * scale, glyph.Image.Height * scale);
+        var bounds = new UIRect(x + glyph.OffsetX * scale, y + (glyph.OffsetY + AscenderFraction(fontIndex, size)) * scale, glyph.Image.Width * scale, glyph.Image.Height * scale);
         glyph.Image.Draw(canvas, bounds, new UIRect(0, 0, 1, 1), color);
+    }
+
+    /// <summary>The rasteriser places glyphs below an ascender cut to whole pixels; this puts back what was cut.</summary>
+    private float AscenderFraction(int fontIndex, int size)
+    {
+        var file = fonts.Files[fontIndex];
+        var ascender = (float)file.Ascender * size / (file.Ascender - file.Descender);
+        return ascender - MathF.Floor(ascender);
     }
 
     private Glyph? Get(int fontIndex, int size, int codePoint)

@@ -81,7 +81,7 @@ public sealed class HeadlessScreenPainter(ShippedFonts fonts)
     private void DrawEmoji(Canvas canvas, in DrawCommand command)
     {
         var bounds = command.Bounds;
-        if (_pictures.Emoji(command.CodePoint) is { } picture)
+        if (EmojiPictures.Of(command.CodePoint) is { } picture)
         {
             _pictures.Get(picture).Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
             return;

@@ -7,7 +7,6 @@ namespace Platform.Desktop.UI.Headless;
 internal sealed class PictureImages
 {
     private readonly Dictionary<Picture, PixelImage> _images = [];
-    private readonly Dictionary<int, Picture?> _emoji = [];
 
     public PixelImage Get(Picture picture)
     {
@@ -17,18 +16,6 @@ internal sealed class PictureImages
             _images[picture] = image;
         }
         return image;
-    }
-
-    /// <summary>The picture of an emoji, or null when none is shipped for it.</summary>
-    public Picture? Emoji(int codePoint)
-    {
-        if (!_emoji.TryGetValue(codePoint, out var picture))
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, PictureTextures.EmojiFolder, Platform.UI.Emoji.PictureName(codePoint) + ".png");
-            picture = File.Exists(path) ? Picture.FromFile(path) : null;
-            _emoji[codePoint] = picture;
-        }
-        return picture;
     }
 
     private static unsafe PixelImage Decode(string path)

@@ -43,6 +43,8 @@ internal sealed class PixelImage
         var detail = MathF.Log2(MathF.Max(MathF.Abs(texelsPerPixelX), MathF.Abs(texelsPerPixelY)));
         var level = detail <= 0 ? 0 : (int)detail;
         var between = detail <= 0 ? 0 : detail - level;
+        var near = Level(level);
+        var far = between > 0 ? Level(level + 1) : near;
         var (left, top, right, bottom) = canvas.Span(bounds);
         for (var y = top; y < bottom; y++)
         {
@@ -56,10 +58,10 @@ internal sealed class PixelImage
                     continue;
                 }
                 var u = source.X + (x + 0.5f - bounds.X) / bounds.Width * source.Width;
-                var colour = Sample(level, u, v);
+                var colour = Sample(near, u, v);
                 if (between > 0)
                 {
-                    colour = Vector4.Lerp(colour, Sample(level + 1, u, v), between);
+                    colour = Vector4.Lerp(colour, Sample(far, u, v), between);
                 }
                 if (colour.W > 0)
                 {
@@ -70,9 +72,9 @@ internal sealed class PixelImage
     }
 
     /// <summary>Bilinear sample of a level at fractions of the size, clamped at the edges, premultiplied from 0 to 1.</summary>
-    private Vector4 Sample(int level, float u, float v)
+    private static Vector4 Sample((int Width, int Height, byte[] Pixels) level, float u, float v)
     {
-        var (width, height, pixels) = Level(level);
+        var (width, height, pixels) = level;
         var fx = Math.Clamp(u * width - 0.5f, 0, width - 1);
         var fy = Math.Clamp(v * height - 0.5f, 0, height - 1);
         var x0 = (int)fx;

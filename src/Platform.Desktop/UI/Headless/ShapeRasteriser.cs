@@ -15,9 +15,10 @@ internal static class ShapeRasteriser
         var (left, top, right, bottom) = canvas.Span(bounds);
         for (var y = top; y < bottom; y++)
         {
+            var (from, to) = FullSpan(bounds, radius, y);
             for (var x = left; x < right; x++)
             {
-                var coverage = Inside(bounds, radius, x + 0.5f, y + 0.5f);
+                var coverage = x >= from && x < to ? 1 : Inside(bounds, radius, x + 0.5f, y + 0.5f);
                 if (coverage > 0)
                 {
                     canvas.Blend(x, y, premultiplied * coverage);
@@ -37,9 +38,15 @@ internal static class ShapeRasteriser
         var (left, top, right, bottom) = canvas.Span(bounds);
         for (var y = top; y < bottom; y++)
         {
+            var (from, to) = FullSpan(bounds, radius, y);
+            var (insideFrom, insideTo) = hasInside ? FullSpan(inner, innerRadius, y) : (0, 0);
             for (var x = left; x < right; x++)
             {
-                var coverage = Inside(bounds, radius, x + 0.5f, y + 0.5f);
+                if (x >= insideFrom && x < insideTo)
+                {
+                    continue;
+                }
+                var coverage = x >= from && x < to ? 1 : Inside(bounds, radius, x + 0.5f, y + 0.5f);
                 if (hasInside)
                 {
                     coverage *= 1 - Inside(inner, innerRadius, x + 0.5f, y + 0.5f);
@@ -50,6 +57,22 @@ internal static class ShapeRasteriser
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The pixels of the row that lie wholly inside the box and outside its corner squares, so are fully covered; the
+    /// rest of the row needs the distance to the outline.
+    /// </summary>
+    private static (int From, int To) FullSpan(UIRect box, float radius, int y)
+    {
+        if (y < box.Y || y + 1 > box.Bottom)
+        {
+            return (0, 0);
+        }
+        radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) / 2);
+        var inCorner = y < box.Y + radius || y + 1 > box.Bottom - radius;
+        var inset = inCorner ? radius : 0;
+        return ((int)MathF.Ceiling(box.X + inset), (int)MathF.Floor(box.Right - inset));
     }
 
     /// <summary>From 0 (outside) to 1 (inside): the signed distance of the point to the rounded outline, over one pixel.</summary>
