@@ -1,9 +1,14 @@
 using Content;
+using Content.Characters;
+using LastBell.Scripting;
 using Content.Scenes;
+using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
+using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
+using Platform.UI.Gallery;
 
 namespace LastBell.Launch;
 
@@ -12,6 +17,7 @@ public static class GameLauncher
 {
     public const string DebugLogFileName = "debug.log";
     public const string PreferencesFileName = "preferences.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     /// <summary>A booted world: data folder ready, preferences loaded, the start-up scene in place.</summary>
     public static World Boot(LaunchOptions options)
@@ -22,24 +28,103 @@ public static class GameLauncher
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
         var world = new World(environment);
-        world.SetService(new Preferences(environment.DataPath(PreferencesFileName)));
+        var preferences = new Preferences(environment.DataPath(PreferencesFileName));
+        world.SetService(preferences);
+        if (options.Variant is { } variant)
+        {
+            preferences.SetInt(nameof(Types.Store.Var), variant);
+        }
+        GameServices.Attach(world, options);
         GameContent.Register(world);
-        world.Scenes.Load(SceneNames.Startup);
+        world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        UIGalleryScene.Register(world);
+        world.Scenes.Load(options.UiGallery ? UIGalleryScene.Name : options.Gallery ? GalleryScene.Name : SceneNames.Startup);
         return world;
+    }
+
+    /// <summary>Destroys every object of a world (survivors too), so that its managers leave their Current slots.</summary>
+    public static void Shutdown(World world)
+    {
+        DestroyAll(world);
+        world.Frame(0);
+    }
+
+    /// <summary>Destroys the running game and boots it again from the start-up scene, re-reading the stored preferences.</summary>
+    public static void Reboot(World world)
+    {
+        DestroyAll(world);
+        world.SetService(new Preferences(world.Environment.DataPath(PreferencesFileName)));
+        world.Scenes.Load(SceneNames.Startup);
     }
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ServePort is { } port)
+        {
+            return Serve(port);
+        }
+        var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
+        var script = lines is null ? null : new ScriptHost(world, options, lines, Console.Out);
+        var exitCode = 0;
         if (options.Headless)
         {
-            RunHeadlessInRealTime(world);
+            if (script is null)
+            {
+                RunHeadlessInRealTime(world);
+            }
+            else
+            {
+                exitCode = script.RunHeadless();
+            }
         }
         else
         {
-            new DesktopHost(world, new WindowOptions(options.Width, options.Height, options.Fullscreen)).Run();
+            if (script is not null)
+            {
+                world.AddSystem(new ScriptSystem(world, script));
+            }
+            RaylibScreenPainter.Install(world);
+            if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
+            {
+                return 1;
+            }
+            exitCode = script?.ExitCode ?? 0;
         }
         Log.Info("Last Bell stopped");
+        return exitCode;
+    }
+
+    private static void DestroyAll(World world)
+    {
+        foreach (var root in world.AllRoots().ToList())
+        {
+            world.Destroy(root);
+        }
+    }
+
+    public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
+
+    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
+    private static int Serve(int port)
+    {
+        using var server = new SessionServer();
+        if (!server.Start(port))
+        {
+            return 1;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
+        stop.Wait();
         return 0;
     }
 

@@ -16,4 +16,17 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    public bool Gallery { get; init; }
+
+    public int? Variant { get; init; }
+
+    public bool NoAds { get; init; }
+
+    public bool NoAnalytics { get; init; }
+
+    public bool UiGallery { get; init; }
+
+    /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
+    public int? ServePort { get; init; }
 }

@@ -1,37 +1,156 @@
+using Platform.Animation;
+using Platform.Desktop.Audio;
+using Platform.Desktop.Input;
+using Platform.Desktop.Rendering;
+using Platform.Desktop.Services;
+using Platform.Diagnostics;
 using Platform.Runtime;
+using Platform.Services;
+using Platform.UI;
 using Raylib_cs;
 
 namespace Platform.Desktop.Window;
 
-/// <summary>Runs a world in a native window: one world frame per drawn frame, game time frozen while minimised.</summary>
+/// <summary>
+/// Runs a world in a native window: it plugs in the renderer, the animation poses, the sound device, the window's
+/// fingers and keys and the backend services, then draws one world frame per window frame. Game time stands
+/// still while the window is minimised; Alt+Enter toggles full screen; closing the window ends the run.
+/// </summary>
 public sealed class DesktopHost(World world, WindowOptions options)
 {
+    private SceneRenderer? _renderer;
+    private DesktopAudio? _audio;
+
     public World World { get; } = world;
 
-    public void Run()
+    public DesktopInputSource Input { get; } = new();
+
+    public DesktopScreenCapture Capture { get; } = new();
+
+    public SceneRenderer? Renderer => _renderer;
+
+    /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
+    public event Action<DesktopHost>? FrameDrawn;
+
+    /// <summary>Runs until the window closes or the world quits; false when no window could be opened.</summary>
+    public bool Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Open())
+        {
+            return false;
+        }
         try
         {
-            if (options.Fullscreen)
-            {
-                Raylib.ToggleFullscreen();
-            }
             while (!Raylib.WindowShouldClose() && !World.QuitRequested)
             {
-                World.Time.Paused = Raylib.IsWindowMinimized();
-                World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(12, 14, 18, 255));
-                World.Frame(Raylib.GetFrameTime());
-                Raylib.EndDrawing();
+                RunFrame();
             }
         }
         finally
         {
-            Raylib.CloseWindow();
+            Close();
+        }
+        return true;
+    }
+
+    /// <summary>Opens the window and plugs the desktop systems into the world; false when no window could be opened.</summary>
+    public bool Open()
+    {
+        if (!OpenWindow())
+        {
+            return false;
+        }
+        _renderer = new SceneRenderer(World);
+        _audio = new DesktopAudio(World);
+        Plug(_renderer, _audio);
+        return true;
+    }
+
+    /// <summary>Draws one world frame and shows it.</summary>
+    public void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        World.Time.Paused = Raylib.IsWindowMinimized();
+        World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        World.Frame(Raylib.GetFrameTime());
+        Capture.WritePending();
+        FrameDrawn?.Invoke(this);
+        Raylib.EndDrawing();
+    }
+
+    public void Close()
+    {
+        World.Input.RemoveSource(Input);
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _audio = null;
+        _renderer = null;
+        Raylib.CloseWindow();
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window: is a display available? (--headless runs without one)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        return true;
+    }
+
+    private void Plug(SceneRenderer renderer, DesktopAudio audio)
+    {
+        // The 3D view is drawn before the screen documents, even when a scene already asked for those.
+        World.InsertSystem(0, new PoseSystem(World));
+        World.InsertSystem(1, renderer);
+        UISystem.For(World);
+        World.AddSystem(audio);
+        World.SetService<ISoundDevice>(audio);
+        World.SetService<IScreenCapture>(Capture);
+        var clipboard = new DesktopClipboard();
+        var opener = new SystemOpener();
+        World.SetService<IClipboard>(clipboard);
+        World.SetService<ISystemOpener>(opener);
+        World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
+        World.SetService(Input.Keyboard);
+        World.Input.AddSource(Input);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var pixels = WindowIcon.Paint();
+        fixed (byte* data = pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = data,
+                Width = WindowIcon.Size,
+                Height = WindowIcon.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
     }
 }

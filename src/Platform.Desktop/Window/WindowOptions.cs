@@ -1,3 +1,10 @@
 namespace Platform.Desktop.Window;
 
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "Last Bell");
+/// <summary>How the window opens. Vsync and multisampling can be switched off for measurements on the CPU renderer.</summary>
+public sealed record WindowOptions(
+    int Width = 1280,
+    int Height = 720,
+    bool Fullscreen = false,
+    string Title = "Last Bell",
+    bool VSync = true,
+    bool Multisampling = true);

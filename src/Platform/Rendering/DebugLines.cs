@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Runtime;
 
 namespace Platform.Rendering;
 
@@ -23,4 +24,6 @@ public sealed class DebugLines
     }
 
     public void Clear() => _lines.Clear();
+
+    public static DebugLines Of(World world) => world.GetOrAddService(static () => new DebugLines());
 }

@@ -55,6 +55,9 @@ public sealed class World
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
+    /// <summary>Puts a system before those already added, for hosts that plug in after the scene made its own.</summary>
+    public void InsertSystem(int index, IWorldSystem system) => _systems.Insert(index, system);
+
     public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Backend services (clipboard, share sheet, web opener, audio device) by type.</summary>

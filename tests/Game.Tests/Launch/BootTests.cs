@@ -19,5 +19,6 @@ public sealed class BootTests : IDisposable
         Assert.True(host.RunUntil(() => world.Scenes.ActiveScene.Name == "Main2", timeoutSeconds: 1));
         Assert.Null(world.Find("SceneLoader"));
         Assert.True(File.Exists(Path.Combine(_folder, GameLauncher.DebugLogFileName)));
+        GameLauncher.Shutdown(world);
     }
 }

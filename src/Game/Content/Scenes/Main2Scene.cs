@@ -1,3 +1,8 @@
+using Content.Screens;
+using Content.Templates;
+using Core;
+using Platform.Audio;
+using Platform.Objects;
 using Platform.Runtime;
 
 namespace Content.Scenes;
@@ -5,8 +10,39 @@ namespace Content.Scenes;
 /// <summary>The single-player scene: its managers and screens.</summary>
 public static class Main2Scene
 {
+    /// <summary>The variants the scene draws from, so that every menu can be reached.</summary>
+    public static readonly int[] Variants = [28, 33, 34];
+
     public static void Build(World world)
     {
-        _ = world;
+        new GameObject(world, nameof(GameState)).AddComponent<GameState>();
+        new GameObject(world, nameof(PersistenceController)).AddComponent<PersistenceController>();
+        new GameObject(world, nameof(EventEmitter)).AddComponent<EventEmitter>();
+        new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
+        new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
+        var ads = new GameObject(world, nameof(AdsController));
+        ads.AddComponent<AdsController>();
+        BuildAudio(world);
+        new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
+        ScreenSet.Build(world, ads);
+        new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
+        reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+    }
+
+    private static void BuildAudio(World world)
+    {
+        var audio = new GameObject(world, nameof(AudioController));
+        var controller = audio.AddComponent<AudioController>();
+        controller.Paper = InterfaceSound(audio, "Paper", ClipNames.PaperRustle);
+        controller.Bones = InterfaceSound(audio, "Bones", ClipNames.BonesRattle);
+    }
+
+    private static SoundSource InterfaceSound(GameObject parent, string name, string clip)
+    {
+        var source = new GameObject(parent.World, name, parent.Transform).AddComponent<SoundSource>();
+        source.Clip = ClipLibrary.Of(parent.World).Get(clip);
+        source.Spatial = false;
+        return source;
     }
 }

@@ -1,0 +1,40 @@
+using Platform.Objects;
+
+namespace Core;
+
+/// <summary>Draws the installation's experiment variant once and keeps it stored.</summary>
+public sealed class VarController : Component
+{
+    public List<int> Vars = [33, 34];
+
+    private Random _random = new(Environment.TickCount);
+
+    public static VarController? Current { get; private set; }
+
+    /// <summary>Replaces the clock-seeded generator, so that a test can fix the draw.</summary>
+    public Random Random
+    {
+        set => _random = value;
+    }
+
+    /// <summary>Keeps a stored variant; otherwise draws one from <see cref="Vars"/> and stores it (0 when the list is empty).</summary>
+    public void Init()
+    {
+        var state = GameState.Current!;
+        if (state.Var != 0)
+        {
+            return;
+        }
+        state.SetVar(Vars.Count == 0 ? 0 : Vars[_random.Next(Vars.Count)]);
+    }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

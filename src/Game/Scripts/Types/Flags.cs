@@ -1,0 +1,9 @@
+namespace Types;
+
+public enum Flags
+{
+    GreenLockOpen = 0,
+    BlueLockOpen = 1,
+    PurpleLockOpen = 2,
+    IntroShowed = 3,
+}

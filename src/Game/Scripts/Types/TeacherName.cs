@@ -1,0 +1,8 @@
+namespace Types;
+
+public enum TeacherName
+{
+    Vessa = 0,
+    Marrick = 1,
+    Oswy = 2,
+}

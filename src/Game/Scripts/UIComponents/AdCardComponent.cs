@@ -1,0 +1,55 @@
+using System.Globalization;
+using Platform.Ads;
+using Platform.Objects;
+using Platform.UI;
+
+namespace UIComponents;
+
+/// <summary>
+/// Draws the stand-in advertisement back end's current advertisement as a full-window card labelled as an
+/// advertisement, with its countdown; "AdSkip" ends a rewarded one early without the reward, "AdClose" ends an
+/// interstitial.
+/// </summary>
+public sealed class AdCardComponent : Component
+{
+    public ScreenDocument? document;
+
+    private AdShowing? _shown;
+
+    protected override void Update()
+    {
+        var ads = World.GetService<StandInAds>();
+        if (document is null || ads is null)
+        {
+            return;
+        }
+        var showing = ads.Showing;
+        if (showing != _shown)
+        {
+            _shown = showing;
+            document.Enabled = showing is not null;
+            if (showing is not null)
+            {
+                Present(document.Root, showing, ads);
+            }
+        }
+        if (showing is not null)
+        {
+            document.Root.Q<Label>("AdCountdown")!.Text = Math.Ceiling(showing.SecondsLeft).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void Present(VisualElement root, AdShowing showing, StandInAds ads)
+    {
+        var rewarded = showing.Kind == AdKind.Rewarded;
+        var skip = root.Q<Button>("AdSkip")!;
+        var close = root.Q<Button>("AdClose")!;
+        skip.Style.Display = rewarded ? DisplayStyle.Flex : DisplayStyle.None;
+        close.Style.Display = rewarded ? DisplayStyle.None : DisplayStyle.Flex;
+        skip.Clicked += ads.CloseEarly;
+        close.Clicked += ads.CloseEarly;
+        root.Q<Label>("AdKind")!.Text = rewarded
+            ? "Rewarded advertisement: watch it to the end to get your reward."
+            : "Advertisement: it closes by itself.";
+    }
+}

@@ -1,0 +1,9 @@
+using Core;
+
+namespace UIComponents;
+
+/// <summary>Shown while the player hides in a locker: one button to come out.</summary>
+public sealed class LockerComponent : UIComponent
+{
+    public LockerComponent() => _afterEnable.Add(() => OnClick("Exit", () => EventEmitter.Current!.EmitLockerExit()));
+}

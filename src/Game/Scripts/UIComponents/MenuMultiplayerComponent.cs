@@ -1,0 +1,25 @@
+using Platform.Diagnostics;
+
+namespace UIComponents;
+
+/// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
+public sealed class MenuMultiplayerComponent : MenuComponent
+{
+    public const string MultiplayerSceneName = "MultiplayerSession";
+
+    public MenuMultiplayerComponent() => _afterEnable.Add(() =>
+    {
+        OnClick("Multiplayer", OpenMultiplayer);
+        BindGetKey(SetKeys);
+    });
+
+    private void OpenMultiplayer()
+    {
+        if (!World.Scenes.IsRegistered(MultiplayerSceneName))
+        {
+            Log.Error($"The scene \"{MultiplayerSceneName}\" is not part of this build.");
+            return;
+        }
+        World.Scenes.Load(MultiplayerSceneName);
+    }
+}

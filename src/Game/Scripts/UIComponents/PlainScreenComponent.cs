@@ -1,0 +1,4 @@
+namespace UIComponents;
+
+/// <summary>A screen without behaviour of its own (loading, kill, death): its document is only shown.</summary>
+public sealed class PlainScreenComponent : UIComponent;

@@ -1,0 +1,19 @@
+using Core;
+using Platform.UI;
+using Types;
+
+namespace UIComponents;
+
+/// <summary>The win screen; its title tells a Tobrek player that this character earns no keys.</summary>
+public sealed class WinComponent : UIComponent
+{
+    public const string TobrekTitle = "No keys for Tobrek";
+
+    public WinComponent() => _afterEnable.Add(() =>
+    {
+        if (GameState.Current!.PlayerCharacter == CharacterName.Tobrek)
+        {
+            Element<Label>("Title").Text = TobrekTitle;
+        }
+    });
+}

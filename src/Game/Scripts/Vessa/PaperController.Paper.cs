@@ -1,0 +1,47 @@
+namespace Vessa;
+
+/// <summary>The test record half of the paper controller: one test as read from the tests file.</summary>
+public sealed partial class PaperController
+{
+    /// <summary>One test; every member is text and a member missing from the file reads as null.</summary>
+    public sealed class Paper
+    {
+        public string? Type { get; set; }
+
+        public string? Name { get; set; }
+
+        public string? Title { get; set; }
+
+        public string? Description { get; set; }
+
+        public string? Question1 { get; set; }
+
+        public string? Question1VarA { get; set; }
+
+        public string? Question1VarB { get; set; }
+
+        public string? Question1VarC { get; set; }
+
+        public string? Question1Answer { get; set; }
+
+        public string? Question2 { get; set; }
+
+        public string? Question2VarA { get; set; }
+
+        public string? Question2VarB { get; set; }
+
+        public string? Question2VarC { get; set; }
+
+        public string? Question2Answer { get; set; }
+
+        public string? Question3 { get; set; }
+
+        public string? Question3VarA { get; set; }
+
+        public string? Question3VarB { get; set; }
+
+        public string? Question3VarC { get; set; }
+
+        public string? Question3Answer { get; set; }
+    }
+}

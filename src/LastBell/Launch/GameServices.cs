@@ -1,0 +1,21 @@
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.Runtime;
+
+namespace LastBell.Launch;
+
+/// <summary>The desktop stand-ins for the advertisement and analytics back ends.</summary>
+public static class GameServices
+{
+    public static void Attach(World world, LaunchOptions options)
+    {
+        var ads = new StandInAds(world, available: !options.NoAds);
+        world.SetService<IAdsSdk>(ads);
+        world.SetService(ads);
+        world.AddSystem(ads);
+        if (!options.NoAnalytics)
+        {
+            world.SetService<IAnalyticsSdk>(new JsonLinesAnalytics(world.Environment.DataPath(GameLauncher.AnalyticsFileName)));
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Platform.Runtime;
+using Platform.UI;
+
+namespace LastBell.Scripting;
+
+/// <summary>The script driver's view of the world's screen documents.</summary>
+public sealed class DocumentProbe(World world) : IScreenProbe
+{
+    private UISystem Documents => UISystem.For(world);
+
+    public bool Exists(string name) => Documents.FindElement(name) is not null;
+
+    public bool IsShown(string name) => Documents.FindElement(name)?.IsShown ?? false;
+
+    public string? Text(string name) => (Documents.FindElement(name) as TextElement)?.Text;
+
+    public bool HasClass(string name, string className) => Documents.FindElement(name)?.ClassListContains(className) ?? false;
+
+    public bool Press(string name)
+    {
+        if (Documents.FindElement(name) is not { IsShown: true } element)
+        {
+            return false;
+        }
+        Documents.Press(element);
+        return true;
+    }
+
+    public bool Release(string name)
+    {
+        if (Documents.FindElement(name) is not { IsShown: true } element)
+        {
+            return false;
+        }
+        Documents.Release(element);
+        return true;
+    }
+
+    public void SaveDocumentsPicture(string path) =>
+        throw new ScriptError("this build cannot draw the screen documents without a window; run the script in the window for pictures");
+}

@@ -1,0 +1,97 @@
+using LastBell.Launch;
+using Platform.Runtime;
+using Platform.Services;
+
+namespace LastBell.Scripting;
+
+/// <summary>Runs a script file against a booted game, headless (frames of 1/60 s as fast as possible) or in the window.</summary>
+public sealed class ScriptHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly World _world;
+    private readonly LaunchOptions _options;
+    private readonly ScriptRunner _runner;
+    private readonly IEnumerator<int> _steps;
+
+    public ScriptHost(World world, LaunchOptions options, IEnumerable<string> lines, TextWriter output)
+    {
+        _world = world;
+        _options = options;
+        var context = new ScriptContext(world, output)
+        {
+            Screens = new DocumentProbe(world),
+            Restart = () => GameLauncher.Reboot(_world),
+            Screenshot = TakeScreenshot,
+            AnalyticsPath = world.Environment.DataPath(GameLauncher.AnalyticsFileName),
+            PreferencesPath = world.Environment.DataPath(GameLauncher.PreferencesFileName),
+        };
+        _runner = new ScriptRunner(context);
+        _steps = _runner.Run(lines).GetEnumerator();
+    }
+
+    public ScriptRunner Runner => _runner;
+
+    public bool Finished { get; private set; }
+
+    public int ExitCode => _runner.Failed == 0 ? 0 : 1;
+
+    /// <summary>The lines of a script file, or of standard input for "-"; a file that cannot be read is a clear error.</summary>
+    public static IEnumerable<string> ReadLines(string file)
+    {
+        if (file == "-")
+        {
+            return ReadAll(Console.In);
+        }
+        if (!File.Exists(file))
+        {
+            throw new CommandLineError($"--script: no file '{file}'");
+        }
+        return File.ReadAllLines(file);
+    }
+
+    /// <summary>Runs the whole script with frames of 1/60 s of game time.</summary>
+    public int RunHeadless()
+    {
+        while (Step())
+        {
+            Core.AnalyticsController.Current?.WaitForCheck(TimeSpan.FromSeconds(5));
+            _world.Frame(FrameSeconds);
+        }
+        return ExitCode;
+    }
+
+    /// <summary>Runs the script up to its next frame; false once it has ended.</summary>
+    public bool Step()
+    {
+        if (Finished)
+        {
+            return false;
+        }
+        if (_steps.MoveNext() && !_world.QuitRequested)
+        {
+            return true;
+        }
+        Finished = true;
+        _steps.Dispose();
+        return false;
+    }
+
+    private void TakeScreenshot(string path)
+    {
+        if (!_options.Headless && _world.GetService<IScreenCapture>() is { } capture)
+        {
+            capture.CaptureAtEndOfFrame(path);
+            return;
+        }
+        new DocumentProbe(_world).SaveDocumentsPicture(path);
+    }
+
+    private static IEnumerable<string> ReadAll(TextReader reader)
+    {
+        while (reader.ReadLine() is { } line)
+        {
+            yield return line;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform.Input;
+using Raylib_cs;
+
+namespace Platform.Desktop.Input;
+
+/// <summary>
+/// Fingers and keys from the window: the left mouse button is one finger, touch points are fingers of their own,
+/// W A S D drive a virtual finger, and every <see cref="Key"/> is polled. Positions have a bottom-left origin.
+/// </summary>
+public sealed class DesktopInputSource : IInputSource
+{
+    public const int MouseFingerId = 1;
+    public const int KeyboardFingerId = 2;
+    public const int TouchFingerBase = 100;
+
+    private readonly Dictionary<int, Vector2> _touches = [];
+    private readonly HashSet<int> _seen = [];
+    private Vector2? _mouse;
+
+    public KeyboardFinger Keyboard { get; } = new(KeyboardFingerId);
+
+    /// <summary>While false the W A S D finger stays up, so that text boxes and menus can have the keys.</summary>
+    public bool KeyboardFingerEnabled { get; set; } = true;
+
+    public void Poll(InputFrame frame)
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (var (key, code) in KeyMap.Pairs)
+        {
+            frame.SetHeld(key, Raylib.IsKeyDown(code));
+        }
+        PollMouse(frame, size);
+        PollTouches(frame, size);
+        var on = KeyboardFingerEnabled;
+        Keyboard.Update(
+            on && Raylib.IsKeyDown(KeyboardKey.W), on && Raylib.IsKeyDown(KeyboardKey.A),
+            on && Raylib.IsKeyDown(KeyboardKey.S), on && Raylib.IsKeyDown(KeyboardKey.D), size, frame);
+    }
+
+    private void PollMouse(InputFrame frame, Vector2 size)
+    {
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var position = ScreenOrigin.FromWindow(Raylib.GetMousePosition(), size.Y);
+        if (held && _mouse is null)
+        {
+            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Down, position));
+        }
+        else if (held && _mouse != position)
+        {
+            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Move, position));
+        }
+        else if (!held && _mouse is { } last)
+        {
+            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Up, last));
+        }
+        _mouse = held ? position : null;
+    }
+
+    /// <summary>The window reports the held mouse as a touch point too; only other points are real touches.</summary>
+    private void PollTouches(InputFrame frame, Vector2 size)
+    {
+        _seen.Clear();
+        var mouse = Raylib.GetMousePosition();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var raw = Raylib.GetTouchPosition(i);
+            if (_mouse is not null && Vector2.DistanceSquared(raw, mouse) < 1f)
+            {
+                continue;
+            }
+            var id = TouchFingerBase + Raylib.GetTouchPointId(i);
+            var position = ScreenOrigin.FromWindow(raw, size.Y);
+            _seen.Add(id);
+            if (!_touches.TryGetValue(id, out var last))
+            {
+                frame.AddFinger(new FingerEvent(id, FingerPhase.Down, position));
+            }
+            else if (last != position)
+            {
+                frame.AddFinger(new FingerEvent(id, FingerPhase.Move, position));
+            }
+            _touches[id] = position;
+        }
+        foreach (var (id, last) in _touches.ToArray())
+        {
+            if (!_seen.Contains(id))
+            {
+                frame.AddFinger(new FingerEvent(id, FingerPhase.Up, last));
+                _touches.Remove(id);
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Platform.Input;
+
+namespace Platform.Desktop.Input;
+
+/// <summary>
+/// W, A, S and D as one virtual finger: it lands on the rest centre when a key goes down, is pushed one eighth of
+/// the screen height per key direction, and lifts when the last key is let go. Opposite keys cancel.
+/// </summary>
+public sealed class KeyboardFinger(int fingerId)
+{
+    private Vector2? _position;
+
+    public int FingerId { get; } = fingerId;
+
+    /// <summary>Where the finger lands; the game sets it to the movement joystick's centre. Null: a quarter in from the bottom-left.</summary>
+    public Vector2? RestCentre { get; set; }
+
+    public bool IsDown => _position is not null;
+
+    public void Update(bool up, bool left, bool down, bool right, Vector2 screenSize, InputFrame frame)
+    {
+        if (!(up || left || down || right))
+        {
+            if (_position is { } last)
+            {
+                frame.AddFinger(new FingerEvent(FingerId, FingerPhase.Up, last));
+                _position = null;
+            }
+            return;
+        }
+        var centre = RestCentre ?? new Vector2(screenSize.X * 0.2f, screenSize.Y * 0.25f);
+        if (_position is null)
+        {
+            frame.AddFinger(new FingerEvent(FingerId, FingerPhase.Down, centre));
+            _position = centre;
+        }
+        var step = screenSize.Y / 8f;
+        var direction = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
+        var target = centre + direction * step;
+        if (target != _position)
+        {
+            frame.AddFinger(new FingerEvent(FingerId, FingerPhase.Move, target));
+            _position = target;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Desktop.UI;
+
+/// <summary>Textures of pictures and emoji, loaded on first use and kept while the window lives.</summary>
+internal sealed class PictureTextures
+{
+    /// <summary>Folder of the emoji pictures, relative to the program's folder.</summary>
+    public const string EmojiFolder = "UI/Assets/Emoji";
+
+    private readonly Dictionary<Picture, Texture2D> _textures = [];
+    private readonly Dictionary<int, Picture?> _emoji = [];
+
+    public Texture2D Get(Picture picture)
+    {
+        if (!_textures.TryGetValue(picture, out var texture))
+        {
+            texture = Load(picture);
+            _textures[picture] = texture;
+        }
+        return texture;
+    }
+
+    /// <summary>The picture of an emoji, or null when none is shipped for it.</summary>
+    public Picture? Emoji(int codePoint)
+    {
+        if (!_emoji.TryGetValue(codePoint, out var picture))
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, EmojiFolder, Platform.UI.Emoji.PictureName(codePoint) + ".png");
+            picture = File.Exists(path) ? Picture.FromFile(path) : null;
+            _emoji[codePoint] = picture;
+        }
+        return picture;
+    }
+
+
+    private static unsafe Texture2D Load(Picture picture)
+    {
+        Texture2D texture;
+        if (picture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else
+        {
+            texture = Raylib.LoadTexture(picture.Path!);
+        }
+        if (!Raylib.IsTextureValid(texture))
+        {
+            throw new InvalidDataException($"Picture '{picture.Path ?? picture.Name}' could not be loaded.");
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+}

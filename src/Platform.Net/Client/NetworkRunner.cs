@@ -1,0 +1,587 @@
+using System.Net;
+using System.Numerics;
+using LiteNetLib;
+using Platform.Diagnostics;
+using Platform.Net.Objects;
+using Platform.Net.Protocol;
+using Platform.Objects;
+using Platform.Runtime;
+
+namespace Platform.Net.Client;
+
+/// <summary>
+/// One peer's connection to a session, as an engine system of its world. Network events are polled at the start of
+/// every frame on the main thread; the objects this peer holds tick at 60 Hz before Update on an accumulator of their
+/// own; objects held by others are interpolated; change handlers run in the render phase; state goes out at the end
+/// of the frame.
+/// </summary>
+public sealed partial class NetworkRunner : IWorldSystem, IDisposable
+{
+    public const int TickRate = 60;
+    private const int MaxTicksPerFrame = 5;
+
+    private readonly SortedDictionary<int, NetworkObject> _objects = [];
+    private readonly Dictionary<int, NetworkObject> _pendingSpawns = [];
+    private readonly List<int> _spawnQueue = [];
+    private readonly HashSet<int> _cancelledSpawns = [];
+    private readonly List<PlayerRef> _players = [];
+    private readonly List<NetworkObject> _iteration = [];
+    private readonly List<NetworkObject> _sceneObjects = [];
+    private readonly ViolationLog _violations = new();
+    private LiteNetManager? _manager;
+    private LiteNetPeer? _server;
+    private TaskCompletionSource<StartGameResult>? _starting;
+    private double _lastRealTime = double.NaN;
+    private double _accumulator;
+    private int _ticksSinceSend;
+    private int _sendCount;
+    private int _nextSpawnToken = 1;
+    private bool _polling;
+    private bool _stopAfterPoll;
+    private (TaskCompletionSource<StartGameResult>? Task, StartGameResult Result)? _answer;
+
+    public NetworkRunner(World world, NetworkRunnerOptions? options = null)
+    {
+        World = world;
+        Options = options ?? new NetworkRunnerOptions();
+    }
+
+    public World World { get; }
+
+    public NetworkRunnerOptions Options { get; }
+
+    /// <summary>In a session and connected.</summary>
+    public bool IsRunning { get; private set; }
+
+    public bool IsStarting => _starting is not null;
+
+    public PlayerRef LocalPlayer { get; private set; }
+
+    public SessionInfo? SessionInfo { get; private set; }
+
+    public IReadOnlyList<PlayerRef> ActivePlayers => _players;
+
+    /// <summary>The length of one network tick in seconds.</summary>
+    public float DeltaTime => 1f / TickRate;
+
+    /// <summary>Ticks run since the session started.</summary>
+    public int Tick { get; private set; }
+
+    /// <summary>The runner's clock: seconds of real frame time, which game-time scaling and pauses do not stop.</summary>
+    public double Clock { get; private set; }
+
+    /// <summary>Bytes sent and received on this peer's socket, LiteNetLib headers included.</summary>
+    public long BytesSent => _manager?.Statistics.BytesSent ?? 0;
+
+    public long BytesReceived => _manager?.Statistics.BytesReceived ?? 0;
+
+    /// <summary>Messages from the server dropped as bad.</summary>
+    public int DroppedMessages => _violations.Count;
+
+    public IEnumerable<NetworkObject> Objects => _objects.Values;
+
+    public event Action<PlayerRef>? PlayerJoined;
+
+    public event Action<PlayerRef>? PlayerLeft;
+
+    /// <summary>Raised when the connection to a running session is lost, with the reason.</summary>
+    public event Action<string>? Disconnected;
+
+    public bool IsLocal(PlayerRef player) => !player.IsNone && player == LocalPlayer;
+
+    public NetworkObject? FindObject(int id) => _objects.GetValueOrDefault(id);
+
+    /// <summary>
+    /// Connects and asks to join or create a session. The scene's networked objects (in scene order) are spawned on
+    /// this peer when the answer arrives. The task completes on the main thread, during a frame.
+    /// </summary>
+    public Task<StartGameResult> StartGame(StartGameArgs args)
+    {
+        if (IsRunning || _starting is not null)
+        {
+            return Task.FromResult(new StartGameResult(StartFailure.AlreadyRunning, RefusalReason.None, "the runner is already in a session"));
+        }
+        SessionRequest request;
+        try
+        {
+            CollectSceneObjects();
+            request = BuildRequest(args, _sceneObjects.Select(o => NetworkObject.Layout(o.GameObject).Words).ToArray());
+        }
+        catch (ArgumentException error)
+        {
+            return Task.FromResult(new StartGameResult(StartFailure.InvalidRequest, RefusalReason.None, error.Message));
+        }
+        var writer = new PacketWriter();
+        request.Write(writer);
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
+        {
+            UnsyncedEvents = false,
+            AutoRecycle = false,
+            EnableStatistics = true,
+            DisconnectTimeout = 5000,
+            ReconnectDelay = 200,
+            MaxConnectAttempts = Math.Max(1, (int)Math.Ceiling(Options.ConnectTimeoutSeconds / 0.2)),
+        };
+        if (!_manager.Start())
+        {
+            _manager = null;
+            return Task.FromResult(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, "no local UDP port could be opened"));
+        }
+        (Options.PacketLayer as Transport.IPortBoundLayer)?.Serve(_manager.LocalPort);
+        _starting = new TaskCompletionSource<StartGameResult>();
+        if (ResolveServer() is { } endPoint)
+        {
+            _server = _manager.Connect(endPoint, writer.Span);
+        }
+        if (_server is null)
+        {
+            return Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {Options.ServerAddress}:{Options.ServerPort}"));
+        }
+        return _starting.Task;
+    }
+
+    /// <summary>Spawns an object from a registered template; this peer holds its authority. Its id comes from the server.</summary>
+    public NetworkObject Spawn(string templateName, Vector3 position, Quaternion rotation) =>
+        Spawn(World.Templates.Get(templateName), position, rotation);
+
+    public NetworkObject Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        if (!IsRunning)
+        {
+            throw new InvalidOperationException("Spawn needs a running session.");
+        }
+        if (!World.Templates.Contains(template.Name) || World.Templates.Get(template.Name) != template)
+        {
+            throw new ArgumentException($"the template '{template.Name}' is not registered, so other peers could not build it", nameof(template));
+        }
+        var root = World.Instantiate(template, null, position, rotation);
+        var item = root.GetComponent<NetworkObject>();
+        if (item is null)
+        {
+            World.Destroy(root);
+            throw new ArgumentException($"the template '{template.Name}' has no NetworkObject at its root", nameof(template));
+        }
+        item.Attach(this, 0);
+        item.TemplateName = template.Name;
+        item.Spawner = LocalPlayer;
+        item.StateAuthority = LocalPlayer;
+        var token = _nextSpawnToken++;
+        _pendingSpawns[token] = item;
+        _spawnQueue.Add(token);
+        SpawnLocally(item);
+        return item;
+    }
+
+    /// <summary>Removes an object this peer holds from the session, on every peer.</summary>
+    public void Despawn(NetworkObject item)
+    {
+        if (!item.HasStateAuthority || item.TemplateName is null)
+        {
+            Log.Warning($"net: {item} cannot be despawned here: it is a scene object or another peer holds it");
+            return;
+        }
+        if (item.Id == 0)
+        {
+            CancelPendingSpawn(item);
+        }
+        else
+        {
+            Send(Begin(MessageType.DespawnRequest).Int(item.Id), DeliveryMethod.ReliableOrdered);
+        }
+        DespawnLocally(item);
+    }
+
+    /// <summary>Leaves the session: every object is despawned on this peer and the connection closed.</summary>
+    public void Shutdown()
+    {
+        if (_starting is not null)
+        {
+            Finish(new StartGameResult(StartFailure.Disconnected, RefusalReason.None, "the runner was shut down"));
+        }
+        Close("shut down");
+        StopManager();
+    }
+
+    public void Dispose() => Shutdown();
+
+    void IWorldSystem.EarlyFrame()
+    {
+        var realTime = World.Time.RealTime;
+        var elapsed = double.IsNaN(_lastRealTime) ? 0 : Math.Max(0, realTime - _lastRealTime);
+        _lastRealTime = realTime;
+        Clock += elapsed;
+        _accumulator += elapsed;
+        Poll();
+    }
+
+    void IWorldSystem.BeforeUpdate()
+    {
+        if (!IsRunning)
+        {
+            _accumulator = 0;
+            return;
+        }
+        var step = 1.0 / TickRate;
+        var ticks = 0;
+        while (_accumulator + 1e-9 >= step && ticks < MaxTicksPerFrame)
+        {
+            _accumulator -= step;
+            ticks++;
+            RunTick();
+        }
+        if (_accumulator >= step)
+        {
+            _accumulator %= step;
+        }
+        foreach (var item in Snapshot())
+        {
+            if (!item.HasStateAuthority && item.IsSpawned)
+            {
+                foreach (var behaviour in item.Behaviours)
+                {
+                    behaviour.Interpolate(Clock, Options.InterpolationDelaySeconds);
+                }
+            }
+        }
+    }
+
+    void IWorldSystem.Render()
+    {
+        foreach (var item in Snapshot())
+        {
+            if (item.IsSpawned)
+            {
+                foreach (var behaviour in item.Behaviours)
+                {
+                    behaviour.DetectChanges();
+                }
+            }
+        }
+    }
+
+    void IWorldSystem.EndFrame()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        SendSpawnRequests();
+        if (_ticksSinceSend >= Options.SendEveryTicks)
+        {
+            _ticksSinceSend = 0;
+            SendState();
+        }
+        _manager?.TriggerUpdate();
+    }
+
+    internal void SendSessionOpen(bool open)
+    {
+        if (IsRunning)
+        {
+            Send(Begin(MessageType.SetSessionOpen).Bool(open), DeliveryMethod.ReliableOrdered);
+        }
+    }
+
+    internal void RequestAuthority(NetworkObject item)
+    {
+        if (IsRunning && item.IsSpawned && item.Id != 0 && !item.HasStateAuthority)
+        {
+            Send(Begin(MessageType.AuthorityRequest).Int(item.Id), DeliveryMethod.ReliableOrdered);
+        }
+    }
+
+    internal void ReleaseAuthority(NetworkObject item)
+    {
+        if (!item.HasStateAuthority)
+        {
+            return;
+        }
+        if (item.Id == 0)
+        {
+            Log.Warning($"net: {item} cannot be released before the server has numbered it");
+            return;
+        }
+        var message = Begin(MessageType.AuthorityRelease).Int(item.Id);
+        WriteWholeObject(message, item);
+        Send(message, DeliveryMethod.ReliableOrdered);
+        item.StateAuthority = PlayerRef.None;
+    }
+
+    /// <summary>Runs a call at once when this peer holds the target, else sends it to the holder; drops it with a log line otherwise.</summary>
+    internal void SendCall(NetworkBehaviour behaviour, RemoteCallSlot call, ReadOnlySpan<int> words)
+    {
+        var item = behaviour.Object!;
+        if (!IsRunning || !item.IsSpawned)
+        {
+            Log.Warning($"net: dropped remote call {call.Index} of {behaviour}: not connected to a session");
+            return;
+        }
+        if (item.HasStateAuthority)
+        {
+            RunCall(call, words);
+            return;
+        }
+        if (item.StateAuthority.IsNone)
+        {
+            Log.Warning($"net: dropped remote call {call.Index} of {behaviour}: nobody holds the object's authority");
+            return;
+        }
+        var message = Begin(MessageType.RemoteCall).Int(item.Id).Var(behaviour.BehaviourIndex).Var(call.Index).Var(words.Length);
+        foreach (var word in words)
+        {
+            message.Int(word);
+        }
+        Send(message, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>An object was destroyed on this peer (its scene unloaded, or game code destroyed it).</summary>
+    internal void Forget(NetworkObject item)
+    {
+        if (!item.IsSpawned)
+        {
+            return;
+        }
+        if (item.TemplateName is not null && item.HasStateAuthority)
+        {
+            Despawn(item);
+            return;
+        }
+        DespawnLocally(item);
+    }
+
+    private IPEndPoint? ResolveServer()
+    {
+        if (IPAddress.TryParse(Options.ServerAddress, out var address))
+        {
+            return new IPEndPoint(address, Options.ServerPort);
+        }
+        try
+        {
+            var found = Dns.GetHostAddresses(Options.ServerAddress).FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
+            return found is null ? null : new IPEndPoint(found, Options.ServerPort);
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The scene's networked objects in scene order; every peer of the scene numbers them alike, from 1.</summary>
+    private void CollectSceneObjects()
+    {
+        _sceneObjects.Clear();
+        _sceneObjects.AddRange(World.FindObjectsOfType<NetworkObject>(includeInactive: true).Where(o => !o.IsSpawned && o.TemplateName is null));
+        if (_sceneObjects.Count > ProtocolInfo.MaxSceneObjects)
+        {
+            throw new ArgumentException($"the scene has more than {ProtocolInfo.MaxSceneObjects} networked objects");
+        }
+    }
+
+    private static SessionRequest BuildRequest(StartGameArgs args, int[] sceneWordCounts)
+    {
+        if (args.PlayerCount is < 1 or > ProtocolInfo.MaxPlayersPerSession)
+        {
+            throw new ArgumentException($"a session holds 1 to {ProtocolInfo.MaxPlayersPerSession} players, not {args.PlayerCount}");
+        }
+        if (args.SessionProperties.Count > ProtocolInfo.MaxProperties)
+        {
+            throw new ArgumentException($"a session has at most {ProtocolInfo.MaxProperties} properties");
+        }
+        if (args.SessionName is { Length: > 0 } name && System.Text.Encoding.UTF8.GetByteCount(name) > ProtocolInfo.MaxSessionNameBytes)
+        {
+            throw new ArgumentException($"a session name has at most {ProtocolInfo.MaxSessionNameBytes} bytes");
+        }
+        if (args.SessionProperties.Keys.Any(k => k.Length == 0 || System.Text.Encoding.UTF8.GetByteCount(k) > ProtocolInfo.MaxPropertyKeyBytes))
+        {
+            throw new ArgumentException($"session property names have 1 to {ProtocolInfo.MaxPropertyKeyBytes} bytes");
+        }
+        return new SessionRequest(string.IsNullOrEmpty(args.SessionName) ? null : args.SessionName, args.PlayerCount, args.SessionProperties, sceneWordCounts);
+    }
+
+    private void RunTick()
+    {
+        Tick++;
+        _ticksSinceSend++;
+        foreach (var item in Snapshot())
+        {
+            if (!item.HasStateAuthority)
+            {
+                continue;
+            }
+            foreach (var behaviour in item.Behaviours)
+            {
+                if (behaviour.IsActiveAndEnabled)
+                {
+                    try
+                    {
+                        behaviour.FixedUpdateNetwork();
+                    }
+                    catch (Exception error)
+                    {
+                        Log.Error($"network tick of {behaviour}", error);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void RunCall(RemoteCallSlot call, ReadOnlySpan<int> words)
+    {
+        try
+        {
+            call.Run(words);
+        }
+        catch (ProtocolException)
+        {
+            throw;
+        }
+        catch (Exception error)
+        {
+            Log.Error($"remote call {call.Index} of {call.Owner}", error);
+        }
+    }
+
+    private List<NetworkObject> Snapshot()
+    {
+        _iteration.Clear();
+        _iteration.AddRange(_objects.Values);
+        _iteration.AddRange(_pendingSpawns.Values);
+        return _iteration;
+    }
+
+    private void SpawnLocally(NetworkObject item)
+    {
+        item.MarkSpawned();
+        foreach (var behaviour in item.Behaviours)
+        {
+            try
+            {
+                behaviour.Spawned();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Spawned of {behaviour}", error);
+            }
+        }
+    }
+
+    private void DespawnLocally(NetworkObject item)
+    {
+        if (!item.IsSpawned)
+        {
+            return;
+        }
+        foreach (var behaviour in item.Behaviours)
+        {
+            try
+            {
+                behaviour.Despawned();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"Despawned of {behaviour}", error);
+            }
+        }
+        item.MarkDespawned();
+        _objects.Remove(item.Id);
+        if (item.TemplateName is not null)
+        {
+            World.Destroy(item.GameObject);
+        }
+    }
+
+    private void CancelPendingSpawn(NetworkObject item)
+    {
+        foreach (var (token, pending) in _pendingSpawns.ToArray())
+        {
+            if (pending == item)
+            {
+                _pendingSpawns.Remove(token);
+                if (!_spawnQueue.Remove(token))
+                {
+                    _cancelledSpawns.Add(token);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Answers the start request. During polling the answer waits until LiteNetLib's event loop has returned, so
+    /// that code continuing after the task (perhaps starting again) never runs inside it.
+    /// </summary>
+    private Task<StartGameResult> Finish(StartGameResult result)
+    {
+        var starting = _starting;
+        _starting = null;
+        if (!result.Ok)
+        {
+            Log.Warning($"net: the session did not start: {result.Message}");
+            StopManager();
+        }
+        if (_polling)
+        {
+            _answer = (starting, result);
+        }
+        else
+        {
+            starting?.TrySetResult(result);
+        }
+        return starting?.Task ?? Task.FromResult(result);
+    }
+
+    /// <summary>Stops the connection now, or right after the current poll when called from inside it.</summary>
+    private void StopManager()
+    {
+        if (_polling)
+        {
+            _stopAfterPoll = true;
+            return;
+        }
+        _manager?.Stop();
+        _manager = null;
+        _server = null;
+    }
+
+    private void Poll()
+    {
+        _polling = true;
+        try
+        {
+            _manager?.PollEvents();
+        }
+        finally
+        {
+            _polling = false;
+        }
+        if (_stopAfterPoll)
+        {
+            _stopAfterPoll = false;
+            StopManager();
+        }
+        if (_answer is var (task, result))
+        {
+            _answer = null;
+            task?.TrySetResult(result);
+        }
+    }
+
+    /// <summary>Ends the session on this peer: objects are despawned locally; scene objects stay in the scene.</summary>
+    private void Close(string reason)
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        IsRunning = false;
+        foreach (var item in _objects.Values.Concat(_pendingSpawns.Values).ToArray())
+        {
+            DespawnLocally(item);
+        }
+        _objects.Clear();
+        _pendingSpawns.Clear();
+        _spawnQueue.Clear();
+        _players.Clear();
+        Log.Info($"net: left the session ({reason})");
+        Disconnected?.Invoke(reason);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Platform.Net.Objects;
+
+/// <summary>
+/// Synchronises the object's world position and rotation (seven words) from the state authority to the other peers,
+/// which show it a little in the past, interpolated between the snapshots they received.
+/// </summary>
+public sealed class NetworkTransform : NetworkBehaviour
+{
+    /// <summary>After a pause this long the movement restarts from the last snapshot instead of sliding from it.</summary>
+    private const double RestartGap = 0.25;
+    private const int MaxSnapshots = 32;
+
+    private readonly NetFloat _x;
+    private readonly NetFloat _y;
+    private readonly NetFloat _z;
+    private readonly NetStruct<Quaternion> _rotation;
+    private readonly List<TransformSnapshot> _snapshots = [];
+
+    public NetworkTransform()
+    {
+        _x = Float();
+        _y = Float();
+        _z = Float();
+        _rotation = Struct(Quaternion.Identity);
+    }
+
+    /// <summary>The replicated position: the authority's latest, not the interpolated one shown.</summary>
+    public Vector3 NetworkPosition => new(_x.Value, _y.Value, _z.Value);
+
+    public Quaternion NetworkRotation => _rotation.Value;
+
+    internal override void BeforeSpawn() => Capture();
+
+    internal override void CaptureState()
+    {
+        _snapshots.Clear();
+        Capture();
+    }
+
+    internal override void Interpolate(double now, double delay)
+    {
+        var rotation = NetworkRotation;
+        if (rotation.LengthSquared() < 0.25f)
+        {
+            return;
+        }
+        rotation = Quaternion.Normalize(rotation);
+        var position = NetworkPosition;
+        var last = _snapshots.Count > 0 ? _snapshots[^1] : default;
+        if (_snapshots.Count == 0 || last.Position != position || last.Rotation != rotation)
+        {
+            if (_snapshots.Count > 0 && now - last.Time > RestartGap)
+            {
+                _snapshots.Clear();
+                _snapshots.Add(last with { Time = now - delay / 2 });
+            }
+            _snapshots.Add(new TransformSnapshot(now, position, rotation));
+            if (_snapshots.Count > MaxSnapshots)
+            {
+                _snapshots.RemoveAt(0);
+            }
+        }
+        var shown = Sample(now - delay);
+        if (Transform.Position != shown.Position)
+        {
+            Transform.Position = shown.Position;
+        }
+        if (Transform.Rotation != shown.Rotation)
+        {
+            Transform.Rotation = shown.Rotation;
+        }
+    }
+
+    private TransformSnapshot Sample(double time)
+    {
+        while (_snapshots.Count > 2 && _snapshots[1].Time <= time)
+        {
+            _snapshots.RemoveAt(0);
+        }
+        var from = _snapshots[0];
+        if (_snapshots.Count == 1 || time <= from.Time)
+        {
+            return from;
+        }
+        var to = _snapshots[1];
+        if (time >= to.Time)
+        {
+            return to;
+        }
+        var t = (float)((time - from.Time) / (to.Time - from.Time));
+        return new TransformSnapshot(time, Vector3.Lerp(from.Position, to.Position, t), Quaternion.Slerp(from.Rotation, to.Rotation, t));
+    }
+
+    private void Capture()
+    {
+        var position = Transform.Position;
+        _x.Value = position.X;
+        _y.Value = position.Y;
+        _z.Value = position.Z;
+        _rotation.Value = Transform.Rotation;
+    }
+}

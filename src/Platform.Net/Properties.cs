@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Platform.Net.Tests")]
+[assembly: InternalsVisibleTo("LastBell.Bench")]

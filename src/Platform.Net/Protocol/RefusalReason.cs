@@ -1,0 +1,14 @@
+namespace Platform.Net.Protocol;
+
+/// <summary>Why the server refused a start request; sent as one byte with the rejected connection.</summary>
+public enum RefusalReason : byte
+{
+    None = 0,
+    MalformedRequest = 1,
+    ProtocolMismatch = 2,
+    SessionFull = 3,
+    SessionClosed = 4,
+    SceneMismatch = 5,
+    ServerFull = 6,
+    PropertiesDiffer = 7,
+}

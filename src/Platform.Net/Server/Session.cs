@@ -1,0 +1,348 @@
+using LiteNetLib;
+using Platform.Net.Protocol;
+
+namespace Platform.Net.Server;
+
+/// <summary>
+/// One session on the server: its players (ids from 1, never reused), properties, open flag and networked objects.
+/// Every message is decoded and checked in full before anything changes; a bad one is dropped and logged.
+/// </summary>
+internal sealed class Session
+{
+    private readonly List<ServerPlayer> _players = [];
+    private readonly SortedDictionary<int, ServerObject> _objects = [];
+    private readonly List<(StateEntry Entry, int Source)> _relay = [];
+    private readonly List<StateEntry> _scratch = [];
+    private readonly PacketWriter _writer = new();
+    private readonly StateBatch _batch = new();
+    private int _nextPlayerId = 1;
+    private int _nextSpawnId = ProtocolInfo.FirstSpawnedId;
+
+    public Session(int id, SessionRequest creator)
+    {
+        Id = id;
+        Name = creator.SessionName;
+        MaxPlayers = creator.PlayerCount;
+        Properties = new SortedDictionary<string, int>(creator.Properties.ToDictionary(), StringComparer.Ordinal);
+        SceneWordCounts = creator.SceneWordCounts.ToArray();
+    }
+
+    public int Id { get; }
+
+    public string? Name { get; }
+
+    public int MaxPlayers { get; }
+
+    public bool IsOpen { get; private set; } = true;
+
+    public IReadOnlyDictionary<string, int> Properties { get; }
+
+    public IReadOnlyList<int> SceneWordCounts { get; }
+
+    public IReadOnlyList<ServerPlayer> Players => _players;
+
+    public IEnumerable<ServerObject> Objects => _objects.Values;
+
+    public bool IsFull => _players.Count >= MaxPlayers || _nextPlayerId > ProtocolInfo.MaxPlayerId;
+
+    public bool IsEmpty => _players.Count == 0;
+
+    public bool SceneMatches(SessionRequest request) => SceneWordCounts.SequenceEqual(request.SceneWordCounts);
+
+    /// <summary>Adds a player, tells the others, and sends the newcomer the whole session.</summary>
+    public ServerPlayer Join(IPeerLink link)
+    {
+        var player = new ServerPlayer(link, this, _nextPlayerId++);
+        if (_players.Count == 0 && _objects.Count == 0)
+        {
+            for (var i = 0; i < SceneWordCounts.Count; i++)
+            {
+                _objects[i + 1] = new ServerObject(i + 1, null, 0, player.PlayerId, SceneWordCounts[i]);
+            }
+        }
+        _players.Add(player);
+        Broadcast(Begin(MessageType.PlayerJoined).Var(player.PlayerId), DeliveryMethod.ReliableOrdered, except: player);
+        SendWelcome(player);
+        return player;
+    }
+
+    /// <summary>Despawns what the player spawned, clears its authority and tells everyone it left.</summary>
+    public void Leave(ServerPlayer player)
+    {
+        if (!_players.Remove(player))
+        {
+            return;
+        }
+        FlushRelay();
+        foreach (var item in _objects.Values.ToArray())
+        {
+            if (item.Spawner == player.PlayerId)
+            {
+                _objects.Remove(item.Id);
+                Broadcast(Begin(MessageType.ObjectDespawned).Int(item.Id), DeliveryMethod.ReliableOrdered);
+            }
+            else if (item.Authority == player.PlayerId)
+            {
+                SetAuthority(item, 0);
+            }
+        }
+        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId), DeliveryMethod.ReliableOrdered);
+    }
+
+    public void Receive(ServerPlayer player, ReadOnlySpan<byte> message)
+    {
+        try
+        {
+            var reader = new PacketReader(message);
+            var type = (MessageType)reader.ReadByte();
+            switch (type)
+            {
+                case MessageType.State:
+                case MessageType.ReliableState:
+                    ReceiveState(player, ref reader);
+                    break;
+                case MessageType.SpawnRequest:
+                    ReceiveSpawn(player, ref reader);
+                    break;
+                case MessageType.DespawnRequest:
+                    ReceiveDespawn(player, ref reader);
+                    break;
+                case MessageType.AuthorityRequest:
+                    ReceiveAuthorityRequest(player, ref reader);
+                    break;
+                case MessageType.AuthorityRelease:
+                    ReceiveAuthorityRelease(player, ref reader);
+                    break;
+                case MessageType.RemoteCall:
+                    ReceiveRemoteCall(player, ref reader);
+                    break;
+                case MessageType.SetSessionOpen:
+                    var open = reader.ReadBool();
+                    reader.ExpectEnd();
+                    if (open != IsOpen)
+                    {
+                        IsOpen = open;
+                        Broadcast(Begin(MessageType.SessionChanged).Bool(open), DeliveryMethod.ReliableOrdered);
+                    }
+                    break;
+                default:
+                    throw new ProtocolException($"unknown message type {(byte)type}");
+            }
+        }
+        catch (ProtocolException violation)
+        {
+            player.Violations.Drop(player.ToString(), violation.Message);
+        }
+    }
+
+    /// <summary>Sends each player the words the others wrote since the last tick, in packets that are never fragmented.</summary>
+    public bool FlushRelay()
+    {
+        if (_relay.Count == 0)
+        {
+            return false;
+        }
+        foreach (var recipient in _players)
+        {
+            SendRelay(recipient);
+        }
+        _relay.Clear();
+        return true;
+    }
+
+    private void ReceiveState(ServerPlayer player, ref PacketReader reader)
+    {
+        _scratch.Clear();
+        StateCodec.Read(ref reader, _scratch);
+        CheckWrites(player, _scratch);
+        ApplyWrites(player, _scratch);
+    }
+
+    private void CheckWrites(ServerPlayer player, List<StateEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            var item = Known(entry.ObjectId);
+            if (item.Authority != player.PlayerId)
+            {
+                throw new ProtocolException($"a write to object {item.Id}, whose authority is player {item.Authority}");
+            }
+            if (entry.Index >= item.Words.Length)
+            {
+                throw new ProtocolException($"word {entry.Index} of object {item.Id}, which has {item.Words.Length}");
+            }
+        }
+    }
+
+    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
+    {
+        foreach (var entry in entries)
+        {
+            var item = _objects[entry.ObjectId];
+            item.Words[entry.Index] = entry.Value;
+            item.HasState = true;
+            _relay.Add((entry, player.PlayerId));
+        }
+    }
+
+    private void ReceiveSpawn(ServerPlayer player, ref PacketReader reader)
+    {
+        var token = reader.ReadInt();
+        var template = reader.ReadString(ProtocolInfo.MaxTemplateNameBytes);
+        var position = ObjectRecord.ReadVector(ref reader);
+        var rotation = ObjectRecord.ReadRotation(ref reader);
+        var words = new int[reader.ReadBounded(ProtocolInfo.MaxWordsPerObject + 1, "a word count")];
+        for (var i = 0; i < words.Length; i++)
+        {
+            words[i] = reader.ReadInt();
+        }
+        reader.ExpectEnd();
+        if (template.Length == 0)
+        {
+            throw new ProtocolException("a spawn names no template");
+        }
+        if (player.SpawnedCount >= ProtocolInfo.MaxSpawnedPerPlayer || _nextSpawnId == int.MaxValue)
+        {
+            throw new ProtocolException("too many spawned objects");
+        }
+        var item = new ServerObject(_nextSpawnId++, template, player.PlayerId, player.PlayerId, words.Length)
+        {
+            Position = position,
+            Rotation = rotation,
+            HasState = true,
+        };
+        words.CopyTo(item.Words, 0);
+        _objects[item.Id] = item;
+        player.SpawnedCount++;
+        var message = Begin(MessageType.ObjectSpawned).Int(token);
+        item.ToRecord().Write(message);
+        Broadcast(message, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void ReceiveDespawn(ServerPlayer player, ref PacketReader reader)
+    {
+        var item = Known(reader.ReadInt());
+        reader.ExpectEnd();
+        if (item.Template is null || item.Authority != player.PlayerId)
+        {
+            throw new ProtocolException($"a despawn of object {item.Id}, which is a scene object or not held by the sender");
+        }
+        FlushRelay();
+        _objects.Remove(item.Id);
+        var spawner = _players.FirstOrDefault(p => p.PlayerId == item.Spawner);
+        if (spawner is not null)
+        {
+            spawner.SpawnedCount--;
+        }
+        Broadcast(Begin(MessageType.ObjectDespawned).Int(item.Id), DeliveryMethod.ReliableOrdered);
+    }
+
+    private void ReceiveAuthorityRequest(ServerPlayer player, ref PacketReader reader)
+    {
+        var item = Known(reader.ReadInt());
+        reader.ExpectEnd();
+        if (item.Authority == 0)
+        {
+            SetAuthority(item, player.PlayerId);
+        }
+    }
+
+    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader)
+    {
+        var item = Known(reader.ReadInt());
+        if (item.Authority != player.PlayerId)
+        {
+            throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
+        }
+        _scratch.Clear();
+        StateCodec.Read(ref reader, _scratch, allowEmpty: true);
+        if (_scratch.Any(e => e.ObjectId != item.Id))
+        {
+            throw new ProtocolException($"a release of object {item.Id} carries words of another object");
+        }
+        CheckWrites(player, _scratch);
+        ApplyWrites(player, _scratch);
+        SetAuthority(item, 0);
+    }
+
+    private void ReceiveRemoteCall(ServerPlayer player, ref PacketReader reader)
+    {
+        var item = Known(reader.ReadInt());
+        var behaviour = reader.ReadBounded(ProtocolInfo.MaxBehavioursPerObject, "a behaviour index");
+        var call = reader.ReadBounded(ProtocolInfo.MaxCallsPerBehaviour, "a call index");
+        var words = new int[reader.ReadBounded(ProtocolInfo.MaxCallWords + 1, "an argument count")];
+        for (var i = 0; i < words.Length; i++)
+        {
+            words[i] = reader.ReadInt();
+        }
+        reader.ExpectEnd();
+        var target = _players.FirstOrDefault(p => p.PlayerId == item.Authority)
+            ?? throw new ProtocolException($"a remote call to object {item.Id}, which has no authority");
+        var message = Begin(MessageType.RemoteCallRelay).Int(item.Id).Var(behaviour).Var(call).Var(player.PlayerId).Var(words.Length);
+        foreach (var word in words)
+        {
+            message.Int(word);
+        }
+        target.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Changes an object's authority and tells everyone, with the object's words so that all peers agree at the hand-over.</summary>
+    private void SetAuthority(ServerObject item, int playerId)
+    {
+        FlushRelay();
+        item.Authority = playerId;
+        var message = Begin(MessageType.AuthorityChanged);
+        item.ToRecord().Write(message);
+        Broadcast(message, DeliveryMethod.ReliableOrdered);
+    }
+
+    private ServerObject Known(int id) =>
+        _objects.TryGetValue(id, out var item) ? item : throw new ProtocolException($"object {id} is not known");
+
+    private void SendWelcome(ServerPlayer player)
+    {
+        var message = Begin(MessageType.Welcome).Int(Id).String(Name ?? "", ProtocolInfo.MaxSessionNameBytes);
+        message.Var(player.PlayerId).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
+        foreach (var (key, value) in Properties)
+        {
+            message.String(key, ProtocolInfo.MaxPropertyKeyBytes).Int(value);
+        }
+        message.Var(_players.Count);
+        foreach (var other in _players)
+        {
+            message.Var(other.PlayerId);
+        }
+        message.Var(_objects.Count);
+        foreach (var item in _objects.Values)
+        {
+            item.ToRecord().Write(message);
+        }
+        player.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void SendRelay(ServerPlayer recipient)
+    {
+        _batch.Begin(MessageType.StateRelay, recipient.Link.MaxUnreliablePayload, recipient.SendState);
+        foreach (var (entry, source) in _relay)
+        {
+            if (source != recipient.PlayerId)
+            {
+                _batch.Add(entry.ObjectId, entry.Index, entry.Value);
+            }
+        }
+        _batch.End();
+    }
+
+    private PacketWriter Begin(MessageType type) => _writer.Reset().Type(type);
+
+    private void Broadcast(PacketWriter message, DeliveryMethod method, ServerPlayer? except = null)
+    {
+        foreach (var player in _players)
+        {
+            if (player != except)
+            {
+                player.Link.Send(message.Span, method);
+            }
+        }
+    }
+}

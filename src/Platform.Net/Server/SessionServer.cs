@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+using LiteNetLib.Layers;
+using Platform.Diagnostics;
+using Platform.Net.Protocol;
+
+namespace Platform.Net.Server;
+
+/// <summary>
+/// The session server on a UDP port. It runs on a thread of its own, so that a game hosting it keeps other peers
+/// served through long frames, minimised windows and scene loads; that thread alone touches the sessions (LiteNetLib
+/// events are polled there), so nothing is locked. Words written by clients are relayed on a 60 Hz tick.
+/// </summary>
+public sealed class SessionServer : IDisposable
+{
+    public const int DefaultPort = 7777;
+    public const int TickRate = 60;
+
+    private readonly LiteNetManager _manager;
+    private readonly PacketLayerBase? _layer;
+    private readonly SessionDirectory _directory;
+    private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
+    private readonly PacketWriter _refusal = new();
+    private Thread? _thread;
+    private volatile bool _stopping;
+
+    public SessionServer(PacketLayerBase? layer = null, int maxSessions = 10_000)
+    {
+        _directory = new SessionDirectory(maxSessions);
+        _layer = layer;
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), layer)
+        {
+            UnsyncedEvents = false,
+            AutoRecycle = false,
+            DisconnectTimeout = 5000,
+            // Relayed state is flushed by TriggerUpdate on the tick; the library's own pass (resends, pings) can be rarer.
+            UpdateTime = 50,
+        };
+    }
+
+    /// <summary>The bound port (useful after starting on port 0).</summary>
+    public int Port => _manager.LocalPort;
+
+    public bool IsRunning => _thread is not null && !_stopping;
+
+    /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
+    public SessionDirectory Directory => _directory;
+
+    /// <summary>Binds the port and starts the server thread; false when the port is taken.</summary>
+    public bool Start(int port = DefaultPort)
+    {
+        if (!Bind(port))
+        {
+            return false;
+        }
+        _thread = new Thread(Run) { IsBackground = true, Name = "session server" };
+        _thread.Start();
+        return true;
+    }
+
+    /// <summary>Binds the port without a thread; the caller then calls <see cref="Poll"/> and <see cref="Tick"/> itself.</summary>
+    public bool Bind(int port)
+    {
+        if (!_manager.Start(IPAddress.Any, IPAddress.IPv6Any, port))
+        {
+            Log.Error($"net: the session server cannot listen on UDP port {port}");
+            return false;
+        }
+        (_layer as Transport.IPortBoundLayer)?.Serve(Port);
+        Log.Info($"net: session server listening on UDP port {Port}, protocol {ProtocolInfo.Version}");
+        return true;
+    }
+
+    public void Poll() => _manager.PollEvents();
+
+    /// <summary>Relays what the sessions received and, when anything went out, wakes LiteNetLib to send it now.</summary>
+    public void Tick()
+    {
+        if (_directory.Tick())
+        {
+            _manager.TriggerUpdate();
+        }
+    }
+
+    public void Stop()
+    {
+        if (_stopping)
+        {
+            return;
+        }
+        _stopping = true;
+        if (_thread is not null && _thread != Thread.CurrentThread)
+        {
+            _thread.Join();
+        }
+        _manager.Stop();
+        Log.Info("net: session server stopped");
+    }
+
+    public void Dispose() => Stop();
+
+    private void OnConnectionRequest(LiteConnectionRequest request)
+    {
+        SessionRequest parsed;
+        var refusal = RefusalReason.MalformedRequest;
+        try
+        {
+            var reader = new PacketReader(request.Data.GetRemainingBytesSpan());
+            parsed = SessionRequest.Read(ref reader, out refusal);
+            refusal = _directory.Admissible(parsed);
+        }
+        catch (ProtocolException error)
+        {
+            Log.Warning($"net: refused a connection from {request.RemoteEndPoint}: {error.Message}");
+            Refuse(request, refusal);
+            return;
+        }
+        if (refusal != RefusalReason.None)
+        {
+            Refuse(request, refusal);
+            return;
+        }
+        var link = new LitePeerLink(request.Accept());
+        _links[link.Peer] = link;
+        _directory.Admit(parsed, link);
+    }
+
+    private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
+    {
+        if (_links.TryGetValue(peer, out var link))
+        {
+            _directory.Receive(link, reader.GetRemainingBytesSpan());
+        }
+    }
+
+    private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (_links.Remove(peer, out var link))
+        {
+            _directory.Disconnected(link);
+        }
+    }
+
+    private void Refuse(LiteConnectionRequest request, RefusalReason reason)
+    {
+        _refusal.Reset().Byte((byte)reason);
+        request.Reject(_refusal.Span.ToArray());
+    }
+
+    private void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var tickTicks = Stopwatch.Frequency / TickRate;
+        var nextTick = clock.ElapsedTicks + tickTicks;
+        while (!_stopping)
+        {
+            try
+            {
+                Poll();
+                if (clock.ElapsedTicks >= nextTick)
+                {
+                    Tick();
+                    nextTick += tickTicks;
+                    if (clock.ElapsedTicks > nextTick + tickTicks * 5)
+                    {
+                        nextTick = clock.ElapsedTicks + tickTicks;
+                    }
+                }
+            }
+            catch (Exception error)
+            {
+                Log.Error("net: session server", error);
+            }
+            Thread.Sleep(1);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Platform.Input;
+using Platform.Runtime;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The world's screen documents: lays the enabled ones out in the render phase (with or without a window), hands
+/// them to the painter when a backend installed one, delivers fingers to the top-most shown element under them and
+/// clicks buttons from their keyboard shortcuts.
+/// </summary>
+public sealed class UISystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<ScreenDocument> _documents = [];
+    private readonly Dictionary<int, PointerCapture> _captures = [];
+    private VisualElement? _hovered;
+
+    public UISystem(World world)
+    {
+        _world = world;
+        world.Input.FingerDown += OnFingerDown;
+        world.Input.FingerMove += OnFingerMove;
+        world.Input.FingerUp += OnFingerUp;
+    }
+
+    /// <summary>Measures text for layout; the default uses the shipped fonts' metrics.</summary>
+    public ITextMeasurer Measurer { get; set; } = new TextLayoutEngine(ShippedFonts.Default);
+
+    /// <summary>The screen's safe area in pixels (left, bottom, width, height); null: the whole window.</summary>
+    public UIRect? SafeArea { get; set; }
+
+    /// <summary>Where the mouse rests, in screen pixels (origin bottom-left), for hover looks; null without a mouse.</summary>
+    public Vector2? PointerPosition { get; set; }
+
+    /// <summary>Shown documents, from the bottom-most to the top-most.</summary>
+    public IReadOnlyList<ScreenDocument> Documents => _documents;
+
+    /// <summary>The world's system, added on first use; a host that wants it after its 3D renderer adds it itself.</summary>
+    public static UISystem For(World world)
+    {
+        var system = world.GetSystem<UISystem>();
+        if (system is null)
+        {
+            system = new UISystem(world);
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    public void EarlyFrame()
+    {
+        foreach (var document in _documents.ToArray())
+        {
+            if (document.IsShown)
+            {
+                ClickShortcuts(document);
+            }
+        }
+    }
+
+    public void Render()
+    {
+        var screen = _world.Input.ScreenSize;
+        foreach (var document in _documents)
+        {
+            var panel = document.Panel;
+            panel.SetScreen(screen, SafeArea);
+            panel.Update();
+        }
+        UpdateHover();
+        _world.GetService<IScreenPainter>()?.Paint(_documents);
+    }
+
+    /// <summary>The first element of this name on a shown document, preferring one that is displayed and visible.</summary>
+    public VisualElement? FindElement(string name)
+    {
+        VisualElement? hidden = null;
+        for (var i = _documents.Count - 1; i >= 0; i--)
+        {
+            foreach (var element in _documents[i].Root.Query<VisualElement>(name))
+            {
+                if (element.IsShown)
+                {
+                    return element;
+                }
+                hidden ??= element;
+            }
+        }
+        return hidden;
+    }
+
+    /// <summary>The element's centre in screen pixels, origin at the bottom-left, as of an up-to-date layout.</summary>
+    public static Vector2 ScreenCentre(VisualElement element)
+    {
+        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
+        panel.Update();
+        return panel.PanelPointToScreenPoint(element.WorldBound.Center);
+    }
+
+    /// <summary>A finger goes down on the element itself, whatever lies over it; returns the id used.</summary>
+    public int Press(VisualElement element, int fingerId = ScriptFingerId)
+    {
+        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
+        var document = DocumentOf(panel) ?? throw new InvalidOperationException($"{element} is not on a shown screen.");
+        var screen = ScreenCentre(element);
+        Down(document, element, fingerId, screen, panel.ScreenPointToPanelPoint(screen));
+        return fingerId;
+    }
+
+    /// <summary>The finger of <see cref="Press"/> goes up over the element (a click when it went down on it).</summary>
+    public void Release(VisualElement element, int fingerId = ScriptFingerId)
+    {
+        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
+        var screen = ScreenCentre(element);
+        if (!_captures.ContainsKey(fingerId))
+        {
+            var document = DocumentOf(panel);
+            if (document is null)
+            {
+                return;
+            }
+            _captures[fingerId] = new PointerCapture(document, [.. Chain(element)]);
+        }
+        Up(fingerId, screen, element);
+    }
+
+    public void Click(VisualElement element)
+    {
+        Press(element);
+        Release(element);
+    }
+
+    /// <summary>The finger id the script driver's press and release use unless told otherwise.</summary>
+    public const int ScriptFingerId = -1000;
+
+    internal void Register(ScreenDocument document)
+    {
+        _documents.Remove(document);
+        var index = _documents.FindLastIndex(d => d.SortOrder <= document.SortOrder) + 1;
+        _documents.Insert(index, document);
+    }
+
+    internal void Unregister(ScreenDocument document)
+    {
+        _documents.Remove(document);
+        foreach (var (finger, capture) in _captures.ToArray())
+        {
+            if (capture.Document == document)
+            {
+                foreach (var element in capture.Delivered)
+                {
+                    element.IsPressed = false;
+                }
+                _captures.Remove(finger);
+            }
+        }
+    }
+
+    private void OnFingerDown(FingerEvent finger)
+    {
+        for (var i = _documents.Count - 1; i >= 0; i--)
+        {
+            var document = _documents[i];
+            var panel = document.Panel;
+            panel.SetScreen(_world.Input.ScreenSize, SafeArea);
+            var point = panel.ScreenPointToPanelPoint(finger.Position);
+            var target = panel.Pick(point);
+            if (target is not null)
+            {
+                Down(document, target, finger.FingerId, finger.Position, point);
+                return;
+            }
+        }
+    }
+
+    private void OnFingerMove(FingerEvent finger)
+    {
+        if (!_captures.TryGetValue(finger.FingerId, out var capture) || !capture.Document.IsShown)
+        {
+            return;
+        }
+        var panel = capture.Document.Panel;
+        var pointer = new PointerEvent(finger.FingerId, finger.Position, panel.ScreenPointToPanelPoint(finger.Position), capture.Delivered[0]);
+        foreach (var element in capture.Delivered)
+        {
+            pointer.CurrentTarget = element;
+            Guard(element, "pointer move", () => element.RaisePointerMove(pointer));
+        }
+    }
+
+    private void OnFingerUp(FingerEvent finger) => Up(finger.FingerId, finger.Position, null);
+
+    private void Down(ScreenDocument document, VisualElement target, int fingerId, Vector2 screen, Vector2 point)
+    {
+        if (!target.EnabledInHierarchy)
+        {
+            return;
+        }
+        var pointer = new PointerEvent(fingerId, screen, point, target);
+        var delivered = new List<VisualElement>();
+        foreach (var element in Chain(target))
+        {
+            delivered.Add(element);
+            pointer.CurrentTarget = element;
+            Guard(element, "pointer down", () =>
+            {
+                element.OnPointerDown(pointer);
+                element.RaisePointerDown(pointer);
+            });
+            if (pointer.IsPropagationStopped)
+            {
+                break;
+            }
+        }
+        _captures[fingerId] = new PointerCapture(document, delivered);
+    }
+
+    /// <summary>
+    /// Ends a finger's press. Each element that took the press learns whether the finger left it over its own box
+    /// (whatever lies on top there); <paramref name="forcedOver"/> counts as under the finger (script releases).
+    /// </summary>
+    private void Up(int fingerId, Vector2 screen, VisualElement? forcedOver)
+    {
+        if (!_captures.Remove(fingerId, out var capture) || !capture.Document.IsShown)
+        {
+            return;
+        }
+        var panel = capture.Document.Panel;
+        panel.Update();
+        var point = panel.ScreenPointToPanelPoint(screen);
+        var pointer = new PointerEvent(fingerId, screen, point, capture.Delivered[0]);
+        foreach (var element in capture.Delivered)
+        {
+            var over = forcedOver is null ? element.WorldBound.Contains(point) : IsSelfOrAncestor(element, forcedOver);
+            pointer.CurrentTarget = element;
+            Guard(element, "pointer up", () =>
+            {
+                element.OnPointerUp(pointer, over);
+                element.RaisePointerUp(pointer);
+            });
+        }
+    }
+
+    private void ClickShortcuts(ScreenDocument document)
+    {
+        foreach (var (key, name) in document.Shortcuts)
+        {
+            if (_world.Input.WasPressed(key) && document.Root.Q<Button>(name) is { } button && button.IsShown)
+            {
+                Guard(button, "shortcut click", button.Click);
+            }
+        }
+        foreach (var button in document.ShortcutButtons)
+        {
+            if (_world.Input.WasPressed(button.Shortcut) && button.Panel == document.Panel && button.IsShown)
+            {
+                Guard(button, "shortcut click", button.Click);
+            }
+        }
+    }
+
+    private void UpdateHover()
+    {
+        VisualElement? hovered = null;
+        if (PointerPosition is { } position)
+        {
+            for (var i = _documents.Count - 1; i >= 0 && hovered is null; i--)
+            {
+                var panel = _documents[i].Panel;
+                hovered = panel.Pick(panel.ScreenPointToPanelPoint(position));
+            }
+        }
+        if (ReferenceEquals(hovered, _hovered))
+        {
+            return;
+        }
+        for (var element = _hovered; element is not null; element = element.Parent)
+        {
+            element.IsHovered = false;
+        }
+        _hovered = hovered;
+        for (var element = hovered; element is not null; element = element.Parent)
+        {
+            element.IsHovered = true;
+        }
+    }
+
+    private ScreenDocument? DocumentOf(Panel panel) => _documents.Find(d => ReferenceEquals(d.Panel, panel));
+
+    private static IEnumerable<VisualElement> Chain(VisualElement target)
+    {
+        for (var element = target; element is not null; element = element.Parent)
+        {
+            yield return element;
+        }
+    }
+
+    private static bool IsSelfOrAncestor(VisualElement ancestor, VisualElement element)
+    {
+        for (var current = element; current is not null; current = current.Parent)
+        {
+            if (ReferenceEquals(current, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Guard(VisualElement element, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            _world.ReportError($"{what} handler of {element}", exception);
+        }
+    }
+
+    private sealed record PointerCapture(ScreenDocument Document, List<VisualElement> Delivered);
+}

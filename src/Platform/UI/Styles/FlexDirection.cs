@@ -1,0 +1,9 @@
+namespace Platform.UI;
+
+public enum FlexDirection
+{
+    Column,
+    Row,
+    ColumnReverse,
+    RowReverse,
+}

@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+public enum FlexWrap
+{
+    NoWrap,
+    Wrap,
+}

@@ -1,0 +1,11 @@
+namespace Platform.UI;
+
+public enum Justify
+{
+    FlexStart,
+    Center,
+    FlexEnd,
+    SpaceBetween,
+    SpaceAround,
+    SpaceEvenly,
+}

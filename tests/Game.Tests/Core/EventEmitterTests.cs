@@ -1,0 +1,99 @@
+using System.Numerics;
+using Core;
+using Platform.Objects;
+using Platform.Runtime;
+using Types;
+
+namespace Game.Tests.Core;
+
+public sealed class EventEmitterTests
+{
+    private readonly EventEmitter _bus = new GameObject(new World(new AppEnvironment(Path.GetTempPath())), "Bus").AddComponent<EventEmitter>();
+    private readonly List<string> _calls = [];
+
+    [Fact]
+    public void EmissionCallsTheListItReadWhenItBegan()
+    {
+        void Late() => _calls.Add("late");
+        void Removed() => _calls.Add("removed");
+        _bus.OnInteract += () =>
+        {
+            _calls.Add("first");
+            _bus.OnInteract += Late;
+            _bus.OnInteract -= Removed;
+        };
+        _bus.OnInteract += Removed;
+
+        _bus.EmitInteract();
+        Assert.Equal(["first", "removed"], _calls);
+        _calls.Clear();
+        _bus.EmitInteract();
+        Assert.Equal(["first", "late"], _calls);
+    }
+
+    [Fact]
+    public void ANestedEmissionReachesEveryHandlerBeforeTheOuterOneGoesOn()
+    {
+        _bus.OnStateChange += s =>
+        {
+            _calls.Add($"a:{s}");
+            if (s == State.Init)
+            {
+                _bus.EmitStateChange(State.Loading);
+            }
+        };
+        _bus.OnStateChange += s => _calls.Add($"b:{s}");
+
+        _bus.EmitStateChange(State.Init);
+        Assert.Equal(["a:Init", "a:Loading", "b:Loading", "b:Init"], _calls);
+    }
+
+    [Fact]
+    public void AHandlerSubscribedTwiceRunsTwiceAndOneUnsubscribeLeavesOne()
+    {
+        var recorder = new Recorder(_calls);
+        _bus.OnPaperStart += recorder.Listen;
+        _bus.OnPaperStart += recorder.Listen;
+        _bus.EmitPaperStart("p");
+        Assert.Equal(2, _calls.Count);
+
+        _bus.OnPaperStart -= new Recorder(_calls).Listen;
+        _calls.Clear();
+        _bus.EmitPaperStart("p");
+        Assert.Equal(2, _calls.Count);
+
+        _bus.OnPaperStart -= recorder.Listen;
+        _calls.Clear();
+        _bus.EmitPaperStart("p");
+        Assert.Single(_calls);
+    }
+
+    [Fact]
+    public void AFailingHandlerStopsTheEmissionAndReachesTheSender()
+    {
+        _bus.OnMovement += _ => throw new InvalidOperationException("boom");
+        _bus.OnMovement += v => _calls.Add($"{v}");
+        Assert.Throws<InvalidOperationException>(() => _bus.EmitMovement(Vector3.One));
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void EveryEventCanBeEmittedWithoutHandlers()
+    {
+        var emits = typeof(EventEmitter).GetMethods().Where(m => m.Name.StartsWith("Emit", StringComparison.Ordinal)).ToList();
+        var events = typeof(EventEmitter).GetEvents();
+
+        Assert.Equal(48, emits.Count);
+        Assert.Equal(48, events.Length);
+        Assert.All(events, e => Assert.Contains(emits, m => m.Name == "Emit" + e.Name[2..]));
+        foreach (var emit in emits)
+        {
+            emit.Invoke(_bus, emit.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+        }
+    }
+
+    private sealed class Recorder(List<string> calls)
+    {
+        public void Listen(string value) => calls.Add(value);
+    }
+}

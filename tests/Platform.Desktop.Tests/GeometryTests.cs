@@ -1,0 +1,155 @@
+using System.Numerics;
+using Platform.Desktop.Rendering;
+using Platform.Objects;
+using Platform.Rendering;
+
+namespace Platform.Desktop.Tests;
+
+public sealed class GeometryTests
+{
+    public static TheoryData<MeshShape, Vector3> Shapes => new()
+    {
+        { MeshShape.Box, new Vector3(0.5f) },
+        { MeshShape.Plane, new Vector3(0.5f, 0f, 0.5f) },
+        { MeshShape.Sphere, new Vector3(0.5f) },
+        { MeshShape.Cylinder, new Vector3(0.5f) },
+        { MeshShape.Capsule, new Vector3(0.5f, 1f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Primitives_are_wound_to_face_outwards_in_the_mirrored_view(MeshShape shape, Vector3 halfExtent)
+    {
+        var geometry = Primitives.Of(shape);
+        Assert.True(geometry.Indices.Count >= 6);
+        Assert.Equal(0, geometry.Indices.Count % 3);
+        Assert.All(geometry.Positions, p => Assert.True(Vector3.Abs(p).X <= halfExtent.X + 1e-4f && Vector3.Abs(p).Y <= halfExtent.Y + 1e-4f && Vector3.Abs(p).Z <= halfExtent.Z + 1e-4f));
+        for (var i = 0; i < geometry.Indices.Count; i += 3)
+        {
+            var a = GlSpace.Point(geometry.Positions[geometry.Indices[i]]);
+            var b = GlSpace.Point(geometry.Positions[geometry.Indices[i + 1]]);
+            var c = GlSpace.Point(geometry.Positions[geometry.Indices[i + 2]]);
+            // OpenGL keeps faces whose corners run counter-clockwise seen from outside: their cross product points out.
+            var centre = (a + b + c) / 3f;
+            var outward = shape == MeshShape.Plane ? Vector3.UnitY : centre;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f, $"{shape}: the face at {centre} would be culled from outside");
+        }
+    }
+
+    [Fact]
+    public void Plus_x_shows_on_the_right_of_the_screen()
+    {
+        var eye = new Vector3(0f, 1f, -5f);
+        var right = new Vector3(2f, 1f, 0f);
+        var view = Matrix4x4.CreateLookAt(GlSpace.Point(eye), GlSpace.Point(eye + Vector3.UnitZ), Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 100f);
+        var clip = Vector4.Transform(new Vector4(GlSpace.Point(right), 1f), view * projection);
+
+        Assert.True(clip.X / clip.W > 0.1f, "a point at +X was drawn left of the centre");
+    }
+
+    [Fact]
+    public void The_model_matrix_mirrors_the_object_s_world_position()
+    {
+        var world = TestWorlds.Create();
+        var box = new GameObject(world, "Box");
+        box.Transform.Position = new Vector3(3f, 2f, 1f);
+        var model = GlSpace.ModelMatrix(box.Transform.LocalToWorld);
+
+        // raylib's matrices are column-major: the translation sits in the fourth column.
+        Assert.Equal(new Vector3(-3f, 2f, 1f), new Vector3(model.M14, model.M24, model.M34));
+    }
+
+    [Fact]
+    public void Renderers_merge_into_one_buffer_mirrored_with_their_colours_and_offset_indices()
+    {
+        var world = TestWorlds.Create();
+        var red = new Platform.Rendering.Material(new Vector4(1f, 0f, 0f, 1f)) { Pattern = SurfacePattern.Lockers, PatternScale = 2f };
+        var grey = new Platform.Rendering.Material(new Vector4(0.5f, 0.5f, 0.5f, 1f));
+        var batch = new Batch();
+        batch.Begin();
+        foreach (var (material, x) in new[] { (red, 0f), (grey, 5f) })
+        {
+            var box = new GameObject(world, "Box");
+            box.Transform.Position = new Vector3(x, 0f, 0f);
+            var renderer = box.AddComponent<MeshRenderer>();
+            renderer.Material = material;
+            batch.Add(renderer);
+        }
+
+        var buffer = Assert.Single(batch.Buffers);
+        var box8 = Primitives.Of(MeshShape.Box).VertexCount;
+        Assert.Equal(2 * box8, buffer.Count);
+        Assert.Equal(-5.5f, buffer.Positions.ToArray().Where((_, i) => i % 3 == 0).Min(), 4);
+        Assert.Equal([255, 0, 0, 255], buffer.Colours[..4].ToArray());
+        Assert.Equal([128, 128, 128, 255], buffer.Colours[(box8 * 4)..(box8 * 4 + 4)].ToArray());
+        Assert.Equal([(float)SurfacePattern.Lockers, 2f], buffer.Patterns[..2].ToArray());
+        Assert.True(buffer.Indices[^1] >= box8, "the second box's indices do not point at its own corners");
+        var (min, max) = batch.Bounds();
+        Assert.Equal(new Vector3(-5.5f, -0.5f, -0.5f), min);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), max);
+    }
+
+    [Fact]
+    public void A_full_buffer_spills_into_the_next_draw()
+    {
+        var batch = new Batch();
+        batch.Begin();
+        var sphere = Primitives.Of(MeshShape.Sphere);
+        var count = VertexBuffer.MaxVertices / sphere.VertexCount + 1;
+        for (var i = 0; i < count; i++)
+        {
+            batch.Add(sphere, Matrix4x4.Identity, MeshRenderer.DefaultMaterial);
+        }
+
+        Assert.Equal(2, batch.Buffers.Count());
+        Assert.All(batch.Buffers, b => Assert.True(b.Count <= VertexBuffer.MaxVertices));
+    }
+
+    [Fact]
+    public void The_view_volume_keeps_what_is_in_front_and_drops_what_is_behind()
+    {
+        var frustum = Frustum.Perspective(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+
+        Assert.True(frustum.MayContain(new Vector3(-1f, -1f, -11f), new Vector3(1f, 1f, -9f)));
+        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, 9f), new Vector3(1f, 1f, 11f)));
+        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, -300f), new Vector3(1f, 1f, -200f)));
+        Assert.True(frustum.MayContain(new Vector3(-100f, -100f, -50f), new Vector3(100f, 100f, 50f)));
+    }
+
+    [Fact]
+    public void Static_renderers_group_by_floor_cell()
+    {
+        Assert.Equal((0, 0), StaticScene.CellOf(new Vector3(1f, 50f, StaticScene.CellSize - 0.1f)));
+        Assert.Equal((-1, 1), StaticScene.CellOf(new Vector3(-0.1f, 0f, StaticScene.CellSize)));
+    }
+
+    [Fact]
+    public void Switching_a_static_renderer_off_asks_for_a_new_batch()
+    {
+        var world = TestWorlds.Create();
+        var renderer = new GameObject(world, "Wall").AddComponent<MeshRenderer>();
+        renderer.IsStatic = true;
+        var registry = RenderRegistry.Of(world);
+        var version = registry.StaticVersion;
+
+        renderer.Enabled = false;
+
+        Assert.NotEqual(version, registry.StaticVersion);
+        Assert.Empty(registry.StaticRenderers);
+    }
+
+    [Fact]
+    public void The_active_camera_is_the_deepest_enabled_one()
+    {
+        var world = TestWorlds.Create();
+        var main = new GameObject(world, "Main").AddComponent<Platform.Rendering.Camera>();
+        var kill = new GameObject(world, "Kill").AddComponent<Platform.Rendering.Camera>();
+        kill.Depth = 5;
+        kill.FieldOfView = 35f;
+
+        Assert.Same(kill, Platform.Rendering.Camera.Active(world));
+        kill.GameObject.SetActive(false);
+        Assert.Same(main, Platform.Rendering.Camera.Active(world));
+    }
+}
