@@ -30,7 +30,7 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _world = world;
         _solver = new MotionSolver(_index, _contacts);
-        Lines = world.GetOrAddService(() => new DebugLines());
+        Lines = DebugLines.Of(world);
         _overlay = new PhysicsOverlay(Lines);
     }
 
