@@ -76,6 +76,9 @@ public class PhysicsBenchmarks
         return _corners.Count;
     }
 
+    [Benchmark(Description = "navigation bake of the whole level")]
+    public int Bake() => _school.Surface.Build().RegionCount;
+
     [Benchmark(Description = "physics step, 30 moving bodies among 3,000 boxes")]
     public void Step()
     {

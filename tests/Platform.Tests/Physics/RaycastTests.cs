@@ -83,6 +83,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_grazing_a_floor_face_finds_the_wall_beyond_it()
+    {
+        var scene = new PhysicsFixture();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Box($"tile{i}", new Vector3(i, -0.5f, 0f), Vector3.One);
+        }
+        scene.Box("wall", new Vector3(20f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.UnitX, out var hit, 100f));
+
+        Assert.Equal("wall", hit.GameObject.Name);
+    }
+
+    [Fact]
     public void Colliders_moved_between_steps_and_many_static_ones_are_all_found()
     {
         var scene = new PhysicsFixture();
