@@ -24,8 +24,6 @@ public sealed class NavigationWorld : IWorldSystem
         _lines = DebugLines.Of(world);
     }
 
-    public IReadOnlyList<NavigationAgent> Agents => _agents;
-
     public static NavigationWorld Of(World world) => world.GetOrAddService(() =>
     {
         var navigation = new NavigationWorld(world);

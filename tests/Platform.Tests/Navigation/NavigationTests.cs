@@ -101,6 +101,19 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_surface_may_bake_from_every_collider_of_the_world()
+    {
+        var level = new NavigationFixture();
+        var elsewhere = new GameObject(level.World, "elsewhere");
+        var surface = elsewhere.AddComponent<NavigationSurface>();
+
+        Assert.Equal(0, surface.Build().RegionCount);
+
+        surface.CollectFromWholeWorld = true;
+        Assert.True(surface.Build().IsWalkable(NavigationFixture.SouthWest));
+    }
+
+    [Fact]
     public void An_agent_sent_somewhere_unreachable_goes_as_near_as_it_can()
     {
         var level = new NavigationFixture();

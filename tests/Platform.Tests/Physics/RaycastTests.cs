@@ -36,6 +36,8 @@ public class RaycastTests
         Assert.Equal(-193, ~Layers.Mask("Ignore", "Characters"));
         Assert.Equal(-65, ~Layers.Mask("Ignore"));
         Assert.Equal(8, Layers.NameToLayer("Student"));
+        Assert.Equal("Ignore", Layers.LayerToName(6));
+        Assert.Equal("", Layers.LayerToName(5));
         Assert.Equal(-1, Layers.NameToLayer("Nothing"));
         Assert.Throws<ArgumentException>(() => Layers.Mask("Nothing"));
     }

@@ -19,12 +19,6 @@ internal sealed class ColliderIndex
     private readonly List<Collider> _loose = [];
     private readonly List<(Collider, Aabb)> _buildEntries = [];
 
-    public int TreeCount => _tree.Count - _tree.Removed;
-
-    public int LooseCount => _loose.Count;
-
-    public IReadOnlyList<Collider> Loose => _loose;
-
     /// <summary>A collider joins (or rejoins) the simulation.</summary>
     public void Add(Collider collider)
     {
