@@ -133,4 +133,23 @@ public class BodyTests
         scene.Steps(50);
         Assert.InRange(body.Position.X, 3.15f + 0.4f - 0.01f, 3.15f + 0.4f + 0.02f);
     }
+
+    [Fact]
+    public void A_collider_moved_by_code_pushes_a_resting_body_out_of_its_way()
+    {
+        var scene = new PhysicsFixture();
+        scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var body = scene.Capsule("treat", new Vector3(2f, 0.9f, 0f));
+        var pusher = scene.Box("pusher", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        scene.Steps(10);
+
+        for (var i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(2.5f, pusher.Transform.Position.X, 4);
+        Assert.True(body.Position.X >= 2.5f + 0.5f + 0.4f - 0.06f, $"at {body.Position}");
+    }
 }
