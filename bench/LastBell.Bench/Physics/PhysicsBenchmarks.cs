@@ -68,13 +68,6 @@ public class PhysicsBenchmarks
         return _school.PhysicsWorld.Raycast(origin, direction, out _, 100f);
     }
 
-    [Benchmark(Description = "ray cast, 100 units over the walls, hitting nothing")]
-    public bool RayMiss()
-    {
-        var (origin, direction) = _rays[_next++ & (Samples - 1)];
-        return _school.PhysicsWorld.Raycast(origin + new Vector3(0f, 2.5f, 0f), direction, out _, 100f);
-    }
-
     [Benchmark(Description = "path query across 200 x 200 units")]
     public int PathQuery()
     {
