@@ -39,6 +39,21 @@ internal sealed class Picture
         }
     }
 
+    /// <summary>The mean colour (0..255 per channel) of a rectangle given in pixels from the top-left.</summary>
+    public System.Numerics.Vector3 Mean(int left, int top, int right, int bottom)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var p = Pixels[y * Width + x];
+                sum += new System.Numerics.Vector3(p >> 16 & 255, p >> 8 & 255, p & 255);
+            }
+        }
+        return sum / ((right - left) * (bottom - top));
+    }
+
     public int DistinctColours(int top, int bottom) => Pixels[(top * Width)..(bottom * Width)].Distinct().Count();
 
     /// <summary>The share of the picture taken by its most common colour.</summary>

@@ -8,14 +8,18 @@ namespace EndToEnd;
 /// <summary>Boots the game in its real window from a command line, lets it draw, captures a picture and closes.</summary>
 internal static class WindowRun
 {
-    /// <summary>Runs until <paramref name="seconds"/> of game time have passed, saves the screen to a PNG and returns its path.</summary>
-    public static string Screenshot(string[] arguments, string dataDir, double seconds, Action<World>? prepare = null)
+    /// <summary>Boots the game from <paramref name="arguments"/>, runs <paramref name="seconds"/> of game time and returns the screenshot's path.</summary>
+    public static string Screenshot(string[] arguments, string dataDir, double seconds)
+    {
+        var options = CommandLine.Parse([.. arguments, "--data-dir", dataDir]);
+        return Screenshot(GameLauncher.Boot(options), GameLauncher.WindowOptionsOf(options), dataDir, seconds);
+    }
+
+    /// <summary>Shows a world in the window until <paramref name="seconds"/> of game time have passed, saves the screen and returns the PNG's path.</summary>
+    public static string Screenshot(World world, WindowOptions window, string dataDir, double seconds)
     {
         XDisplay.Ensure();
-        var options = CommandLine.Parse([.. arguments, "--data-dir", dataDir]);
-        var world = GameLauncher.Boot(options);
-        prepare?.Invoke(world);
-        var host = new DesktopHost(world, GameLauncher.WindowOptionsOf(options));
+        var host = new DesktopHost(world, window);
         var path = Path.Combine(dataDir, "screenshot.png");
         var requested = false;
         var written = false;
@@ -31,7 +35,7 @@ internal static class WindowRun
                 });
             }
         };
-        host.Run();
+        Assert.True(host.Run(), "no window could be opened");
         Assert.True(written, $"the screenshot {path} was not written");
         return path;
     }

@@ -18,24 +18,21 @@ public sealed class GeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Primitives_face_outwards_and_are_wound_for_the_mirrored_view(MeshShape shape, Vector3 halfExtent)
+    public void Primitives_are_wound_to_face_outwards_in_the_mirrored_view(MeshShape shape, Vector3 halfExtent)
     {
         var geometry = Primitives.Of(shape);
-        Assert.True(geometry.VertexCount > 0);
-        Assert.Equal(0, geometry.VertexCount % 3);
-        for (var i = 0; i < geometry.VertexCount; i += 3)
+        Assert.True(geometry.Indices.Count >= 6);
+        Assert.Equal(0, geometry.Indices.Count % 3);
+        Assert.All(geometry.Positions, p => Assert.True(Vector3.Abs(p).X <= halfExtent.X + 1e-4f && Vector3.Abs(p).Y <= halfExtent.Y + 1e-4f && Vector3.Abs(p).Z <= halfExtent.Z + 1e-4f));
+        for (var i = 0; i < geometry.Indices.Count; i += 3)
         {
-            var (a, b, c) = (geometry.Positions[i], geometry.Positions[i + 1], geometry.Positions[i + 2]);
-            var normal = geometry.Normals[i];
+            var a = GlSpace.Point(geometry.Positions[geometry.Indices[i]]);
+            var b = GlSpace.Point(geometry.Positions[geometry.Indices[i + 1]]);
+            var c = GlSpace.Point(geometry.Positions[geometry.Indices[i + 2]]);
+            // OpenGL keeps faces whose corners run counter-clockwise seen from outside: their cross product points out.
             var centre = (a + b + c) / 3f;
-            Assert.True(Vector3.Dot(normal, centre) >= -1e-4f, $"{shape}: a face at {centre} points inwards");
-            // Once X is mirrored, the corners must run counter-clockwise seen from the normal's side.
-            var mirrored = Vector3.Cross(GlSpace.Point(b) - GlSpace.Point(a), GlSpace.Point(c) - GlSpace.Point(a));
-            Assert.True(Vector3.Dot(mirrored, GlSpace.Point(normal)) > 0f, $"{shape}: a face at {centre} is wound backwards");
-            foreach (var corner in new[] { a, b, c })
-            {
-                Assert.True(Vector3.Abs(corner).X <= halfExtent.X + 1e-4f && Vector3.Abs(corner).Y <= halfExtent.Y + 1e-4f && Vector3.Abs(corner).Z <= halfExtent.Z + 1e-4f);
-            }
+            var outward = shape == MeshShape.Plane ? Vector3.UnitY : centre;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f, $"{shape}: the face at {centre} would be culled from outside");
         }
     }
 
@@ -64,28 +61,67 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void Static_renderers_merge_into_one_geometry_per_material()
+    public void Renderers_merge_into_one_buffer_mirrored_with_their_colours_and_offset_indices()
     {
         var world = TestWorlds.Create();
-        var stone = new Platform.Rendering.Material(Vector4.One);
-        var wood = new Platform.Rendering.Material(Vector4.One);
-        var renderers = new[] { (stone, 0f), (wood, 5f), (stone, 10f) }.Select(item =>
+        var red = new Platform.Rendering.Material(new Vector4(1f, 0f, 0f, 1f)) { Pattern = SurfacePattern.Lockers, PatternScale = 2f };
+        var grey = new Platform.Rendering.Material(new Vector4(0.5f, 0.5f, 0.5f, 1f));
+        var batch = new Batch();
+        batch.Begin();
+        foreach (var (material, x) in new[] { (red, 0f), (grey, 5f) })
         {
             var box = new GameObject(world, "Box");
-            box.Transform.Position = new Vector3(item.Item2, 0f, 0f);
+            box.Transform.Position = new Vector3(x, 0f, 0f);
             var renderer = box.AddComponent<MeshRenderer>();
-            renderer.Material = item.Item1;
-            renderer.IsStatic = true;
-            return renderer;
-        }).ToList();
+            renderer.Material = material;
+            batch.Add(renderer);
+        }
 
-        var merged = StaticBatch.Merge(renderers);
-        var boxVertices = Primitives.Of(MeshShape.Box).VertexCount;
+        var buffer = Assert.Single(batch.Buffers);
+        var box8 = Primitives.Of(MeshShape.Box).VertexCount;
+        Assert.Equal(2 * box8, buffer.Count);
+        Assert.Equal(-5.5f, buffer.Positions.ToArray().Where((_, i) => i % 3 == 0).Min(), 4);
+        Assert.Equal([255, 0, 0, 255], buffer.Colours[..4].ToArray());
+        Assert.Equal([128, 128, 128, 255], buffer.Colours[(box8 * 4)..(box8 * 4 + 4)].ToArray());
+        Assert.Equal([(float)SurfacePattern.Lockers, 2f], buffer.Patterns[..2].ToArray());
+        Assert.True(buffer.Indices[^1] >= box8, "the second box's indices do not point at its own corners");
+        var (min, max) = batch.Bounds();
+        Assert.Equal(new Vector3(-5.5f, -0.5f, -0.5f), min);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), max);
+    }
 
-        Assert.Equal(2, merged.Count);
-        Assert.Equal(2 * boxVertices, merged[stone].VertexCount);
-        Assert.Equal(10.5f, merged[stone].Positions.Max(p => p.X), 4);
-        Assert.Equal(2, RenderRegistry.Of(world).StaticRenderers.Count(r => r.Material == stone));
+    [Fact]
+    public void A_full_buffer_spills_into_the_next_draw()
+    {
+        var batch = new Batch();
+        batch.Begin();
+        var sphere = Primitives.Of(MeshShape.Sphere);
+        var count = VertexBuffer.MaxVertices / sphere.VertexCount + 1;
+        for (var i = 0; i < count; i++)
+        {
+            batch.Add(sphere, Matrix4x4.Identity, MeshRenderer.DefaultMaterial);
+        }
+
+        Assert.Equal(2, batch.Buffers.Count());
+        Assert.All(batch.Buffers, b => Assert.True(b.Count <= VertexBuffer.MaxVertices));
+    }
+
+    [Fact]
+    public void The_view_volume_keeps_what_is_in_front_and_drops_what_is_behind()
+    {
+        var frustum = Frustum.Perspective(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+
+        Assert.True(frustum.MayContain(new Vector3(-1f, -1f, -11f), new Vector3(1f, 1f, -9f)));
+        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, 9f), new Vector3(1f, 1f, 11f)));
+        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, -300f), new Vector3(1f, 1f, -200f)));
+        Assert.True(frustum.MayContain(new Vector3(-100f, -100f, -50f), new Vector3(100f, 100f, 50f)));
+    }
+
+    [Fact]
+    public void Static_renderers_group_by_floor_cell()
+    {
+        Assert.Equal((0, 0), StaticScene.CellOf(new Vector3(1f, 50f, StaticScene.CellSize - 0.1f)));
+        Assert.Equal((-1, 1), StaticScene.CellOf(new Vector3(-0.1f, 0f, StaticScene.CellSize)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Platform.Net.Server;
 
 namespace LastBell.Launch;
 
@@ -22,6 +23,8 @@ public static class CommandLine
         new("--no-ads", null, "make advertisements unavailable, so that the no-advertisement paths can be played", (o, _) => o with { NoAds = true }),
         new("--no-analytics", null, "send no analytics events (nothing is written to analytics.jsonl)", (o, _) => o with { NoAnalytics = true }),
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
+        new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
+            (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -5,6 +5,7 @@ using Content.Scenes;
 using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
+using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
@@ -44,26 +45,24 @@ public static class GameLauncher
     /// <summary>Destroys every object of a world (survivors too), so that its managers leave their Current slots.</summary>
     public static void Shutdown(World world)
     {
-        foreach (var root in world.AllRoots().ToList())
-        {
-            world.Destroy(root);
-        }
+        DestroyAll(world);
         world.Frame(0);
     }
 
     /// <summary>Destroys the running game and boots it again from the start-up scene, re-reading the stored preferences.</summary>
     public static void Reboot(World world)
     {
-        foreach (var root in world.AllRoots().ToList())
-        {
-            world.Destroy(root);
-        }
+        DestroyAll(world);
         world.SetService(new Preferences(world.Environment.DataPath(PreferencesFileName)));
         world.Scenes.Load(SceneNames.Startup);
     }
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ServePort is { } port)
+        {
+            return Serve(port);
+        }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
         var script = lines is null ? null : new ScriptHost(world, options, lines, Console.Out);
@@ -81,11 +80,11 @@ public static class GameLauncher
         }
         else
         {
-            RaylibScreenPainter.Install(world);
             if (script is not null)
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
+            RaylibScreenPainter.Install(world);
             if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
             {
                 return 1;
@@ -96,7 +95,38 @@ public static class GameLauncher
         return exitCode;
     }
 
+    private static void DestroyAll(World world)
+    {
+        foreach (var root in world.AllRoots().ToList())
+        {
+            world.Destroy(root);
+        }
+    }
+
     public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
+
+    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
+    private static int Serve(int port)
+    {
+        using var server = new SessionServer();
+        if (!server.Start(port))
+        {
+            return 1;
+        }
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
+        stop.Wait();
+        return 0;
+    }
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>
     private static void RunHeadlessInRealTime(World world)

@@ -26,4 +26,7 @@ public sealed record LaunchOptions
     public bool NoAnalytics { get; init; }
 
     public bool UiGallery { get; init; }
+
+    /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
+    public int? ServePort { get; init; }
 }

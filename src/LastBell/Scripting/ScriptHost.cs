@@ -55,6 +55,7 @@ public sealed class ScriptHost
     {
         while (Step())
         {
+            Core.AnalyticsController.Current?.WaitForCheck(TimeSpan.FromSeconds(5));
             _world.Frame(FrameSeconds);
         }
         return ExitCode;

@@ -76,7 +76,16 @@ public sealed class ScriptRunner
         _context.Output.WriteLine(Summary);
     }
 
+    /// <summary>A lazy sequence, so that every fault of the command shows up while it is being run.</summary>
     private IEnumerable<int> Step(string line)
+    {
+        foreach (var frame in Dispatch(line))
+        {
+            yield return frame;
+        }
+    }
+
+    private IEnumerable<int> Dispatch(string line)
     {
         var words = ScriptTokens.Split(line);
         var command = words[0];

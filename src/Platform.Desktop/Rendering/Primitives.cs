@@ -6,7 +6,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>The unit primitive meshes of <see cref="MeshShape"/>, low-poly, built once.</summary>
 public static class Primitives
 {
-    private const int Segments = 10;
+    private const int Segments = 8;
     private static readonly Dictionary<MeshShape, Geometry> Cache = [];
 
     public static Geometry Of(MeshShape shape)
@@ -26,27 +26,31 @@ public static class Primitives
     {
         MeshShape.Box => Box(),
         MeshShape.Plane => Plane(),
-        MeshShape.Sphere => Lathe(Sphere(6, 0f)),
+        MeshShape.Sphere => Lathe(Sphere(4, 0f)),
         MeshShape.Cylinder => Lathe([new(0f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0f, 0.5f)]),
-        MeshShape.Capsule => Lathe(Sphere(8, 0.5f)),
+        MeshShape.Capsule => Lathe(Sphere(4, 0.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
     private static Geometry Box()
     {
         var geometry = new Geometry();
-        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
-        for (var i = 0; i < 3; i++)
+        var corners = new int[8];
+        for (var i = 0; i < 8; i++)
         {
-            var normal = axes[i];
-            var u = axes[(i + 1) % 3];
-            var v = axes[(i + 2) % 3];
-            foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+            corners[i] = geometry.AddVertex(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f));
+        }
+        // Each face: the four corners whose bit on one axis is fixed, in order around the face.
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var u = 1 << ((axis + 1) % 3);
+            var v = 1 << ((axis + 2) % 3);
+            foreach (var side in (ReadOnlySpan<int>)[0, 1])
             {
-                var centre = normal * (0.5f * sign);
-                geometry.AddQuad(
-                    centre - (u + v) * 0.5f, centre + (u - v) * 0.5f, centre + (u + v) * 0.5f, centre + (v - u) * 0.5f,
-                    normal * sign);
+                var fixedBit = side << axis;
+                var outward = Vector3.Zero;
+                outward[axis] = side == 1 ? 1f : -1f;
+                geometry.AddQuad(corners[fixedBit], corners[fixedBit | u], corners[fixedBit | u | v], corners[fixedBit | v], outward);
             }
         }
         return geometry;
@@ -55,7 +59,11 @@ public static class Primitives
     private static Geometry Plane()
     {
         var geometry = new Geometry();
-        geometry.AddQuad(new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        var a = geometry.AddVertex(new(-0.5f, 0f, -0.5f));
+        var b = geometry.AddVertex(new(0.5f, 0f, -0.5f));
+        var c = geometry.AddVertex(new(0.5f, 0f, 0.5f));
+        var d = geometry.AddVertex(new(-0.5f, 0f, 0.5f));
+        geometry.AddQuad(a, b, c, d, Vector3.UnitY);
         return geometry;
     }
 
@@ -81,25 +89,28 @@ public static class Primitives
         return [.. profile];
     }
 
-    /// <summary>Turns a profile of (radius, height) points about the Y axis.</summary>
+    /// <summary>Turns a profile of (radius, height) points, bottom to top, about the Y axis; its ends on the axis become poles.</summary>
     private static Geometry Lathe(Vector2[] profile)
     {
         var geometry = new Geometry();
-        for (var s = 0; s < Segments; s++)
+        var rings = new int[profile.Length][];
+        for (var p = 0; p < profile.Length; p++)
         {
-            var a0 = MathF.Tau * s / Segments;
-            var a1 = MathF.Tau * (s + 1) / Segments;
-            for (var p = 0; p < profile.Length - 1; p++)
+            var onAxis = profile[p].X < 1e-6f;
+            rings[p] = new int[Segments];
+            for (var s = 0; s < Segments; s++)
             {
-                var lower = profile[p];
-                var upper = profile[p + 1];
-                var q0 = Ring(lower, a0);
-                var q1 = Ring(lower, a1);
-                var q2 = Ring(upper, a1);
-                var q3 = Ring(upper, a0);
-                var outward = OutwardOf((q0 + q1 + q2 + q3) / 4f, lower, upper);
-                geometry.AddTriangle(q0, q1, q2, outward);
-                geometry.AddTriangle(q0, q2, q3, outward);
+                rings[p][s] = onAxis && s > 0 ? rings[p][0] : geometry.AddVertex(Ring(profile[p], MathF.Tau * s / Segments));
+            }
+        }
+        for (var p = 0; p < profile.Length - 1; p++)
+        {
+            for (var s = 0; s < Segments; s++)
+            {
+                var next = (s + 1) % Segments;
+                var middle = (Ring(profile[p], MathF.Tau * (s + 0.5f) / Segments) + Ring(profile[p + 1], MathF.Tau * (s + 0.5f) / Segments)) / 2f;
+                var outward = OutwardOf(middle, profile[p], profile[p + 1]);
+                geometry.AddQuad(rings[p][s], rings[p][next], rings[p + 1][next], rings[p + 1][s], outward);
             }
         }
         return geometry;
@@ -109,10 +120,9 @@ public static class Primitives
     private static Vector3 OutwardOf(Vector3 middle, Vector2 lower, Vector2 upper)
     {
         var along = upper - lower;
-        var normal2 = new Vector2(along.Y, -along.X);
         var radial = middle with { Y = 0f };
         radial = radial.LengthSquared() > 1e-12f ? Vector3.Normalize(radial) : Vector3.Zero;
-        return radial * normal2.X + Vector3.UnitY * normal2.Y;
+        return radial * along.Y + Vector3.UnitY * -along.X;
     }
 
     private static Vector3 Ring(Vector2 point, float angle) => new(point.X * MathF.Cos(angle), point.Y, point.X * MathF.Sin(angle));

@@ -4,19 +4,19 @@ using Platform.Rendering;
 using Platform.Runtime;
 using Raylib_cs;
 using RenderCamera = Platform.Rendering.Camera;
-using RenderMaterial = Platform.Rendering.Material;
 
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through its active camera in the render phase: static batches, then the dynamic renderers,
-/// then debug lines (cleared each frame) and world labels. GPU resources are made on the first frame.
+/// Draws the world through its active camera in the render phase: the static renderers merged into one mesh
+/// (rebuilt when they change), the dynamic ones merged anew each frame, then debug lines (cleared each frame) and
+/// world labels. Two draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 {
-    private readonly StaticBatch _staticBatch = new();
-    private readonly Dictionary<MeshShape, Mesh> _primitives = [];
-    private readonly Dictionary<SurfacePattern, Texture2D> _patterns = [];
+    private readonly StaticScene _staticScene = new();
+    private readonly Batch _dynamicBatch = new();
+    private Texture2D _atlas;
     private readonly List<PointLight> _lights = [];
     private readonly Vector3[] _lightPositions = new Vector3[SceneShader.MaxLights];
     private readonly Vector3[] _lightColours = new Vector3[SceneShader.MaxLights];
@@ -43,15 +43,16 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
             SetFrameUniforms(camera, settings, registry);
-            _staticBatch.Refresh(registry);
-            foreach (var (material, mesh) in _staticBatch.Batches)
-            {
-                Draw(mesh, material, StaticBatch.ModelMatrix);
-            }
+            _staticScene.Refresh(registry);
+            _staticScene.Draw(_material, FrustumOf(camera, view));
+            _dynamicBatch.Begin();
             foreach (var renderer in registry.DynamicRenderers)
             {
-                Draw(_primitives[renderer.Shape], renderer.Material, GlSpace.ModelMatrix(renderer.Transform.LocalToWorld));
+                _dynamicBatch.Add(renderer);
             }
+            _dynamicBatch.Upload();
+            _dynamicBatch.Draw(_material);
+            DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
             DrawDebugLines();
             Raylib.EndMode3D();
             DrawLabels(registry, camera, view);
@@ -65,15 +66,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         {
             return;
         }
-        _staticBatch.Dispose();
-        foreach (var mesh in _primitives.Values)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-        foreach (var texture in _patterns.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
+        _staticScene.Dispose();
+        _dynamicBatch.Dispose();
+        Raylib.UnloadTexture(_atlas);
         Raylib.UnloadShader(_shader);
         _loaded = false;
     }
@@ -96,7 +91,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             CameraProjection.Perspective);
     }
 
-    private void EnsureLoaded()
+    private unsafe void EnsureLoaded()
     {
         if (_loaded)
         {
@@ -110,34 +105,39 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         _locations = new ShaderLocations(_shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        foreach (var shape in Enum.GetValues<MeshShape>())
-        {
-            _primitives[shape] = GpuMesh.Upload(Primitives.Of(shape), mirrorToGl: false);
-        }
-        foreach (var pattern in Enum.GetValues<SurfacePattern>())
-        {
-            _patterns[pattern] = PatternTexture(pattern);
-        }
+        _atlas = AtlasTexture();
+        _material.Maps[0].Texture = _atlas;
         _loaded = true;
     }
 
-    private static unsafe Texture2D PatternTexture(SurfacePattern pattern)
+    private static Frustum FrustumOf(RenderCamera camera, Camera3D view) => Frustum.Perspective(
+        view.Position, view.Target, view.Up, camera.FieldOfView,
+        Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()), camera.NearClip, camera.FarClip);
+
+    /// <summary>The patterns side by side in one texture, in the order of <see cref="SurfacePattern"/>.</summary>
+    private static unsafe Texture2D AtlasTexture()
     {
-        var pixels = PatternPainter.Paint(pattern);
-        fixed (byte* data = pixels)
+        const int size = PatternPainter.Size;
+        var atlas = new byte[size * size * 4 * SceneShader.AtlasCells];
+        foreach (var pattern in Enum.GetValues<SurfacePattern>())
         {
-            var image = new Image
+            var cell = PatternPainter.Paint(pattern);
+            for (var y = 0; y < size; y++)
+            {
+                Array.Copy(cell, y * size * 4, atlas, (y * size * SceneShader.AtlasCells + (int)pattern * size) * 4, size * 4);
+            }
+        }
+        fixed (byte* data = atlas)
+        {
+            var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
             {
                 Data = data,
-                Width = PatternPainter.Size,
-                Height = PatternPainter.Size,
+                Width = size * SceneShader.AtlasCells,
+                Height = size,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            });
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
         }
     }
@@ -170,18 +170,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 
     /// <summary>How far the camera is outside a light's reach; the lights nearest the viewer win the few slots.</summary>
     private static float Reach(PointLight light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
-
-    private unsafe void Draw(Mesh mesh, RenderMaterial material, Matrix4x4 model)
-    {
-        Raylib.SetShaderValue(_shader, _locations.BaseColour, material.Colour, ShaderUniformDataType.Vec4);
-        Set(_locations.Emission, material.Emission);
-        var patterned = material.Pattern != SurfacePattern.None;
-        Raylib.SetShaderValue(_shader, _locations.HasPattern, patterned ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locations.PatternScale, material.PatternScale, ShaderUniformDataType.Float);
-        _material.Maps[0].Texture = _patterns[material.Pattern];
-        Raylib.DrawMesh(mesh, _material, model);
-        DrawCalls++;
-    }
 
     private void DrawDebugLines()
     {
@@ -223,10 +211,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 
     private sealed class ShaderLocations(Shader shader)
     {
-        public int BaseColour { get; } = Raylib.GetShaderLocation(shader, "baseColour");
-        public int Emission { get; } = Raylib.GetShaderLocation(shader, "emission");
-        public int PatternScale { get; } = Raylib.GetShaderLocation(shader, "patternScale");
-        public int HasPattern { get; } = Raylib.GetShaderLocation(shader, "hasPattern");
         public int ViewPos { get; } = Raylib.GetShaderLocation(shader, "viewPos");
         public int AmbientSky { get; } = Raylib.GetShaderLocation(shader, "ambientSky");
         public int AmbientEquator { get; } = Raylib.GetShaderLocation(shader, "ambientEquator");

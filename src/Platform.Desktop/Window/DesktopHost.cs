@@ -18,11 +18,16 @@ namespace Platform.Desktop.Window;
 /// </summary>
 public sealed class DesktopHost(World world, WindowOptions options)
 {
+    private SceneRenderer? _renderer;
+    private DesktopAudio? _audio;
+
     public World World { get; } = world;
 
     public DesktopInputSource Input { get; } = new();
 
     public DesktopScreenCapture Capture { get; } = new();
+
+    public SceneRenderer? Renderer => _renderer;
 
     /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
     public event Action<DesktopHost>? FrameDrawn;
@@ -30,15 +35,12 @@ public sealed class DesktopHost(World world, WindowOptions options)
     /// <summary>Runs until the window closes or the world quits; false when no window could be opened.</summary>
     public bool Run()
     {
-        if (!OpenWindow())
+        if (!Open())
         {
             return false;
         }
-        var renderer = new SceneRenderer(World);
-        var audio = new DesktopAudio(World);
         try
         {
-            Plug(renderer, audio);
             while (!Raylib.WindowShouldClose() && !World.QuitRequested)
             {
                 RunFrame();
@@ -46,12 +48,48 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         finally
         {
-            World.Input.RemoveSource(Input);
-            audio.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            Close();
         }
         return true;
+    }
+
+    /// <summary>Opens the window and plugs the desktop systems into the world; false when no window could be opened.</summary>
+    public bool Open()
+    {
+        if (!OpenWindow())
+        {
+            return false;
+        }
+        _renderer = new SceneRenderer(World);
+        _audio = new DesktopAudio(World);
+        Plug(_renderer, _audio);
+        return true;
+    }
+
+    /// <summary>Draws one world frame and shows it.</summary>
+    public void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        World.Time.Paused = Raylib.IsWindowMinimized();
+        World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        World.Frame(Raylib.GetFrameTime());
+        Capture.WritePending();
+        FrameDrawn?.Invoke(this);
+        Raylib.EndDrawing();
+    }
+
+    public void Close()
+    {
+        World.Input.RemoveSource(Input);
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _audio = null;
+        _renderer = null;
+        Raylib.CloseWindow();
     }
 
     private bool OpenWindow()
@@ -98,21 +136,6 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
         World.SetService(Input.Keyboard);
         World.Input.AddSource(Input);
-    }
-
-    private void RunFrame()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        World.Time.Paused = Raylib.IsWindowMinimized();
-        World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.BeginDrawing();
-        World.Frame(Raylib.GetFrameTime());
-        Capture.WritePending();
-        FrameDrawn?.Invoke(this);
-        Raylib.EndDrawing();
     }
 
     private static unsafe void SetIcon()

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using LiteNetLib;
 using Platform.Diagnostics;
 using Platform.Net.Objects;
@@ -8,7 +6,7 @@ using Platform.Net.Protocol;
 namespace Platform.Net.Client;
 
 /// <summary>The runner's side of the connection: LiteNetLib events and the server's messages, each checked before it is applied.</summary>
-public sealed partial class NetworkRunner : ILiteNetEventListener
+public sealed partial class NetworkRunner
 {
     private readonly List<StateEntry> _entries = [];
     private readonly List<ObjectRecord> _records = [];
@@ -43,6 +41,10 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
                 case MessageType.ObjectDespawned:
                     var id = reader.ReadInt();
                     reader.ExpectEnd();
+                    if (id < ProtocolInfo.FirstSpawnedId)
+                    {
+                        throw new ProtocolException($"a despawn of scene object {id}");
+                    }
                     if (_objects.TryGetValue(id, out var gone))
                     {
                         DespawnLocally(gone);
@@ -341,26 +343,19 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
 
     private static int ReadPlayerId(ref PacketReader reader)
     {
-        var id = reader.ReadBounded(int.MaxValue, "a player id");
+        var id = reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id");
         return id > 0 ? id : throw new ProtocolException("player id 0");
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
-        try
+        if (peer == _server)
         {
-            if (peer == _server)
-            {
-                Receive(reader.GetRemainingBytesSpan());
-            }
-        }
-        finally
-        {
-            reader.Recycle();
+            Receive(reader.GetRemainingBytesSpan());
         }
     }
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
         if (peer != _server)
         {
@@ -382,31 +377,6 @@ public sealed partial class NetworkRunner : ILiteNetEventListener
             return;
         }
         Close($"connection lost: {disconnectInfo.Reason}");
-        _server = null;
-    }
-
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
-    {
-    }
-
-    /// <summary>A runner accepts no connections: peers talk only through the server.</summary>
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
-
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        Log.Warning($"net: socket error {socketError} with {endPoint}");
-
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
-        reader.Recycle();
-
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
-    {
-    }
-
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
-    {
-    }
-
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
-    {
+        StopManager();
     }
 }

@@ -36,6 +36,9 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     private int _ticksSinceSend;
     private int _sendCount;
     private int _nextSpawnToken = 1;
+    private bool _polling;
+    private bool _stopAfterPoll;
+    private (TaskCompletionSource<StartGameResult>? Task, StartGameResult Result)? _answer;
 
     public NetworkRunner(World world, NetworkRunnerOptions? options = null)
     {
@@ -110,7 +113,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         var writer = new PacketWriter();
         request.Write(writer);
-        _manager = new LiteNetManager(this, Options.PacketLayer)
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -196,9 +199,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             Finish(new StartGameResult(StartFailure.Disconnected, RefusalReason.None, "the runner was shut down"));
         }
         Close("shut down");
-        _manager?.Stop();
-        _manager = null;
-        _server = null;
+        StopManager();
     }
 
     public void Dispose() => Shutdown();
@@ -210,7 +211,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         _lastRealTime = realTime;
         Clock += elapsed;
         _accumulator += elapsed;
-        _manager?.PollEvents();
+        Poll();
     }
 
     void IWorldSystem.BeforeUpdate()
@@ -325,7 +326,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             Log.Warning($"net: dropped remote call {call.Index} of {behaviour}: nobody holds the object's authority");
             return;
         }
-        var message = Begin(MessageType.RemoteCall).Int(item.Id).Var(Array.IndexOf(item.Behaviours.ToArray(), behaviour)).Var(call.Index).Var(words.Length);
+        var message = Begin(MessageType.RemoteCall).Int(item.Id).Var(behaviour.BehaviourIndex).Var(call.Index).Var(words.Length);
         foreach (var word in words)
         {
             message.Int(word);
@@ -504,6 +505,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Answers the start request. During polling the answer waits until LiteNetLib's event loop has returned, so
+    /// that code continuing after the task (perhaps starting again) never runs inside it.
+    /// </summary>
     private Task<StartGameResult> Finish(StartGameResult result)
     {
         var starting = _starting;
@@ -511,12 +516,53 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         if (!result.Ok)
         {
             Log.Warning($"net: the session did not start: {result.Message}");
-            _manager?.Stop();
-            _manager = null;
-            _server = null;
+            StopManager();
         }
-        starting?.TrySetResult(result);
+        if (_polling)
+        {
+            _answer = (starting, result);
+        }
+        else
+        {
+            starting?.TrySetResult(result);
+        }
         return starting?.Task ?? Task.FromResult(result);
+    }
+
+    /// <summary>Stops the connection now, or right after the current poll when called from inside it.</summary>
+    private void StopManager()
+    {
+        if (_polling)
+        {
+            _stopAfterPoll = true;
+            return;
+        }
+        _manager?.Stop();
+        _manager = null;
+        _server = null;
+    }
+
+    private void Poll()
+    {
+        _polling = true;
+        try
+        {
+            _manager?.PollEvents();
+        }
+        finally
+        {
+            _polling = false;
+        }
+        if (_stopAfterPoll)
+        {
+            _stopAfterPoll = false;
+            StopManager();
+        }
+        if (_answer is var (task, result))
+        {
+            _answer = null;
+            task?.TrySetResult(result);
+        }
     }
 
     /// <summary>Ends the session on this peer: objects are despawned locally; scene objects stay in the scene.</summary>

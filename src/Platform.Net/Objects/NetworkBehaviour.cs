@@ -32,6 +32,9 @@ public abstract class NetworkBehaviour : Component
 
     public int WordCount => _words.Length;
 
+    /// <summary>This behaviour's place among its object's networked behaviours, which remote calls name.</summary>
+    internal int BehaviourIndex { get; set; }
+
     public IReadOnlyList<RemoteCallSlot> Calls => _calls;
 
     internal ReadOnlySpan<int> Words => _words;

@@ -61,8 +61,10 @@ public sealed class NetworkObject : Component
             throw new InvalidOperationException($"{GameObject.Name} has more than {ProtocolInfo.MaxBehavioursPerObject} networked behaviours.");
         }
         WordCount = words;
-        foreach (var behaviour in _behaviours)
+        for (var i = 0; i < _behaviours.Length; i++)
         {
+            var behaviour = _behaviours[i];
+            behaviour.BehaviourIndex = i;
             behaviour.Object = this;
             behaviour.BeforeSpawn();
             behaviour.PrepareForSpawn();

@@ -13,6 +13,9 @@ public static class ProtocolInfo
     public const int MaxPropertyKeyBytes = 32;
     public const int MaxProperties = 8;
     public const int MaxPlayersPerSession = 16;
+
+    /// <summary>Player ids count up from 1 in a session and stop here; a session that has seen this many players takes no more.</summary>
+    public const int MaxPlayerId = 0xFFFF;
     public const int MaxSceneObjects = 4096;
     public const int MaxWordsPerObject = 1024;
     public const int MaxTemplateNameBytes = 64;

@@ -16,8 +16,13 @@ public static class StateCodec
 
     public static void WriteWord(PacketWriter writer, int index, int value) => writer.Var(index).Int(value);
 
-    public static void Read(ref PacketReader reader, List<StateEntry> into)
+    /// <summary>Decodes every group; a state message must carry at least one unless <paramref name="allowEmpty"/>.</summary>
+    public static void Read(ref PacketReader reader, List<StateEntry> into, bool allowEmpty = false)
     {
+        if (reader.AtEnd && !allowEmpty)
+        {
+            throw new ProtocolException("a state message without words");
+        }
         while (!reader.AtEnd)
         {
             var objectId = reader.ReadBounded(int.MaxValue, "an object id");

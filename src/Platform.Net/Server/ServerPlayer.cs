@@ -4,6 +4,9 @@ using Platform.Net.Protocol;
 /// <summary>One connected peer inside its session.</summary>
 internal sealed class ServerPlayer(IPeerLink link, Session session, int playerId)
 {
+    /// <summary>Sends one state message unreliably (made once, so that relaying allocates nothing).</summary>
+    public Action<ReadOnlySpan<byte>> SendState { get; } = message => link.Send(message, LiteNetLib.DeliveryMethod.Sequenced);
+
     public IPeerLink Link { get; } = link;
 
     public Session Session { get; } = session;

@@ -43,7 +43,7 @@ internal sealed class Session
 
     public IEnumerable<ServerObject> Objects => _objects.Values;
 
-    public bool IsFull => _players.Count >= MaxPlayers;
+    public bool IsFull => _players.Count >= MaxPlayers || _nextPlayerId > ProtocolInfo.MaxPlayerId;
 
     public bool IsEmpty => _players.Count == 0;
 
@@ -136,17 +136,18 @@ internal sealed class Session
     }
 
     /// <summary>Sends each player the words the others wrote since the last tick, in packets that are never fragmented.</summary>
-    public void FlushRelay()
+    public bool FlushRelay()
     {
         if (_relay.Count == 0)
         {
-            return;
+            return false;
         }
         foreach (var recipient in _players)
         {
             SendRelay(recipient);
         }
         _relay.Clear();
+        return true;
     }
 
     private void ReceiveState(ServerPlayer player, ref PacketReader reader)
@@ -254,7 +255,7 @@ internal sealed class Session
             throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
         }
         _scratch.Clear();
-        StateCodec.Read(ref reader, _scratch);
+        StateCodec.Read(ref reader, _scratch, allowEmpty: true);
         if (_scratch.Any(e => e.ObjectId != item.Id))
         {
             throw new ProtocolException($"a release of object {item.Id} carries words of another object");
@@ -321,8 +322,7 @@ internal sealed class Session
 
     private void SendRelay(ServerPlayer recipient)
     {
-        var link = recipient.Link;
-        _batch.Begin(MessageType.StateRelay, link.MaxUnreliablePayload, message => link.Send(message, DeliveryMethod.Sequenced));
+        _batch.Begin(MessageType.StateRelay, recipient.Link.MaxUnreliablePayload, recipient.SendState);
         foreach (var (entry, source) in _relay)
         {
             if (source != recipient.PlayerId)

@@ -63,13 +63,15 @@ public sealed class SessionDirectory(int maxSessions = 10_000)
         }
     }
 
-    /// <summary>Relays the words written since the last tick in every session.</summary>
-    public void Tick()
+    /// <summary>Relays the words written since the last tick in every session; false when there was nothing to relay.</summary>
+    public bool Tick()
     {
+        var relayed = false;
         foreach (var session in _sessions)
         {
-            session.FlushRelay();
+            relayed |= session.FlushRelay();
         }
+        return relayed;
     }
 
     /// <summary>A printable digest of every session's players, flags and objects, for tests that check nothing changed.</summary>

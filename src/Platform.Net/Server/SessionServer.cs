@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Layers;
 using Platform.Diagnostics;
@@ -13,7 +12,7 @@ namespace Platform.Net.Server;
 /// served through long frames, minimised windows and scene loads; that thread alone touches the sessions (LiteNetLib
 /// events are polled there), so nothing is locked. Words written by clients are relayed on a 60 Hz tick.
 /// </summary>
-public sealed class SessionServer : ILiteNetEventListener, IDisposable
+public sealed class SessionServer : IDisposable
 {
     public const int DefaultPort = 7777;
     public const int TickRate = 60;
@@ -30,11 +29,13 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
     {
         _directory = new SessionDirectory(maxSessions);
         _layer = layer;
-        _manager = new LiteNetManager(this, layer)
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), layer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
             DisconnectTimeout = 5000,
+            // Relayed state is flushed by TriggerUpdate on the tick; the library's own pass (resends, pings) can be rarer.
+            UpdateTime = 50,
         };
     }
 
@@ -73,10 +74,13 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
 
     public void Poll() => _manager.PollEvents();
 
+    /// <summary>Relays what the sessions received and, when anything went out, wakes LiteNetLib to send it now.</summary>
     public void Tick()
     {
-        _directory.Tick();
-        _manager.TriggerUpdate();
+        if (_directory.Tick())
+        {
+            _manager.TriggerUpdate();
+        }
     }
 
     public void Stop()
@@ -96,7 +100,7 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
 
     public void Dispose() => Stop();
 
-    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    private void OnConnectionRequest(LiteConnectionRequest request)
     {
         SessionRequest parsed;
         var refusal = RefusalReason.MalformedRequest;
@@ -122,49 +126,20 @@ public sealed class SessionServer : ILiteNetEventListener, IDisposable
         _directory.Admit(parsed, link);
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
-        try
+        if (_links.TryGetValue(peer, out var link))
         {
-            if (_links.TryGetValue(peer, out var link))
-            {
-                _directory.Receive(link, reader.GetRemainingBytesSpan());
-            }
-        }
-        finally
-        {
-            reader.Recycle();
+            _directory.Receive(link, reader.GetRemainingBytesSpan());
         }
     }
 
-    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
         if (_links.Remove(peer, out var link))
         {
             _directory.Disconnected(link);
         }
-    }
-
-    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
-    {
-    }
-
-    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        Log.Warning($"net: server socket error {socketError} with {endPoint}");
-
-    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
-        reader.Recycle();
-
-    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
-    {
-    }
-
-    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
-    {
-    }
-
-    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
-    {
     }
 
     private void Refuse(LiteConnectionRequest request, RefusalReason reason)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Physics;
 using Platform.Runtime;
 using Platform.Tasks;
 
@@ -115,6 +116,31 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A collider began to overlap a trigger of this object (or this object's collider began to overlap a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended by moving apart; deactivation and destruction end it silently.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>The first physics step of a contact between a moving collider and a solid one.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Every physics step of a contact, its first included.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    /// <summary>The step after a contact ended.</summary>
+    protected internal virtual void OnCollisionExit(Collision collision)
     {
     }
 }

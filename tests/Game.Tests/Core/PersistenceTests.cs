@@ -58,6 +58,8 @@ public sealed class PersistenceTests
         var stored = game.World.GetService<Preferences>()!;
         Assert.Equal(10, stored.GetInt("Keys"));
         Assert.Equal(characters, stored.GetString("CharactersUnlocked"));
+        game.Frames(1);
+        Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
     }
 
     [Fact]
@@ -111,11 +113,15 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public void ADamagedPreferencesFileStillReachesTheMenuWithDefaults()
+    public void ADamagedPreferencesFileStillReachesTheMenuWithDefaultsAndSaysSo()
     {
-        using var game = GameWorld.Start(preferencesJson: "{ this is not json");
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, preferencesJson: "{ this is not json");
         Assert.Equal(0, GameWorld.State.Keys);
         Assert.Single(Directory.GetFiles(game.Folder, "preferences.json.damaged*"));
         Assert.NotNull(game.World.GetService<Preferences>()!.LoadProblem);
+        Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
+        game.Click("ErrorDismiss");
+        game.Click("SmallSchool");
+        Assert.Equal(State.Characters, GameWorld.State.state);
     }
 }

@@ -1,6 +1,8 @@
 using Core;
 using LastBell.Launch;
+using Platform.Ads;
 using Platform.Analytics;
+using Platform.UI;
 using Platform.Runtime;
 using Types;
 
@@ -57,21 +59,35 @@ public sealed class GameWorld : IDisposable
         return Start(Options, toMenu: toMenu, folder: Folder);
     }
 
-    /// <summary>Runs frames until the analytics back end's asynchronous check has been taken up (a wall-clock wait).</summary>
+    /// <summary>Waits for the analytics back end's asynchronous check, then runs a frame that takes it up.</summary>
     public void AwaitAnalytics()
     {
         if (World.GetService<IAnalyticsSdk>() is null || World.Environment.IsEditor)
         {
             return;
         }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!AnalyticsController.Current!.IsReady && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(1);
-            World.Frame(0);
-        }
+        AnalyticsController.Current!.WaitForCheck(TimeSpan.FromSeconds(10));
+        World.Frame(0);
         Assert.True(AnalyticsController.Current.IsReady, "the analytics back end never became ready");
     }
+
+    /// <summary>The element of this name on a shown screen (preferring a displayed one); fails the test when there is none.</summary>
+    public VisualElement Element(string name) =>
+        UISystem.For(World).FindElement(name) ?? throw new Xunit.Sdk.XunitException($"no element {name} on a shown screen");
+
+    /// <summary>A finger presses and releases the element at its centre, then a frame passes.</summary>
+    public void Click(string name)
+    {
+        var element = Element(name);
+        Assert.True(element.IsShown, $"{name} is not shown");
+        UISystem.For(World).Click(element);
+        Frames(1);
+    }
+
+    public string Text(string name) => ((TextElement)Element(name)).Text;
+
+    /// <summary>Shows a rewarded advertisement to its end, so that its reward arrives.</summary>
+    public void WatchAd() => Seconds(StandInAds.CountdownSeconds + 0.2);
 
     public void Frames(int count) => Host.RunFrames(count);
 

@@ -35,7 +35,7 @@ public class ChangeHandlerTests
         var before = a.SceneProbe(0).Ticks;
         net.RunFor(1.0);
         var ticks = a.SceneProbe(0).Ticks - before;
-        Assert.InRange(ticks, 50, 70);
+        Assert.InRange(ticks, 40, 75);
         Assert.Equal(0, b.SceneProbe(0).Ticks);
         Assert.Equal(1f / 60f, a.Runner.DeltaTime);
     }

@@ -66,7 +66,7 @@ public class AuthorityTests
         // Take-over: the remaining peer with the smallest id requests what the departed one held.
         b.Scene[0].RequestStateAuthority();
         b.Scene[1].RequestStateAuthority();
-        net.Until(() => b.Scene[0].HasStateAuthority && b.Scene[1].HasStateAuthority, "player 2 takes the scene objects over");
-        Assert.Equal(new PlayerRef(2), c.Scene[1].StateAuthority);
+        net.Until(() => b.Scene[0].HasStateAuthority && b.Scene[1].HasStateAuthority && c.Scene[1].StateAuthority == new PlayerRef(2),
+            "player 2 takes the scene objects over, as player 3 sees");
     }
 }

@@ -59,8 +59,9 @@ public class MatchmakingTests
         var elsewhere = net.Join();
         Assert.NotEqual(first.Runner.SessionInfo.Id, elsewhere.Runner.SessionInfo!.Id);
 
-        net.Leave(second);
         first.Runner.SessionInfo.IsOpen = true;
+        net.Until(() => second.Runner.SessionInfo!.IsOpen, "the second peer sees the session open again");
+        net.Leave(second);
         net.Until(() => first.Left.Contains(new PlayerRef(2)), "the first peer hears that player 2 left");
         var third = net.Join();
         Assert.Equal(first.Runner.SessionInfo.Id, third.Runner.SessionInfo!.Id);

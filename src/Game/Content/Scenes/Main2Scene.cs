@@ -22,10 +22,10 @@ public static class Main2Scene
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         var ads = new GameObject(world, nameof(AdsController));
         ads.AddComponent<AdsController>();
-        ScreenSet.BuildAdCard(ads);
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
-        ScreenSet.Build(world);
+        ScreenSet.Build(world, ads);
+        new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
     }

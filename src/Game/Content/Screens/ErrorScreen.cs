@@ -13,24 +13,43 @@ public static class ErrorScreen
 {
     public const string ObjectName = "ErrorScreen";
 
-    public static void Build(World world, IReadOnlyList<string> problems)
+    /// <summary>The layout of a screen whose own file could not be read: what went wrong and the way back to the menu.</summary>
+    public static LayoutAsset MissingScreenLayout(string problem) => LayoutAsset.Parse($"""
+        <Layout>
+          <Element style="flex-grow: 1; background-color: #1e0606; padding: 40px; align-items: center; justify-content: center;">
+            <Label text="This screen could not be loaded" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
+            <Label text="{SecurityElement.Escape(problem)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px;" />
+            <Button name="MissingBack" text="Back to the menu" style="margin-top: 24px; font-size: 26px;" />
+          </Element>
+        </Layout>
+        """, "MissingScreen");
+
+    public const string ScreenFilesTitle = "Some screen files are missing or damaged";
+    public const string ScreenFilesAdvice = "The game goes on, but these screens cannot be shown. Reinstall the game to repair them.";
+    public const string ProgressTitle = "Your saved progress could not be read";
+    public const string ProgressAdvice = "The game starts with fresh progress; nothing was deleted.";
+
+    public static void Build(World world, IReadOnlyList<string> problems) => Build(world, ScreenFilesTitle, ScreenFilesAdvice, problems);
+
+    public static void Build(World world, string title, string advice, IReadOnlyList<string> problems)
     {
         var lines = string.Join("\n", problems.Select(p =>
             $"""      <Label text="{SecurityElement.Escape(p)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px; margin-bottom: 6px;" />"""));
         var xml = $"""
             <Layout>
               <Element name="ErrorPanel" style="flex-grow: 1; background-color: rgba(30, 6, 6, 0.94); padding: 40px; align-items: center; justify-content: center;">
-                <Label name="ErrorTitle" text="Some screen files are missing or damaged" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
-                <Label text="The game goes on, but these screens cannot be shown. Reinstall the game to repair them." style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
+                <Label name="ErrorTitle" text="{SecurityElement.Escape(title)}" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
+                <Label text="{SecurityElement.Escape(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
             {lines}
                 <Button name="ErrorDismiss" text="Continue anyway" style="margin-top: 20px; font-size: 26px;" />
               </Element>
             </Layout>
             """;
-        var screen = new GameObject(world, ObjectName);
+        var screen = GameObject.CreateHeld(world, ObjectName);
         var document = screen.AddComponent<ScreenDocument>();
         document.Layout = LayoutAsset.Parse(xml, ObjectName);
         document.SortOrder = 1000;
         screen.AddComponent<ErrorScreenDismiss>();
+        screen.Release();
     }
 }

@@ -39,10 +39,12 @@ public static class ScreenSet
         new(nameof(UIController.CharacterPickComponent), "CharacterPick.xml", typeof(CharacterPickComponent)),
     ];
 
-    public static UIController Build(World world)
+    /// <summary>Builds the switcher with its screens, and the advertisement card under <paramref name="adsObject"/>.</summary>
+    public static UIController Build(World world, GameObject adsObject)
     {
         ElementTypes.Register("SafeAreaContainer", () => new UI.SafeAreaContainer());
         var problems = new List<string>();
+        BuildAdCard(adsObject, problems);
         var controllerObject = new GameObject(world, nameof(UIController));
         var controller = controllerObject.AddComponent<UIController>();
         foreach (var spec in Screens)
@@ -62,19 +64,14 @@ public static class ScreenSet
     }
 
     /// <summary>The advertisement card, drawn over every screen while the stand-in back end shows an advertisement.</summary>
-    public static void BuildAdCard(GameObject parent)
+    private static void BuildAdCard(GameObject parent, List<string> problems)
     {
-        var problems = new List<string>();
         var card = new GameObject(parent.World, "AdCard", parent.Transform);
         var document = card.AddComponent<ScreenDocument>();
         document.Layout = Load($"{ScreenSpec.Folder}/{AdCardLayout}", problems);
         document.SortOrder = 100;
         document.Enabled = false;
         card.AddComponent<AdCardComponent>().document = document;
-        if (problems.Count > 0)
-        {
-            ErrorScreen.Build(parent.World, problems);
-        }
     }
 
     private static GameObject BuildScreen(World world, GameObject parent, ScreenSpec spec, List<string> problems)
@@ -83,7 +80,9 @@ public static class ScreenSet
         screen.SetActive(false);
         var document = screen.AddComponent<ScreenDocument>();
         document.Layout = Load(spec.LayoutPath!, problems);
-        var component = (UIComponent)screen.AddComponent(spec.ComponentType!);
+        var readable = document.Layout is not null;
+        document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
+        var component = (UIComponent)screen.AddComponent(readable ? spec.ComponentType! : typeof(MissingScreenComponent));
         component.document = document;
         if (component is GamesComponent games)
         {

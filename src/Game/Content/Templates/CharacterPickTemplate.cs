@@ -1,14 +1,24 @@
+using System.Numerics;
+using Content.Characters;
 using Core;
 using Platform.Objects;
+using Platform.Rendering;
 using Types;
 using Vessa;
+using static Content.Characters.ModelParts;
 
 namespace Content.Templates;
 
-/// <summary>The 3D picker's preview set: one entry per playable character, named after it, the first one shown.</summary>
+/// <summary>
+/// The 3D picker's preview set: the five playable characters on a lit platform before a camera, one shown at a
+/// time, each named after its character.
+/// </summary>
 public static class CharacterPickTemplate
 {
     public const string Name = "CharacterPick";
+
+    /// <summary>Far below any level, which may still stand behind the menus after a lost game.</summary>
+    public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
     public static readonly CharacterName[] Order =
         [CharacterName.Pemmel, CharacterName.Sorrin, CharacterName.Ivaro, CharacterName.Mibu, CharacterName.Tobrek];
@@ -16,14 +26,38 @@ public static class CharacterPickTemplate
     /// <summary>The set opens on the player's current character, so that "Play" starts with the one on show.</summary>
     public static Template Create() => new(Name, root =>
     {
+        root.Transform.Position = StagePosition;
         var preview = root.AddComponent<CharacterPreview>();
         var current = GameState.Current?.PlayerCharacter ?? CharacterName.Pemmel;
         preview.Index = Math.Max(0, Array.IndexOf(Order, current));
         foreach (var character in Order)
         {
-            var entry = new GameObject(root.World, character.ToString(), root.Transform);
-            entry.SetActive(character == Order[preview.Index]);
-            preview.Characters.Add(entry);
+            var model = CharacterModels.Build(root.World, character.ToString(), root.Transform);
+            model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.92f);
+            model.SetActive(character == Order[preview.Index]);
+            preview.Characters.Add(model);
         }
+        BuildStage(root);
     });
+
+    private static void BuildStage(GameObject root)
+    {
+        var camera = new GameObject(root.World, "PickCamera", root.Transform);
+        camera.Transform.LocalPosition = new Vector3(0f, 1.1f, -4.1f);
+        camera.Transform.LookAt(StagePosition + new Vector3(0f, 0.75f, 0f));
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 40f;
+        view.Depth = 10;
+        var platform = Colour(70, 78, 74);
+        platform.Pattern = SurfacePattern.FloorTiles;
+        Part(root, MeshShape.Cylinder, platform, new Vector3(0f, -0.05f, 0f), new Vector3(1.6f, 0.1f, 1.6f));
+        var wall = Colour(46, 58, 52);
+        wall.Pattern = SurfacePattern.GrimyWall;
+        Part(root, MeshShape.Box, wall, new Vector3(0f, 2f, 2.5f), new Vector3(12f, 6f, 0.2f));
+        var light = new GameObject(root.World, "PickLight", root.Transform);
+        light.Transform.LocalPosition = new Vector3(0.6f, 2.6f, -1.6f);
+        var lamp = light.AddComponent<PointLight>();
+        lamp.Range = 7f;
+        lamp.Intensity = 1.4f;
+    }
 }

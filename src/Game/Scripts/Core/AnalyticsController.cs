@@ -22,6 +22,22 @@ public sealed class AnalyticsController : Component
 
     public int QueuedCount => _queue.Count;
 
+    /// <summary>
+    /// Blocks until the back end's check has completed (or the time is up), so that a host running frames faster than
+    /// real time sees the same order of events as a player would; the completion is still taken up in Update.
+    /// </summary>
+    public void WaitForCheck(TimeSpan timeout)
+    {
+        try
+        {
+            _check?.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            // A failed check is reported when Update takes it up.
+        }
+    }
+
     private IAnalyticsSdk? Sdk => World.GetService<IAnalyticsSdk>();
 
     public void LogBaseEvent(string key) => WithAppCheck(() => LogEvent(key, []), key, null, null);

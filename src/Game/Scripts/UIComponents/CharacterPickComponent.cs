@@ -15,7 +15,7 @@ public sealed class CharacterPickComponent : UIComponent
     {
         if (!_subscribed)
         {
-            // Subscribed once for the life of the screen, as the picker's preview lives and dies with the state.
+            // Subscribed once and kept for the life of the screen; a hidden screen ignores the announcement.
             EventEmitter.Current!.OnPreviewCharacterSet += SetCharacter;
             _subscribed = true;
         }
@@ -32,13 +32,14 @@ public sealed class CharacterPickComponent : UIComponent
 
     public void SetKeys() => WriteKeys();
 
-    /// <summary>Shows "Unlock" with the price while the shown character is locked.</summary>
+    /// <summary>Names the shown character and shows "Unlock" with the price while it is locked.</summary>
     public void SetCharacter()
     {
         if (!_enabled)
         {
             return;
         }
+        Element<Label>("ShownName").Text = Game.PlayerCharacter.ToString();
         var unlock = Element("Unlock");
         if (IsLocked(Game.PlayerCharacter))
         {

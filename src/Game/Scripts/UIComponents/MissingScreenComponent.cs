@@ -1,0 +1,10 @@
+using Core;
+using Types;
+
+namespace UIComponents;
+
+/// <summary>Stands in for a screen whose layout could not be read: it says so and offers the way back to the menu.</summary>
+public sealed class MissingScreenComponent : UIComponent
+{
+    public MissingScreenComponent() => _afterEnable.Add(() => OnClick("MissingBack", () => EventEmitter.Current!.EmitStateChange(State.Menu)));
+}

@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>A GPU mesh that takes a <see cref="VertexBuffer"/>'s contents, growing its storage when they outgrow it.</summary>
+public sealed class GpuBatch : IDisposable
+{
+    private Mesh _mesh;
+    private int _vertexCapacity;
+    private int _indexCapacity;
+    private int _indexCount;
+
+    public void Upload(VertexBuffer vertices)
+    {
+        _indexCount = vertices.IndexCount;
+        if (_indexCount == 0)
+        {
+            return;
+        }
+        if (vertices.Count > _vertexCapacity || vertices.IndexCount > _indexCapacity)
+        {
+            Allocate(Math.Min(VertexBuffer.MaxVertices, Math.Max(vertices.Count, _vertexCapacity * 2)), Math.Max(vertices.IndexCount, _indexCapacity * 2));
+        }
+        Update(0, vertices.Positions);
+        Update(3, vertices.Colours);
+        Update(4, vertices.Emissions);
+        Update(5, vertices.Patterns);
+        Update(6, vertices.Indices);
+        _mesh.VertexCount = vertices.Count;
+        _mesh.TriangleCount = _indexCount / 3;
+    }
+
+    public void Draw(Raylib_cs.Material material)
+    {
+        if (_indexCount > 0)
+        {
+            Raylib.DrawMesh(_mesh, material, System.Numerics.Matrix4x4.Identity);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_vertexCapacity > 0)
+        {
+            Raylib.UnloadMesh(_mesh);
+            _vertexCapacity = 0;
+            _indexCapacity = 0;
+        }
+    }
+
+    private void Update<T>(int buffer, ReadOnlySpan<T> data) where T : unmanaged => Raylib.UpdateMeshBuffer(_mesh, buffer, data, 0);
+
+    /// <summary>raylib buffer slots: 0 positions, 3 colours, 4 tangents (emission), 5 second coordinates (pattern), 6 indices.</summary>
+    private unsafe void Allocate(int vertices, int indices)
+    {
+        Dispose();
+        _mesh = new Mesh(vertices, indices / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocColors();
+        _mesh.AllocTangents();
+        _mesh.AllocTexCoords2();
+        _mesh.AllocIndices();
+        Raylib.UploadMesh(ref _mesh, true);
+        _vertexCapacity = vertices;
+        _indexCapacity = indices;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// The static renderers merged per floor cell of <see cref="CellSize"/> world units, rebuilt only when the static
+/// set changes; cells outside the view are not drawn. A level of thousands of boxes costs a few draw calls.
+/// </summary>
+public sealed class StaticScene : IDisposable
+{
+    public const float CellSize = 24f;
+
+    private readonly List<Cell> _cells = [];
+    private int _builtVersion = -1;
+
+    public int DrawCalls { get; private set; }
+
+    public int CellCount => _cells.Count;
+
+    /// <summary>Which cell a static renderer at this world position joins.</summary>
+    public static (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
+    public void Refresh(RenderRegistry registry)
+    {
+        if (registry.StaticVersion == _builtVersion)
+        {
+            return;
+        }
+        _builtVersion = registry.StaticVersion;
+        Dispose();
+        foreach (var group in registry.StaticRenderers.GroupBy(r => CellOf(r.Transform.Position)))
+        {
+            var batch = new Batch();
+            batch.Begin();
+            foreach (var renderer in group)
+            {
+                batch.Add(renderer);
+            }
+            batch.Upload();
+            var (min, max) = batch.Bounds();
+            _cells.Add(new Cell(batch, min, max));
+        }
+    }
+
+    public void Draw(Raylib_cs.Material material, Frustum view)
+    {
+        DrawCalls = 0;
+        foreach (var cell in _cells)
+        {
+            if (view.MayContain(cell.Min, cell.Max))
+            {
+                cell.Batch.Draw(material);
+                DrawCalls += cell.Batch.DrawCalls;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var cell in _cells)
+        {
+            cell.Batch.Dispose();
+        }
+        _cells.Clear();
+    }
+
+    private sealed record Cell(Batch Batch, Vector3 Min, Vector3 Max);
+}

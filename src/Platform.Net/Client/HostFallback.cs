@@ -1,0 +1,38 @@
+using Platform.Diagnostics;
+using Platform.Net.Server;
+
+namespace Platform.Net.Client;
+
+/// <summary>
+/// Joins through the configured server and, when none answers, starts one inside this process on the same port and
+/// joins through it, as a desktop player expects of a "Multiplayer" button with no server running.
+/// </summary>
+public static class HostFallback
+{
+    /// <summary>The answer, and the server this process now hosts (null when it joined someone else's); the caller stops it.</summary>
+    public static async Task<(StartGameResult Result, SessionServer? Hosted)> StartOrHost(NetworkRunner runner, StartGameArgs args)
+    {
+        var result = await runner.StartGame(args);
+        if (result.Failure != StartFailure.ServerUnreachable || !IsThisMachine(runner.Options.ServerAddress))
+        {
+            return (result, null);
+        }
+        var server = new SessionServer();
+        if (!server.Start(runner.Options.ServerPort))
+        {
+            server.Dispose();
+            return (result, null);
+        }
+        Log.Info($"net: no server answered; hosting one in the game on port {server.Port}");
+        result = await runner.StartGame(args);
+        if (!result.Ok)
+        {
+            server.Dispose();
+            return (result, null);
+        }
+        return (result, server);
+    }
+
+    private static bool IsThisMachine(string address) =>
+        address is "127.0.0.1" or "localhost" or "::1" || (System.Net.IPAddress.TryParse(address, out var ip) && System.Net.IPAddress.IsLoopback(ip));
+}

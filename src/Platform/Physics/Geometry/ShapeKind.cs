@@ -1,0 +1,8 @@
+namespace Platform.Physics.Geometry;
+
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

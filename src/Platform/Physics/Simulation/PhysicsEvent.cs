@@ -1,0 +1,10 @@
+namespace Platform.Physics.Simulation;
+
+internal enum PhysicsEvent
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Platform.Desktop.Window;
+
+namespace EndToEnd;
+
+[Collection(WindowCollection.Name)]
+public sealed class RoomTests
+{
+    [WindowFact]
+    public void A_point_light_brightens_its_pool_and_fog_veils_the_far_end()
+    {
+        var lit = Shoot(lit: true, fogged: true);
+        var plain = Shoot(lit: false, fogged: false);
+
+        // The ceiling round the tube light, beside the tube itself.
+        var glowLit = Brightness(lit.Mean(540, 195, 740, 235));
+        var glowPlain = Brightness(plain.Mean(540, 195, 740, 235));
+        Assert.True(glowLit > glowPlain + 15, $"the light pool is {glowLit:F0} with the light and {glowPlain:F0} without");
+
+        // The far end of the room, straight ahead.
+        var fog = new Vector3(TestRoom.Fog.X, TestRoom.Fog.Y, TestRoom.Fog.Z) * 255f;
+        var farFogged = Vector3.Distance(lit.Mean(560, 300, 720, 360), fog);
+        var farClear = Vector3.Distance(plain.Mean(560, 300, 720, 360), fog);
+        Assert.True(farFogged < farClear / 2, $"the far end is {farFogged:F0} from the fog colour with fog and {farClear:F0} without");
+    }
+
+    private static Picture Shoot(bool lit, bool fogged)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("lastbell-room-").FullName;
+        return Picture.Load(WindowRun.Screenshot(TestRoom.Build(dataDir, lit, fogged), new WindowOptions(), dataDir, seconds: 0.1));
+    }
+
+    private static float Brightness(Vector3 colour) => (colour.X + colour.Y + colour.Z) / 3f;
+}
