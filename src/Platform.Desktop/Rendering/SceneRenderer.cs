@@ -43,6 +43,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
             SetFrameUniforms(camera, settings, registry);
+            // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             _staticScene.Refresh(registry);
             _staticScene.Draw(_material, FrustumOf(camera, view));
             _dynamicBatch.Begin();
@@ -53,6 +56,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             _dynamicBatch.Upload();
             _dynamicBatch.Draw(_material);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
+            Rlgl.EnableColorBlend();
             DrawDebugLines();
             Raylib.EndMode3D();
             DrawLabels(registry, camera, view);
