@@ -8,9 +8,9 @@ using RenderCamera = Platform.Rendering.Camera;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through its active camera in the render phase: the static renderers merged into one mesh
-/// (rebuilt when they change), the dynamic ones merged anew each frame, then debug lines (cleared each frame) and
-/// world labels. Two draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
+/// Draws the world through its active camera in the render phase: the dynamic renderers merged anew each frame
+/// (first, as they mostly stand in front), the static ones merged per floor cell (rebuilt when they change), then
+/// debug lines (cleared each frame) and world labels. Two draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 {
@@ -46,8 +46,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            _staticScene.Refresh(registry);
-            _staticScene.Draw(_material, FrustumOf(camera, view));
             _dynamicBatch.Begin();
             foreach (var renderer in registry.DynamicRenderers)
             {
@@ -55,6 +53,8 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             }
             _dynamicBatch.Upload();
             _dynamicBatch.Draw(_material);
+            _staticScene.Refresh(registry);
+            _staticScene.Draw(_material, FrustumOf(camera, view), view.Position);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
             Rlgl.EnableColorBlend();
             DrawDebugLines();
