@@ -10,17 +10,18 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Draws the world through its active camera in the render phase: the dynamic renderers merged anew each frame
 /// (first, as they mostly stand in front), the static ones merged per floor cell (rebuilt when they change), then
-/// debug lines (cleared each frame) and world labels. Two draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
+/// debug lines (cleared each frame) and world labels. A few draw calls cover the scene however many renderers it
+/// has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 {
     private readonly StaticScene _staticScene = new();
     private readonly Batch _dynamicBatch = new();
-    private Texture2D _atlas;
     private readonly List<PointLight> _lights = [];
     private readonly Vector3[] _lightPositions = new Vector3[SceneShader.MaxLights];
     private readonly Vector3[] _lightColours = new Vector3[SceneShader.MaxLights];
     private readonly float[] _lightRanges = new float[SceneShader.MaxLights];
+    private Texture2D _atlas;
     private Raylib_cs.Material _material;
     private Shader _shader;
     private ShaderLocations _locations = null!;
