@@ -3,14 +3,13 @@ using Raylib_cs;
 
 namespace Platform.Desktop.UI;
 
-/// <summary>Textures of pictures and emoji, loaded on first use and kept while the window lives.</summary>
+/// <summary>Textures of pictures, loaded on first use and kept while the window lives.</summary>
 internal sealed class PictureTextures
 {
     /// <summary>Folder of the emoji pictures, relative to the program's folder.</summary>
     public const string EmojiFolder = "UI/Assets/Emoji";
 
     private readonly Dictionary<Picture, Texture2D> _textures = [];
-    private readonly Dictionary<int, Picture?> _emoji = [];
 
     public Texture2D Get(Picture picture)
     {
@@ -22,17 +21,6 @@ internal sealed class PictureTextures
         return texture;
     }
 
-    /// <summary>The picture of an emoji, or null when none is shipped for it.</summary>
-    public Picture? Emoji(int codePoint)
-    {
-        if (!_emoji.TryGetValue(codePoint, out var picture))
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, EmojiFolder, Platform.UI.Emoji.PictureName(codePoint) + ".png");
-            picture = File.Exists(path) ? Picture.FromFile(path) : null;
-            _emoji[codePoint] = picture;
-        }
-        return picture;
-    }
 
 
     private static unsafe Texture2D Load(Picture picture)
