@@ -116,6 +116,9 @@ public class VisualElement
 
     internal Vector2 MeasureResult { get; set; }
 
+    /// <summary>The drawn translation on its way to the styled one; a field, so that the panel advances it in place.</summary>
+    internal Layout.TranslateTransition Transition;
+
     /// <summary>The layout last reported through <see cref="GeometryChanged"/>.</summary>
     internal UIRect ReportedLayout { get; set; }
 
