@@ -52,9 +52,6 @@ public sealed class Panel
     /// </summary>
     public UIRect SafeArea { get; private set; }
 
-    /// <summary>How many times the layout ran; tests and benchmarks read it.</summary>
-    public int LayoutCount { get; private set; }
-
     public bool IsLayoutDirty => _styleDirty || _layoutDirty;
 
     /// <summary>Seconds on the clock that transitions run by; the world's system sets it to game time each frame.</summary>
@@ -97,7 +94,6 @@ public sealed class Panel
             ResolveStyles();
             _layoutDirty = false;
             _layout.Run(Root, Size);
-            LayoutCount++;
             _geometryChanged.Clear();
             _animating = false;
             PlaceInPanel(Root, Vector2.Zero);

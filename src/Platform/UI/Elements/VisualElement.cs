@@ -60,11 +60,6 @@ public class VisualElement
 
     internal List<string> ClassList => _classes;
 
-    /// <summary>Free for the game: whatever it wants to keep with the element.</summary>
-    public object? UserData { get; set; }
-
-    public bool EnabledSelf => _enabledSelf;
-
     public bool EnabledInHierarchy => _enabledSelf && (Parent?.EnabledInHierarchy ?? true);
 
     /// <summary>The pointer rests over the element (the desktop mouse); matched by ":hover".</summary>
@@ -165,14 +160,6 @@ public class VisualElement
 
     public void RemoveFromHierarchy() => Parent?.Remove(this);
 
-    public void Clear()
-    {
-        foreach (var child in _children.ToArray())
-        {
-            Remove(child);
-        }
-    }
-
     public bool ClassListContains(string className) => _classes.Contains(className);
 
     public void AddToClassList(string className)
@@ -253,9 +240,6 @@ public class VisualElement
         Collect(found, name, className);
         return found;
     }
-
-    /// <summary>Converts a point in panel coordinates to this element's own coordinates (top-left of its border box).</summary>
-    public Vector2 WorldToLocal(Vector2 panelPoint) => panelPoint - new Vector2(WorldBound.X, WorldBound.Y);
 
     public override string ToString() => Name.Length > 0 ? $"{TypeName} '{Name}'" : TypeName;
 
