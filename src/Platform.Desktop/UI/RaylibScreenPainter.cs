@@ -117,7 +117,10 @@ public sealed class RaylibScreenPainter : IScreenPainter
 
     private void DrawPicture(Picture picture, UIRect bounds, UIRect source, UIColor tint)
     {
-        var texture = _pictures.Get(picture);
+        if (!_pictures.TryGet(picture, out var texture))
+        {
+            return;
+        }
         var from = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, from, Convert(bounds), Vector2.Zero, 0, Convert(tint));
     }

@@ -66,6 +66,7 @@ public sealed class UISystem : IWorldSystem
         {
             var panel = document.Panel;
             panel.SetScreen(screen, SafeArea);
+            panel.Clock = _world.Time.Now;
             panel.Update();
         }
         UpdateHover();
