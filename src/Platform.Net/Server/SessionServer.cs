@@ -36,6 +36,7 @@ public sealed class SessionServer : IDisposable
             DisconnectTimeout = 5000,
             // Relayed state is flushed by TriggerUpdate on the tick; the library's own pass (resends, pings) can be rarer.
             UpdateTime = 50,
+            UseNativeSockets = true,
         };
     }
 
