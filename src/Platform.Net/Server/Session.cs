@@ -189,9 +189,13 @@ internal sealed class Session
         }
         if (stale)
         {
-            entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != player.PlayerId);
+            RemoveStale(player.PlayerId, entries);
         }
     }
+
+    /// <summary>Kept apart so that the usual, fresh message allocates no closure.</summary>
+    private void RemoveStale(int playerId, List<StateEntry> entries) =>
+        entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != playerId);
 
     private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
     {
