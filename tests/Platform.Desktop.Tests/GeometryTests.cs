@@ -120,8 +120,8 @@ public sealed class GeometryTests
     [Fact]
     public void Static_renderers_group_by_floor_cell()
     {
-        Assert.Equal((0, 0), StaticScene.CellOf(new Vector3(1f, 50f, 15.9f)));
-        Assert.Equal((-1, 1), StaticScene.CellOf(new Vector3(-0.1f, 0f, 16f)));
+        Assert.Equal((0, 0), StaticScene.CellOf(new Vector3(1f, 50f, StaticScene.CellSize - 0.1f)));
+        Assert.Equal((-1, 1), StaticScene.CellOf(new Vector3(-0.1f, 0f, StaticScene.CellSize)));
     }
 
     [Fact]

@@ -45,20 +45,14 @@ public static class GameLauncher
     /// <summary>Destroys every object of a world (survivors too), so that its managers leave their Current slots.</summary>
     public static void Shutdown(World world)
     {
-        foreach (var root in world.AllRoots().ToList())
-        {
-            world.Destroy(root);
-        }
+        DestroyAll(world);
         world.Frame(0);
     }
 
     /// <summary>Destroys the running game and boots it again from the start-up scene, re-reading the stored preferences.</summary>
     public static void Reboot(World world)
     {
-        foreach (var root in world.AllRoots().ToList())
-        {
-            world.Destroy(root);
-        }
+        DestroyAll(world);
         world.SetService(new Preferences(world.Environment.DataPath(PreferencesFileName)));
         world.Scenes.Load(SceneNames.Startup);
     }
@@ -99,6 +93,14 @@ public static class GameLauncher
         }
         Log.Info("Last Bell stopped");
         return exitCode;
+    }
+
+    private static void DestroyAll(World world)
+    {
+        foreach (var root in world.AllRoots().ToList())
+        {
+            world.Destroy(root);
+        }
     }
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);

@@ -6,7 +6,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>The unit primitive meshes of <see cref="MeshShape"/>, low-poly, built once.</summary>
 public static class Primitives
 {
-    private const int Segments = 10;
+    private const int Segments = 8;
     private static readonly Dictionary<MeshShape, Geometry> Cache = [];
 
     public static Geometry Of(MeshShape shape)
@@ -26,9 +26,9 @@ public static class Primitives
     {
         MeshShape.Box => Box(),
         MeshShape.Plane => Plane(),
-        MeshShape.Sphere => Lathe(Sphere(6, 0f)),
+        MeshShape.Sphere => Lathe(Sphere(4, 0f)),
         MeshShape.Cylinder => Lathe([new(0f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0f, 0.5f)]),
-        MeshShape.Capsule => Lathe(Sphere(8, 0.5f)),
+        MeshShape.Capsule => Lathe(Sphere(4, 0.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 

@@ -4,7 +4,8 @@ namespace Platform.Desktop.Rendering;
 /// The one scene shader. Each pixel takes its normal from the surface's slope, which gives the flat-shaded look
 /// from shared corners; then three-band ambient light by that facing, a faint fill from the eye, point lights
 /// with a smooth falloff, the world-mapped pattern, emission and exponential fog. The vertex stage only passes
-/// values on: the CPU renderer shades vertices on one thread and pixels on all of them.
+/// values on, and all but the position flat, because a colour is the same over a whole part: the CPU renderer
+/// sets up every interpolated value of every triangle on one thread.
 /// </summary>
 public static class SceneShader
 {
@@ -21,8 +22,8 @@ public static class SceneShader
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         out vec3 position;
-        out vec4 albedo;
-        out vec3 emission;
+        flat out vec4 albedo;
+        flat out vec3 emission;
         flat out vec2 pattern;
         void main()
         {
@@ -37,8 +38,8 @@ public static class SceneShader
     public const string Fragment = """
         #version 330
         in vec3 position;
-        in vec4 albedo;
-        in vec3 emission;
+        flat in vec4 albedo;
+        flat in vec3 emission;
         flat in vec2 pattern;
         uniform sampler2D texture0;
         uniform vec3 viewPos;

@@ -9,7 +9,7 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
-    public const float CellSize = 16f;
+    public const float CellSize = 24f;
 
     private readonly List<Cell> _cells = [];
     private int _builtVersion = -1;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Tests.Support;
 using LastBell.Launch;
 
@@ -14,19 +13,10 @@ public sealed class EndToEndScriptTests
         var folder = Directory.CreateTempSubdirectory("lastbell-e2e").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "LastBell.dll"),
-                "--headless", "--data-dir", folder, "--script", ScriptPath("first-purchases.script")])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await process.WaitForExitAsync(timeout.Token);
-            var lines = (await output).Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(process.ExitCode == 0, string.Join("\n", lines.Where(l => l.StartsWith("FAIL", StringComparison.Ordinal))) + await errors);
+            var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet",
+                [GameProcess.Executable, "--headless", "--data-dir", folder, "--script", ScriptPath("first-purchases.script")], TimeSpan.FromSeconds(60));
+            var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(exitCode == 0, string.Join("\n", lines.Where(l => l.StartsWith("FAIL", StringComparison.Ordinal))) + errors);
             Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\d+ passed, 0 failed$"));
             Assert.True(File.Exists(Path.Combine(folder, GameLauncher.AnalyticsFileName)));
         }

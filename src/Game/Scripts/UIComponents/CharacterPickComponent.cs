@@ -15,7 +15,7 @@ public sealed class CharacterPickComponent : UIComponent
     {
         if (!_subscribed)
         {
-            // Subscribed once for the life of the screen, as the picker's preview lives and dies with the state.
+            // Subscribed once and kept for the life of the screen; a hidden screen ignores the announcement.
             EventEmitter.Current!.OnPreviewCharacterSet += SetCharacter;
             _subscribed = true;
         }

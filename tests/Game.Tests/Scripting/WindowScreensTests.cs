@@ -1,0 +1,58 @@
+using Game.Tests.Support;
+using Raylib_cs;
+
+namespace Game.Tests.Scripting;
+
+/// <summary>Every menu and outcome screen, pictured in the real window under Xvfb by the screens script.</summary>
+public sealed class WindowScreensTests
+{
+    private static readonly string[] Pictures =
+    [
+        "menu-photomode", "menu-big-school-shaking", "menu-multiplayer", "ad-rewarded", "characters", "characters-after-tobrek",
+        "character-pick-pemmel", "character-pick-sorrin", "games", "loading", "kill", "before-death", "locker", "win-tobrek",
+        "death-interstitial", "ad-interstitial-later",
+    ];
+
+    [WindowFact]
+    public async Task EveryScreenIsDrawnInTheWindow()
+    {
+        var folder = Directory.CreateTempSubdirectory("lastbell-screens").FullName;
+        try
+        {
+            var (exitCode, output, errors) = await GameProcess.RunAsync("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet",
+                GameProcess.Executable, "--data-dir", folder, "--variant", "33",
+                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Screens", "every-screen.script")], TimeSpan.FromSeconds(120));
+            Assert.True(exitCode == 0, output + errors);
+            foreach (var name in Pictures)
+            {
+                var path = Path.Combine(folder, "screens", name + ".png");
+                Assert.True(File.Exists(path), $"{path} was not written");
+                Assert.True(DistinctColours(path) > 40, $"{path} looks blank");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static unsafe int DistinctColours(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = Raylib.LoadImageColors(image);
+            var seen = new HashSet<int>();
+            for (var i = 0; i < image.Width * image.Height; i += 7)
+            {
+                seen.Add(colours[i].R << 16 | colours[i].G << 8 | colours[i].B);
+            }
+            Raylib.UnloadImageColors(colours);
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
