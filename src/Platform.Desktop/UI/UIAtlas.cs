@@ -116,7 +116,7 @@ internal sealed unsafe class UIAtlas
     public Rectangle White { get; }
 
     public static UIAtlas Build(ShippedFonts fonts) =>
-        new(fonts, Path.Combine(AppContext.BaseDirectory, PictureTextures.EmojiFolder));
+        new(fonts, Path.Combine(AppContext.BaseDirectory, Emoji.PictureFolder));
 
     public bool TryGetEmoji(int codePoint, out Rectangle area) => _emoji.TryGetValue(codePoint, out area);
 

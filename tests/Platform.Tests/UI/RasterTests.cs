@@ -21,7 +21,7 @@ public class RasterTests
     [Fact]
     public void ShippedEmojiDecode()
     {
-        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "UI/Assets/Emoji/1f60a.png")));
+        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(Emoji.PicturePath(0x1F60A)));
         Assert.Equal((64, 64), (width, height));
         var centre = (32 * 64 + 32) * 4;
         Assert.True(rgba[centre + 3] == 255 && rgba[centre] > 200 && rgba[centre + 2] < 120, "the smiling face is yellow in the middle");

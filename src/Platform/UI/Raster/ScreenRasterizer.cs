@@ -56,7 +56,7 @@ public sealed class ScreenRasterizer(ShippedFonts fonts)
                 DrawPicture(command.Picture!, command.Bounds, command.Source, command.Color);
                 break;
             case DrawCommandKind.Emoji:
-                var path = Path.Combine(AppContext.BaseDirectory, "UI/Assets/Emoji", Emoji.PictureName(command.CodePoint) + ".png");
+                var path = Emoji.PicturePath(command.CodePoint);
                 if (File.Exists(path))
                 {
                     DrawPicture(Picture.FromFile(path), command.Bounds, new UIRect(0, 0, 1, 1), command.Color);
