@@ -7,9 +7,6 @@ namespace Platform.Desktop.UI;
 /// <summary>Textures of pictures, loaded on first use and kept while the window lives.</summary>
 internal sealed class PictureTextures
 {
-    /// <summary>Folder of the emoji pictures, relative to the program's folder.</summary>
-    public const string EmojiFolder = "UI/Assets/Emoji";
-
     private readonly Dictionary<Picture, Texture2D> _textures = [];
 
     /// <summary>The picture's texture; false for one that cannot be loaded, which is logged once and then skipped.</summary>

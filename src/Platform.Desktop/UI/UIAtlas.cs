@@ -115,8 +115,22 @@ internal sealed unsafe class UIAtlas
     /// <summary>An opaque white area for shapes.</summary>
     public Rectangle White { get; }
 
-    public static UIAtlas Build(ShippedFonts fonts) =>
-        new(fonts, Path.Combine(AppContext.BaseDirectory, PictureTextures.EmojiFolder));
+    /// <summary>
+    /// Builds the atlas. Raylib warns of every accented capital taller than the font size, which is expected of
+    /// these fonts, so only its errors are shown meanwhile; the window's own level, warnings, comes back after.
+    /// </summary>
+    public static UIAtlas Build(ShippedFonts fonts)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return new(fonts, Path.Combine(AppContext.BaseDirectory, Emoji.PictureFolder));
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
 
     public bool TryGetEmoji(int codePoint, out Rectangle area) => _emoji.TryGetValue(codePoint, out area);
 
