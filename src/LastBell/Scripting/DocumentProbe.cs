@@ -1,4 +1,5 @@
 using Platform.Runtime;
+using Platform.Storage;
 using Platform.UI;
 
 namespace LastBell.Scripting;
@@ -6,6 +7,8 @@ namespace LastBell.Scripting;
 /// <summary>The script driver's view of the world's screen documents.</summary>
 public sealed class DocumentProbe(World world) : IScreenProbe
 {
+    private static readonly UIColor HeadlessBackground = new(12, 14, 18);
+
     private UISystem Documents => UISystem.For(world);
 
     public bool Exists(string name) => Documents.FindElement(name) is not null;
@@ -36,6 +39,12 @@ public sealed class DocumentProbe(World world) : IScreenProbe
         return true;
     }
 
-    public void SaveDocumentsPicture(string path) =>
-        throw new ScriptError("this build cannot draw the screen documents without a window; run the script in the window for pictures");
+    /// <summary>Without a window the picture holds the screen documents alone, over the window's empty colour.</summary>
+    public void SaveDocumentsPicture(string path)
+    {
+        var size = world.Input.ScreenSize;
+        var png = new ScreenRasterizer(ShippedFonts.Default)
+            .RenderPng(Documents.Documents, (int)size.X, (int)size.Y, HeadlessBackground);
+        DurableFile.WriteAllBytes(path, png);
+    }
 }
