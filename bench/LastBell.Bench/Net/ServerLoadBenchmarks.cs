@@ -10,8 +10,8 @@ namespace LastBell.Bench.Net;
 
 /// <summary>
 /// The session server under real sockets: 20 five-player sessions of raw clients, each walking its avatar at twenty
-/// messages a second, for eight seconds. The server's threads (its own and LiteNetLib's) are told apart from the
-/// clients' through /proc (Linux only), and their processor time gives sessions per core at 60 Hz.
+/// messages a second, for eight seconds. The threads the server started are told apart from the clients' through
+/// /proc (Linux only), and their processor time gives sessions per core at 60 Hz.
 /// </summary>
 [Config(typeof(NetFigures.Config))]
 public class ServerLoadBenchmarks

@@ -25,6 +25,13 @@ public class WindowFrameBenchmarks
     [GlobalSetup(Target = nameof(TwoThousandBoxesAllInView))]
     public void OpenOverview() => Open(world => BoxField.Build(world, overview: true));
 
+    [GlobalSetup(Target = nameof(TwoThousandImmediateCubesInsideTheLevel))]
+    public void OpenImmediate() => Open(world =>
+    {
+        BoxField.Build(world, overview: false);
+        world.AddSystem(new ImmediateCubes(world));
+    });
+
     [Benchmark(Baseline = true)]
     public void EmptyWindow() => _host!.RunFrame();
 
@@ -36,6 +43,9 @@ public class WindowFrameBenchmarks
 
     [Benchmark]
     public void TwoThousandBoxesAllInView() => _host!.RunFrame();
+
+    [Benchmark]
+    public void TwoThousandImmediateCubesInsideTheLevel() => _host!.RunFrame();
 
     [GlobalCleanup]
     public void CloseWindow() => _host?.Close();

@@ -2,7 +2,6 @@ using Content;
 using Content.Characters;
 using LastBell.Scripting;
 using Content.Scenes;
-using Platform.Desktop.UI;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Net.Server;
@@ -84,7 +83,6 @@ public static class GameLauncher
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
-            RaylibScreenPainter.Install(world);
             if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
             {
                 return 1;

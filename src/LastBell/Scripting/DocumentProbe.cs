@@ -1,3 +1,4 @@
+using Platform.Desktop.UI.Headless;
 using Platform.Runtime;
 using Platform.UI;
 
@@ -6,6 +7,8 @@ namespace LastBell.Scripting;
 /// <summary>The script driver's view of the world's screen documents.</summary>
 public sealed class DocumentProbe(World world) : IScreenProbe
 {
+    private HeadlessScreenPainter? _painter;
+
     private UISystem Documents => UISystem.For(world);
 
     public bool Exists(string name) => Documents.FindElement(name) is not null;
@@ -35,4 +38,7 @@ public sealed class DocumentProbe(World world) : IScreenProbe
         Documents.Release(element);
         return true;
     }
+
+    /// <summary>Without a window the picture holds the screen documents alone, over the scene's empty colour.</summary>
+    public void SaveDocumentsPicture(string path) => (_painter ??= new HeadlessScreenPainter(ShippedFonts.Default)).Save(world, path);
 }

@@ -18,4 +18,7 @@ public interface IScreenProbe
 
     /// <summary>Pointer up at the element's centre (a click when it was pressed); false when it is not shown.</summary>
     bool Release(string name);
+
+    /// <summary>Writes a picture of the screen documents alone to a PNG file.</summary>
+    void SaveDocumentsPicture(string path);
 }

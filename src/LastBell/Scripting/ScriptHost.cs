@@ -1,8 +1,6 @@
 using LastBell.Launch;
-using Platform.Desktop.UI.Headless;
 using Platform.Runtime;
 using Platform.Services;
-using Platform.UI;
 
 namespace LastBell.Scripting;
 
@@ -15,15 +13,16 @@ public sealed class ScriptHost
     private readonly LaunchOptions _options;
     private readonly ScriptRunner _runner;
     private readonly IEnumerator<int> _steps;
-    private HeadlessScreenPainter? _painter;
+    private readonly DocumentProbe _screens;
 
     public ScriptHost(World world, LaunchOptions options, IEnumerable<string> lines, TextWriter output)
     {
         _world = world;
         _options = options;
+        _screens = new DocumentProbe(world);
         var context = new ScriptContext(world, output)
         {
-            Screens = new DocumentProbe(world),
+            Screens = _screens,
             Restart = () => GameLauncher.Reboot(_world),
             Screenshot = TakeScreenshot,
             AnalyticsPath = world.Environment.DataPath(GameLauncher.AnalyticsFileName),
@@ -87,7 +86,7 @@ public sealed class ScriptHost
             capture.CaptureAtEndOfFrame(path);
             return;
         }
-        (_painter ??= new HeadlessScreenPainter(ShippedFonts.Default)).Save(_world, path);
+        _screens.SaveDocumentsPicture(path);
     }
 
     private static IEnumerable<string> ReadAll(TextReader reader)

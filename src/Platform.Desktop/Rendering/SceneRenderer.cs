@@ -8,19 +8,20 @@ using RenderCamera = Platform.Rendering.Camera;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through its active camera in the render phase: the static renderers merged into one mesh
-/// (rebuilt when they change), the dynamic ones merged anew each frame, then debug lines (cleared each frame) and
-/// world labels. Two draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
+/// Draws the world through its active camera in the render phase: the dynamic renderers merged anew each frame
+/// (first, as they mostly stand in front), the static ones merged per floor cell (rebuilt when they change), then
+/// debug lines (cleared each frame) and world labels. A few draw calls cover the scene however many renderers it
+/// has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
 {
     private readonly StaticScene _staticScene = new();
     private readonly Batch _dynamicBatch = new();
-    private Texture2D _atlas;
     private readonly List<PointLight> _lights = [];
     private readonly Vector3[] _lightPositions = new Vector3[SceneShader.MaxLights];
     private readonly Vector3[] _lightColours = new Vector3[SceneShader.MaxLights];
     private readonly float[] _lightRanges = new float[SceneShader.MaxLights];
+    private Texture2D _atlas;
     private Raylib_cs.Material _material;
     private Shader _shader;
     private ShaderLocations _locations = null!;
@@ -43,8 +44,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
             SetFrameUniforms(camera, settings, registry);
-            _staticScene.Refresh(registry);
-            _staticScene.Draw(_material, FrustumOf(camera, view));
+            // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             _dynamicBatch.Begin();
             foreach (var renderer in registry.DynamicRenderers)
             {
@@ -52,7 +54,10 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             }
             _dynamicBatch.Upload();
             _dynamicBatch.Draw(_material);
+            _staticScene.Refresh(registry);
+            _staticScene.Draw(_material, FrustumOf(camera, view), view.Position);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
+            Rlgl.EnableColorBlend();
             DrawDebugLines();
             Raylib.EndMode3D();
             DrawLabels(registry, camera, view);

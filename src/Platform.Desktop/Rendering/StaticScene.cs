@@ -44,9 +44,11 @@ public sealed class StaticScene : IDisposable
         }
     }
 
-    public void Draw(Raylib_cs.Material material, Frustum view)
+    /// <summary>Draws the cells in view nearest first, so that the depth test spares the pixels of what lies behind.</summary>
+    public void Draw(Raylib_cs.Material material, Frustum view, Vector3 eye)
     {
         DrawCalls = 0;
+        _cells.Sort((a, b) => a.DistanceSquared(eye).CompareTo(b.DistanceSquared(eye)));
         foreach (var cell in _cells)
         {
             if (view.MayContain(cell.Min, cell.Max))
@@ -66,5 +68,8 @@ public sealed class StaticScene : IDisposable
         _cells.Clear();
     }
 
-    private sealed record Cell(Batch Batch, Vector3 Min, Vector3 Max);
+    private sealed record Cell(Batch Batch, Vector3 Min, Vector3 Max)
+    {
+        public float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(Vector3.Clamp(point, Min, Max), point);
+    }
 }

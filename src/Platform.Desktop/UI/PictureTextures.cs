@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.UI;
 using Raylib_cs;
 
@@ -8,14 +9,19 @@ internal sealed class PictureTextures
 {
     private readonly Dictionary<Picture, Texture2D> _textures = [];
 
-    public Texture2D Get(Picture picture)
+    /// <summary>The picture's texture; false for one that cannot be loaded, which is logged once and then skipped.</summary>
+    public bool TryGet(Picture picture, out Texture2D texture)
     {
-        if (!_textures.TryGetValue(picture, out var texture))
+        if (!_textures.TryGetValue(picture, out texture))
         {
             texture = Load(picture);
+            if (texture.Id == 0)
+            {
+                Log.Error($"picture '{picture.Path ?? picture.Name}' could not be loaded; it is left out of the screen");
+            }
             _textures[picture] = texture;
         }
-        return texture;
+        return texture.Id != 0;
     }
 
     private static unsafe Texture2D Load(Picture picture)
@@ -35,7 +41,7 @@ internal sealed class PictureTextures
         }
         if (!Raylib.IsTextureValid(texture))
         {
-            throw new InvalidDataException($"Picture '{picture.Path ?? picture.Name}' could not be loaded.");
+            return default;
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

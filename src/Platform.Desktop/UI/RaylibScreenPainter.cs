@@ -11,18 +11,18 @@ namespace Platform.Desktop.UI;
 /// </summary>
 public sealed class RaylibScreenPainter : IScreenPainter
 {
-    private const int CornerSegments = 12;
+    /// <summary>Zero lets Raylib choose the segments of each corner from its radius.</summary>
+    private const int CornerSegments = 0;
 
     private readonly World _world;
     private readonly ScreenDrawer _drawer;
-    private readonly RaylibFonts _fonts;
     private readonly PictureTextures _pictures = new();
+    private UIAtlas? _atlas;
 
     public RaylibScreenPainter(World world, ShippedFonts fonts)
     {
         _world = world;
         _drawer = new ScreenDrawer(fonts);
-        _fonts = new RaylibFonts(fonts);
     }
 
     /// <summary>Installs a painter as the world's screen painter.</summary>
@@ -38,14 +38,24 @@ public sealed class RaylibScreenPainter : IScreenPainter
         var mouse = Raylib.GetMousePosition();
         UISystem.For(_world).PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         _drawer.Draw(documents);
+        if (_drawer.Commands.Count == 0)
+        {
+            return;
+        }
+        var atlas = _atlas ??= UIAtlas.Build(_drawer.Fonts);
+        // Shapes take their white from the atlas too, so that boxes and text share one batch.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesArea = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(atlas.Texture, atlas.White);
         foreach (var command in _drawer.Commands)
         {
-            Run(command);
+            Run(atlas, command);
         }
+        Raylib.SetShapesTexture(shapes, shapesArea);
     }
 
 
-    private void Run(in DrawCommand command)
+    private void Run(UIAtlas atlas, in DrawCommand command)
     {
         switch (command.Kind)
         {
@@ -59,10 +69,10 @@ public sealed class RaylibScreenPainter : IScreenPainter
                 DrawPicture(command.Picture!, command.Bounds, command.Source, command.Color);
                 break;
             case DrawCommandKind.Glyph:
-                Raylib.DrawTextCodepoint(_fonts[command.FontIndex], command.CodePoint, new Vector2(command.Bounds.X, command.Bounds.Y), command.Bounds.Height, Convert(command.Color));
+                DrawGlyph(atlas, command);
                 break;
             case DrawCommandKind.Emoji:
-                DrawEmoji(command);
+                DrawEmoji(atlas, command);
                 break;
             case DrawCommandKind.PushClip:
                 Raylib.BeginScissorMode((int)command.Bounds.X, (int)command.Bounds.Y, (int)MathF.Ceiling(command.Bounds.Width), (int)MathF.Ceiling(command.Bounds.Height));
@@ -77,21 +87,40 @@ public sealed class RaylibScreenPainter : IScreenPainter
         }
     }
 
-    private void DrawEmoji(in DrawCommand command)
+    /// <summary>Draws as Raylib's text drawing does, with the glyph found in a table instead of by a search.</summary>
+    private static void DrawGlyph(UIAtlas atlas, in DrawCommand command)
     {
-        if (EmojiPictures.Of(command.CodePoint) is { } picture)
+        var bounds = command.Bounds;
+        if (!atlas.TryGetGlyph(command.FontIndex, command.CodePoint, out var glyph))
         {
-            DrawPicture(picture, command.Bounds, new UIRect(0, 0, 1, 1), command.Color);
+            Raylib.DrawTextCodepoint(atlas.Fonts[command.FontIndex], command.CodePoint, new Vector2(bounds.X, bounds.Y), bounds.Height, Convert(command.Color));
             return;
         }
-        // No picture shipped: the text face's glyph, if it has one, in the same square.
-        var size = command.Bounds.Height / 1.2f;
-        Raylib.DrawTextCodepoint(_fonts[0], command.CodePoint, new Vector2(command.Bounds.X, command.Bounds.Y + (command.Bounds.Height - size) / 2), size, Convert(command.Color));
+        var scale = bounds.Height / UIAtlas.SizeOf(command.FontIndex);
+        var area = glyph.Area;
+        var target = new Rectangle(bounds.X + glyph.OffsetX * scale, bounds.Y + glyph.OffsetY * scale, area.Width * scale, area.Height * scale);
+        Raylib.DrawTexturePro(atlas.Texture, area, target, Vector2.Zero, 0, Convert(command.Color));
+    }
+
+    private static void DrawEmoji(UIAtlas atlas, in DrawCommand command)
+    {
+        if (atlas.TryGetEmoji(command.CodePoint, out var area))
+        {
+            Raylib.DrawTexturePro(atlas.Texture, area, Convert(command.Bounds), Vector2.Zero, 0, Convert(command.Color));
+            return;
+        }
+        // No picture shipped for it: an empty box where it would stand, as fonts show a missing character.
+        var box = command.Bounds;
+        var inset = box.Width * 0.2f;
+        Raylib.DrawRectangleLinesEx(new Rectangle(box.X + inset, box.Y + inset, box.Width - 2 * inset, box.Height - 2 * inset), MathF.Max(1, box.Width / 16), Convert(command.Color));
     }
 
     private void DrawPicture(Picture picture, UIRect bounds, UIRect source, UIColor tint)
     {
-        var texture = _pictures.Get(picture);
+        if (!_pictures.TryGet(picture, out var texture))
+        {
+            return;
+        }
         var from = new Rectangle(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, from, Convert(bounds), Vector2.Zero, 0, Convert(tint));
     }

@@ -3,6 +3,7 @@ using Platform.Desktop.Audio;
 using Platform.Desktop.Input;
 using Platform.Desktop.Rendering;
 using Platform.Desktop.Services;
+using Platform.Desktop.UI;
 using Platform.Diagnostics;
 using Platform.Runtime;
 using Platform.Services;
@@ -126,6 +127,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.InsertSystem(0, new PoseSystem(World));
         World.InsertSystem(1, renderer);
         UISystem.For(World);
+        RaylibScreenPainter.Install(World);
         World.AddSystem(audio);
         World.SetService<ISoundDevice>(audio);
         World.SetService<IScreenCapture>(Capture);

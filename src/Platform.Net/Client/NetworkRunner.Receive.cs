@@ -25,6 +25,12 @@ public sealed partial class NetworkRunner
             }
             if (!IsRunning)
             {
+                // State travels unreliably beside the reliable welcome and may overtake it while a join is under
+                // way; the welcome carries the full state, so such a relay is expected and skipped.
+                if (type == MessageType.StateRelay && _starting is not null)
+                {
+                    return;
+                }
                 throw new ProtocolException($"message {type} before the welcome");
             }
             switch (type)

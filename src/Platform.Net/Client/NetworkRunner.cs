@@ -6,6 +6,7 @@ using Platform.Net.Objects;
 using Platform.Net.Protocol;
 using Platform.Objects;
 using Platform.Runtime;
+using Scenes = Platform.Scenes;
 
 namespace Platform.Net.Client;
 
@@ -39,11 +40,20 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     private bool _polling;
     private bool _stopAfterPoll;
     private (TaskCompletionSource<StartGameResult>? Task, StartGameResult Result)? _answer;
+    private Scenes.Scene? _sessionScene;
 
     public NetworkRunner(World world, NetworkRunnerOptions? options = null)
     {
         World = world;
         Options = options ?? new NetworkRunnerOptions();
+        World.Scenes.Loaded += _ =>
+        {
+            if (_sessionScene is { IsLoaded: false } && (IsRunning || _starting is not null))
+            {
+                Log.Info($"net: the scene '{_sessionScene.Name}' of the session was unloaded");
+                Shutdown();
+            }
+        };
     }
 
     public World World { get; }
@@ -102,6 +112,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             return Task.FromResult(new StartGameResult(StartFailure.AlreadyRunning, RefusalReason.None, "the runner is already in a session"));
         }
         SessionRequest request;
+        _sessionScene = World.Scenes.ActiveScene;
         try
         {
             CollectSceneObjects();

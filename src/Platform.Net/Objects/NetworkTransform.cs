@@ -33,9 +33,19 @@ public sealed class NetworkTransform : NetworkBehaviour
 
     internal override void BeforeSpawn() => Capture();
 
+    /// <summary>On the authority; the first capture after the authority came here starts from the latest network pose, not the one shown in the past.</summary>
     internal override void CaptureState()
     {
-        _snapshots.Clear();
+        if (_snapshots.Count > 0)
+        {
+            _snapshots.Clear();
+            var rotation = NetworkRotation;
+            Transform.Position = NetworkPosition;
+            if (rotation.LengthSquared() > 0.25f)
+            {
+                Transform.Rotation = Quaternion.Normalize(rotation);
+            }
+        }
         Capture();
     }
 

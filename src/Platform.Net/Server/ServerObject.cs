@@ -14,6 +14,9 @@ internal sealed class ServerObject(int id, string? template, int spawner, int au
 
     public int Authority { get; set; } = authority;
 
+    /// <summary>Who held the authority before the last change, 0 for nobody.</summary>
+    public int PreviousAuthority { get; set; }
+
     public Vector3 Position { get; init; }
 
     public Quaternion Rotation { get; init; } = Quaternion.Identity;

@@ -13,6 +13,8 @@ internal sealed class Session
     private readonly SortedDictionary<int, ServerObject> _objects = [];
     private readonly List<(StateEntry Entry, int Source)> _relay = [];
     private readonly List<StateEntry> _scratch = [];
+    private readonly Dictionary<int, int> _gone = [];
+    private readonly Queue<int> _goneOrder = new();
     private readonly PacketWriter _writer = new();
     private readonly StateBatch _batch = new();
     private int _nextPlayerId = 1;
@@ -78,8 +80,7 @@ internal sealed class Session
         {
             if (item.Spawner == player.PlayerId)
             {
-                _objects.Remove(item.Id);
-                Broadcast(Begin(MessageType.ObjectDespawned).Int(item.Id), DeliveryMethod.ReliableOrdered);
+                Remove(item);
             }
             else if (item.Authority == player.PlayerId)
             {
@@ -158,12 +159,25 @@ internal sealed class Session
         ApplyWrites(player, _scratch);
     }
 
+    /// <summary>
+    /// Checks every write; a write the sender made just before it lost the object (released, handed on or despawned)
+    /// is stale, not hostile, and is left out quietly, since state and hand-overs travel on different channels.
+    /// </summary>
     private void CheckWrites(ServerPlayer player, List<StateEntry> entries)
     {
+        var stale = false;
         foreach (var entry in entries)
         {
-            var item = Known(entry.ObjectId);
-            if (item.Authority != player.PlayerId)
+            if (!_objects.TryGetValue(entry.ObjectId, out var item))
+            {
+                if (_gone.TryGetValue(entry.ObjectId, out var lastHolder) && lastHolder == player.PlayerId)
+                {
+                    stale = true;
+                    continue;
+                }
+                throw new ProtocolException($"object {entry.ObjectId} is not known");
+            }
+            if (item.Authority != player.PlayerId && item.PreviousAuthority != player.PlayerId)
             {
                 throw new ProtocolException($"a write to object {item.Id}, whose authority is player {item.Authority}");
             }
@@ -171,8 +185,17 @@ internal sealed class Session
             {
                 throw new ProtocolException($"word {entry.Index} of object {item.Id}, which has {item.Words.Length}");
             }
+            stale |= item.Authority != player.PlayerId;
+        }
+        if (stale)
+        {
+            RemoveStale(player.PlayerId, entries);
         }
     }
+
+    /// <summary>Kept apart so that the usual, fresh message allocates no closure.</summary>
+    private void RemoveStale(int playerId, List<StateEntry> entries) =>
+        entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != playerId);
 
     private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
     {
@@ -228,13 +251,12 @@ internal sealed class Session
             throw new ProtocolException($"a despawn of object {item.Id}, which is a scene object or not held by the sender");
         }
         FlushRelay();
-        _objects.Remove(item.Id);
         var spawner = _players.FirstOrDefault(p => p.PlayerId == item.Spawner);
         if (spawner is not null)
         {
             spawner.SpawnedCount--;
         }
-        Broadcast(Begin(MessageType.ObjectDespawned).Int(item.Id), DeliveryMethod.ReliableOrdered);
+        Remove(item);
     }
 
     private void ReceiveAuthorityRequest(ServerPlayer player, ref PacketReader reader)
@@ -290,10 +312,24 @@ internal sealed class Session
     private void SetAuthority(ServerObject item, int playerId)
     {
         FlushRelay();
+        item.PreviousAuthority = item.Authority;
         item.Authority = playerId;
         var message = Begin(MessageType.AuthorityChanged);
         item.ToRecord().Write(message);
         Broadcast(message, DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Removes an object, remembering for a while who held it last (see <see cref="CheckWrites"/>).</summary>
+    private void Remove(ServerObject item)
+    {
+        _objects.Remove(item.Id);
+        _gone[item.Id] = item.Authority;
+        _goneOrder.Enqueue(item.Id);
+        if (_goneOrder.Count > 256)
+        {
+            _gone.Remove(_goneOrder.Dequeue());
+        }
+        Broadcast(Begin(MessageType.ObjectDespawned).Int(item.Id), DeliveryMethod.ReliableOrdered);
     }
 
     private ServerObject Known(int id) =>

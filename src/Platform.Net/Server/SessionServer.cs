@@ -9,8 +9,9 @@ namespace Platform.Net.Server;
 
 /// <summary>
 /// The session server on a UDP port. It runs on a thread of its own, so that a game hosting it keeps other peers
-/// served through long frames, minimised windows and scene loads; that thread alone touches the sessions (LiteNetLib
-/// events are polled there), so nothing is locked. Words written by clients are relayed on a 60 Hz tick.
+/// served through long frames, minimised windows and scene loads. That one thread does everything (LiteNetLib in its
+/// manual mode receives, keeps connections and sends in the same loop), so nothing is locked and no thread hands
+/// datagrams to another. Words written by clients are relayed on a 60 Hz tick.
 /// </summary>
 public sealed class SessionServer : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class SessionServer : IDisposable
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
     private readonly PacketWriter _refusal = new();
+    private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
+    private double _lastUpkeep;
     private Thread? _thread;
     private volatile bool _stopping;
 
@@ -34,8 +37,7 @@ public sealed class SessionServer : IDisposable
             UnsyncedEvents = false,
             AutoRecycle = false,
             DisconnectTimeout = 5000,
-            // Relayed state is flushed by TriggerUpdate on the tick; the library's own pass (resends, pings) can be rarer.
-            UpdateTime = 50,
+            UseNativeSockets = true,
         };
     }
 
@@ -59,10 +61,13 @@ public sealed class SessionServer : IDisposable
         return true;
     }
 
-    /// <summary>Binds the port without a thread; the caller then calls <see cref="Poll"/> and <see cref="Tick"/> itself.</summary>
+    /// <summary>
+    /// Binds the port without a thread; the caller then calls <see cref="Poll"/> and <see cref="Tick"/> itself. LiteNetLib
+    /// runs in its manual mode: receiving, its own upkeep and sending all happen in those calls, on one thread.
+    /// </summary>
     public bool Bind(int port)
     {
-        if (!_manager.Start(IPAddress.Any, IPAddress.IPv6Any, port))
+        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
             return false;
@@ -72,15 +77,22 @@ public sealed class SessionServer : IDisposable
         return true;
     }
 
+    /// <summary>Receives what has arrived and handles it.</summary>
     public void Poll() => _manager.PollEvents();
 
-    /// <summary>Relays what the sessions received and, when anything went out, wakes LiteNetLib to send it now.</summary>
+    /// <summary>Relays what the sessions received since the last tick, then lets LiteNetLib send and keep its connections.</summary>
     public void Tick()
     {
-        if (_directory.Tick())
-        {
-            _manager.TriggerUpdate();
-        }
+        _directory.Tick();
+        Flush();
+    }
+
+    /// <summary>Sends what is queued and runs LiteNetLib's upkeep (resends, pings, time-outs).</summary>
+    private void Flush()
+    {
+        var now = _upkeepClock.Elapsed.TotalMilliseconds;
+        _manager.ManualUpdate((float)(now - _lastUpkeep));
+        _lastUpkeep = now;
     }
 
     public void Stop()
@@ -148,6 +160,10 @@ public sealed class SessionServer : IDisposable
         request.Reject(_refusal.Span.ToArray());
     }
 
+    /// <summary>
+    /// Receives, relays and sends on each 60 Hz tick and sleeps in between: everything received goes out on the next
+    /// tick anyway, so waking more often would only cost processor time.
+    /// </summary>
     private void Run()
     {
         var clock = Stopwatch.StartNew();
@@ -155,24 +171,26 @@ public sealed class SessionServer : IDisposable
         var nextTick = clock.ElapsedTicks + tickTicks;
         while (!_stopping)
         {
+            var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
+            if (wait > 0)
+            {
+                Thread.Sleep((int)wait);
+                continue;
+            }
             try
             {
                 Poll();
-                if (clock.ElapsedTicks >= nextTick)
-                {
-                    Tick();
-                    nextTick += tickTicks;
-                    if (clock.ElapsedTicks > nextTick + tickTicks * 5)
-                    {
-                        nextTick = clock.ElapsedTicks + tickTicks;
-                    }
-                }
+                Tick();
             }
             catch (Exception error)
             {
                 Log.Error("net: session server", error);
             }
-            Thread.Sleep(1);
+            nextTick += tickTicks;
+            if (clock.ElapsedTicks > nextTick + tickTicks * 5)
+            {
+                nextTick = clock.ElapsedTicks + tickTicks;
+            }
         }
     }
 }

@@ -31,6 +31,7 @@ public sealed class NavMesh
         Bounds = regions.Length == 0
             ? new Aabb(Vector3.Zero, Vector3.Zero)
             : new Aabb(new Vector3(origin.X, low, origin.Y), new Vector3(origin.X + width * cellSize, high, origin.Y + depth * cellSize));
+        Islands = LabelIslands(regions, portals);
         _finder = new PathFinder(this);
     }
 
@@ -50,6 +51,9 @@ public sealed class NavMesh
     internal NavRegion[] Regions { get; }
 
     internal NavPortal[] Portals { get; }
+
+    /// <summary>For each region, the number of the connected piece of ground it belongs to.</summary>
+    internal int[] Islands { get; }
 
     /// <summary>Whether the point lies over walkable ground of this surface.</summary>
     public bool IsWalkable(Vector3 point) => RegionAt(point) >= 0;
@@ -75,12 +79,15 @@ public sealed class NavMesh
         return x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : _cellRegion[z * Width + x];
     }
 
-    /// <summary>The region under the point, or else the nearest one, with the nearest point inside it (X and Z).</summary>
-    internal int Nearest(Vector3 point, out Vector2 flat)
+    /// <summary>
+    /// The region under the point, or else the nearest one (only among regions of <paramref name="island"/> when that is
+    /// not −1), with the nearest point inside it (X and Z).
+    /// </summary>
+    internal int Nearest(Vector3 point, out Vector2 flat, int island = -1)
     {
         flat = new Vector2(point.X, point.Z);
         var region = RegionAt(point);
-        if (region >= 0)
+        if (region >= 0 && (island < 0 || Islands[region] == island))
         {
             return region;
         }
@@ -88,6 +95,10 @@ public sealed class NavMesh
         var bestDistance = float.MaxValue;
         for (var i = 0; i < Regions.Length; i++)
         {
+            if (island >= 0 && Islands[i] != island)
+            {
+                continue;
+            }
             var candidate = ClampInto(i, new Vector2(point.X, point.Z));
             var rise = Regions[i].Height - point.Y;
             var distance = Vector2.DistanceSquared(candidate, new Vector2(point.X, point.Z)) + rise * rise;
@@ -109,6 +120,38 @@ public sealed class NavMesh
         return new Vector2(
             Math.Clamp(point.X, Origin.X + r.X0 * CellSize + inset, Origin.X + r.X1 * CellSize - inset),
             Math.Clamp(point.Y, Origin.Y + r.Z0 * CellSize + inset, Origin.Y + r.Z1 * CellSize - inset));
+    }
+
+    private static int[] LabelIslands(NavRegion[] regions, NavPortal[] portals)
+    {
+        var islands = new int[regions.Length];
+        Array.Fill(islands, -1);
+        var stack = new Stack<int>();
+        var next = 0;
+        for (var seed = 0; seed < regions.Length; seed++)
+        {
+            if (islands[seed] >= 0)
+            {
+                continue;
+            }
+            islands[seed] = next;
+            stack.Push(seed);
+            while (stack.TryPop(out var region))
+            {
+                var r = regions[region];
+                for (var p = r.FirstPortal; p < r.FirstPortal + r.PortalCount; p++)
+                {
+                    var neighbour = portals[p].Neighbour;
+                    if (islands[neighbour] < 0)
+                    {
+                        islands[neighbour] = next;
+                        stack.Push(neighbour);
+                    }
+                }
+            }
+            next++;
+        }
+        return islands;
     }
 
     internal Vector2 RegionCentre(int region)

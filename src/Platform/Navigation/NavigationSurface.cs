@@ -8,7 +8,8 @@ using Platform.Physics.Geometry;
 namespace Platform.Navigation;
 
 /// <summary>
-/// The walkable ground of a level, baked by <see cref="Build"/> from the solid colliders on this object and below it.
+/// The walkable ground of a level, baked by <see cref="Build"/> from the solid colliders on this object and below it
+/// (or, with <see cref="CollectFromWholeWorld"/>, from every active one).
 /// Left out: triggers, disabled or inactive colliders, colliders under a <see cref="NavigationDoor"/>, and colliders
 /// that belong to something that moves (a body, a character controller, an agent). Build again whenever the level
 /// changes; agents re-plan on the new surface.
@@ -16,6 +17,9 @@ namespace Platform.Navigation;
 public sealed class NavigationSurface : Component
 {
     public BakeSettings Settings { get; set; } = new();
+
+    /// <summary>Bake from every active collider of the world instead of only those on this object and below it.</summary>
+    public bool CollectFromWholeWorld { get; set; }
 
     /// <summary>Bake when the surface is first enabled, for scenes whose level is complete from the start.</summary>
     public bool BuildOnEnable { get; set; }
@@ -29,7 +33,8 @@ public sealed class NavigationSurface : Component
     {
         var clock = Stopwatch.StartNew();
         var shapes = new List<Shape>();
-        foreach (var collider in GameObject.GetComponentsInChildren<Collider>())
+        var colliders = CollectFromWholeWorld ? World.FindObjectsOfType<Collider>() : GameObject.GetComponentsInChildren<Collider>();
+        foreach (var collider in colliders)
         {
             if (collider.IsActiveAndEnabled && !collider.IsTrigger && !IsExcluded(collider))
             {

@@ -21,10 +21,8 @@ public sealed class NavigationWorld : IWorldSystem
     private NavigationWorld(World world)
     {
         _world = world;
-        _lines = world.GetOrAddService(() => new DebugLines());
+        _lines = DebugLines.Of(world);
     }
-
-    public IReadOnlyList<NavigationAgent> Agents => _agents;
 
     public static NavigationWorld Of(World world) => world.GetOrAddService(() =>
     {

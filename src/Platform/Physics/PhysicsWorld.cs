@@ -30,7 +30,7 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         _world = world;
         _solver = new MotionSolver(_index, _contacts);
-        Lines = world.GetOrAddService(() => new DebugLines());
+        Lines = DebugLines.Of(world);
         _overlay = new PhysicsOverlay(Lines);
     }
 
@@ -46,11 +46,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>The lines the debug overlay fills; drawing is on while <see cref="DebugLines.Enabled"/> is set.</summary>
     public DebugLines Lines { get; }
 
-    public int ColliderCount => _colliders.Count;
-
     public int TriggerPairCount => _triggers.PairCount;
-
-    public IReadOnlyList<Collider> Colliders => _colliders;
 
     public static PhysicsWorld Of(World world) => world.GetOrAddService(() =>
     {
@@ -78,20 +74,6 @@ public sealed class PhysicsWorld : IWorldSystem
             _overlay.AddRay(origin, found ? hit.Point : origin + direction * MathF.Min(maxDistance, 1000f), found, _world.Time.RealTime);
         }
         return found;
-    }
-
-    /// <summary>Every live collider on the mask's layers whose bounds overlap the box (triggers included).</summary>
-    public void OverlapBounds(Geometry.Aabb box, List<Collider> results, int layerMask = Layers.AllLayers)
-    {
-        var start = results.Count;
-        _index.Query(box, results);
-        for (var i = results.Count - 1; i >= start; i--)
-        {
-            if (!Layers.Contains(layerMask, results[i].Layer))
-            {
-                results.RemoveAt(i);
-            }
-        }
     }
 
     void IWorldSystem.EarlyFrame()

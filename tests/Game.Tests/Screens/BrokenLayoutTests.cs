@@ -13,8 +13,8 @@ public sealed class BrokenLayoutTests : IDisposable
 
     public BrokenLayoutTests()
     {
-        var source = Path.Combine(AppContext.BaseDirectory, ScreenSpec.Folder);
-        var target = Path.Combine(_install, ScreenSpec.Folder);
+        var source = Path.Combine(AppContext.BaseDirectory, ScreenEntry.Folder);
+        var target = Path.Combine(_install, ScreenEntry.Folder);
         Directory.CreateDirectory(target);
         foreach (var file in Directory.GetFiles(source))
         {
@@ -35,7 +35,7 @@ public sealed class BrokenLayoutTests : IDisposable
     [InlineData("Common.uss", "Button { color: ")]
     public void AMissingOrDamagedScreenFileShowsAnErrorScreenAndTheGameGoesOn(string file, string? damaged)
     {
-        var path = Path.Combine(_install, ScreenSpec.Folder, file);
+        var path = Path.Combine(_install, ScreenEntry.Folder, file);
         if (damaged is null)
         {
             File.Delete(path);
@@ -57,7 +57,7 @@ public sealed class BrokenLayoutTests : IDisposable
     [Fact]
     public void AScreenWithoutItsLayoutSaysSoAndLeadsBackToTheMenu()
     {
-        File.Delete(Path.Combine(_install, ScreenSpec.Folder, "Characters.xml"));
+        File.Delete(Path.Combine(_install, ScreenEntry.Folder, "Characters.xml"));
         using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 });
         game.Click("ErrorDismiss");
         game.Click("SmallSchool");

@@ -87,7 +87,7 @@ public sealed class LayoutLintTests
     [MemberData(nameof(NamedElements))]
     public void EveryNamedElementIsInItsLayoutOnce(string file, string[] names)
     {
-        var panel = UIAssets.LoadLayout($"{ScreenSpec.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+        var panel = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
         foreach (var name in names)
         {
             Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{file} should hold exactly one element named {name}");
@@ -97,8 +97,8 @@ public sealed class LayoutLintTests
     [Fact]
     public void EveryLayoutFileReadsAndEveryScreenWithAClassHasOne()
     {
-        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, ScreenSpec.Folder), "*.xml").Select(Path.GetFileName).ToList();
-        Assert.All(files, f => UIAssets.LoadLayout($"{ScreenSpec.Folder}/{f}"));
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, ScreenEntry.Folder), "*.xml").Select(Path.GetFileName).ToList();
+        Assert.All(files, f => UIAssets.LoadLayout($"{ScreenEntry.Folder}/{f}"));
         Assert.All(ScreenSet.Screens, s => Assert.Equal(s.ComponentType is null, s.LayoutFile is null));
         Assert.All(ScreenSet.Screens.Where(s => s.LayoutFile is not null), s => Assert.Contains(s.LayoutFile, files));
         Assert.Equal(typeof(UIController).GetFields().Where(f => f.FieldType == typeof(GameObject)).Select(f => f.Name), ScreenSet.Screens.Select(s => s.Field));

@@ -15,10 +15,10 @@ public sealed partial class LayoutSourceLintTests
     [MemberData(nameof(ScreensWithClasses))]
     public void EveryLiteralNameInAScreensSourceIsInItsLayout(string field)
     {
-        var spec = ScreenSet.Screens.Single(s => s.Field == field);
-        var panel = UIAssets.LoadLayout(spec.LayoutPath!).CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+        var entry = ScreenSet.Screens.Single(s => s.Field == field);
+        var panel = UIAssets.LoadLayout(entry.LayoutPath!).CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
         var names = new HashSet<string>();
-        for (var type = spec.ComponentType; type is not null && type != typeof(UIComponent); type = type.BaseType)
+        for (var type = entry.ComponentType; type is not null && type != typeof(UIComponent); type = type.BaseType)
         {
             var source = File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Game", "Scripts", "UIComponents", type.Name + ".cs"));
             names.UnionWith(LookupPattern().Matches(source).Select(m => m.Groups["name"].Value));
@@ -32,7 +32,7 @@ public sealed partial class LayoutSourceLintTests
             }
         }
         Assert.NotEmpty(names);
-        Assert.All(names, name => Assert.True(panel.Root.Q(name) is not null, $"{spec.LayoutFile} has no element named {name}"));
+        Assert.All(names, name => Assert.True(panel.Root.Q(name) is not null, $"{entry.LayoutFile} has no element named {name}"));
     }
 
     private static string RepositoryRoot()

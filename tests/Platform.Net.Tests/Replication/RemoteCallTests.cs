@@ -28,8 +28,9 @@ public class RemoteCallTests
     [Fact]
     public void CallsWithNoAuthorityOrNoConnectionAreDroppedWithALogLine()
     {
-        var lines = new List<string>();
-        void Record(LogLevel level, string line) => lines.Add(line);
+        // Other tests and the server thread log at the same time.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Record(LogLevel level, string line) => lines.Enqueue(line);
         Log.Written += Record;
         try
         {

@@ -78,4 +78,18 @@ public class MatchmakingTests
         Assert.Equal(StartFailure.ServerUnreachable, net.Answer(peer.Begin()).Failure);
         Assert.NotEqual(0, port);
     }
+
+    [Fact]
+    public void LoadingAnotherSceneLeavesTheSession()
+    {
+        using var net = new Loopback();
+        var a = net.Join();
+        var b = net.Join();
+        var probe = b.SceneProbe(0);
+        b.World.Scenes.Register("Main", _ => { });
+        b.World.Scenes.Load("Main");
+        Assert.False(b.Runner.IsRunning);
+        net.Until(() => a.Left.Contains(new PlayerRef(2)), "the other peer hears that player 2 left");
+        Assert.Equal(1, probe.DespawnedCalls);
+    }
 }

@@ -27,17 +27,17 @@ public sealed class Loopback : IDisposable
 
     public IReadOnlyList<Peer> Peers => _peers;
 
-    public Peer AddPeer(int sceneObjects = 2, NetworkRunnerOptions? options = null)
+    public Peer AddPeer(int sceneObjects = 2, NetworkRunnerOptions? options = null, Action<Platform.Runtime.World>? extraScene = null)
     {
-        var peer = new Peer(Server.Port, sceneObjects, options);
+        var peer = new Peer(Server.Port, sceneObjects, options, extraScene);
         _peers.Add(peer);
         return peer;
     }
 
     /// <summary>Starts a peer and waits until its start request is answered.</summary>
-    public Peer Join(int version = 3, string? session = null, int sceneObjects = 2, NetworkRunnerOptions? options = null)
+    public Peer Join(int version = 3, string? session = null, int sceneObjects = 2, NetworkRunnerOptions? options = null, Action<Platform.Runtime.World>? extraScene = null)
     {
-        var peer = AddPeer(sceneObjects, options);
+        var peer = AddPeer(sceneObjects, options, extraScene);
         var result = Answer(peer.Begin(version, session));
         Assert.True(result.Ok, result.Message);
         return peer;

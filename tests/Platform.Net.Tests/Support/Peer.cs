@@ -11,7 +11,7 @@ public sealed class Peer : IDisposable, IPlayerJoined, IPlayerLeft
 {
     public const string TokenTemplate = "Token";
 
-    public Peer(int serverPort, int sceneObjects, NetworkRunnerOptions? options = null)
+    public Peer(int serverPort, int sceneObjects, NetworkRunnerOptions? options = null, Action<World>? extraScene = null)
     {
         World = new World(new AppEnvironment(Path.GetTempPath()));
         World.Templates.Register(TokenTemplate, root =>
@@ -29,6 +29,7 @@ public sealed class Peer : IDisposable, IPlayerJoined, IPlayerLeft
             item.Transform.Position = new Vector3(i, 0, 0);
             Scene.Add(item.GetComponent<NetworkObject>()!);
         }
+        extraScene?.Invoke(World);
         var listener = new GameObject(World, "listener").AddComponent<Listener>();
         listener.Owner = this;
         Runner = new NetworkRunner(World, (options ?? new NetworkRunnerOptions()) with { ServerPort = serverPort });

@@ -101,6 +101,54 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Stopping_resetting_and_warping_an_agent()
+    {
+        var level = new NavigationFixture();
+        level.Surface.Build();
+        var agent = level.Agent("student", NavigationFixture.SouthWest);
+        level.Host.RunFrames(1);
+        agent.SetDestination(new Vector3(8f, 0f, -8f));
+        level.Host.RunSeconds(0.5);
+        Assert.NotEqual(Vector3.Zero, agent.Velocity);
+
+        agent.IsStopped = true;
+        level.Host.RunFrames(1);
+        var held = agent.Transform.Position;
+        level.Host.RunSeconds(0.5);
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
+        level.Host.RunSeconds(0.5);
+        Assert.True(agent.Transform.Position.X > held.X + 0.5f);
+
+        agent.ResetPath();
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        level.Host.RunSeconds(1);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        Assert.True(agent.Warp(new Vector3(-3f, 2f, -3f)));
+        var placed = agent.Transform.Position;
+        Assert.Equal(0f, placed.Y);
+        Assert.InRange(MathF.Abs(placed.Z + 3f), 0.2f + 0.35f, 0.2f + 0.35f + 0.3f);
+    }
+
+    [Fact]
+    public void A_surface_may_bake_from_every_collider_of_the_world()
+    {
+        var level = new NavigationFixture();
+        var elsewhere = new GameObject(level.World, "elsewhere");
+        var surface = elsewhere.AddComponent<NavigationSurface>();
+
+        Assert.Equal(0, surface.Build().RegionCount);
+
+        surface.CollectFromWholeWorld = true;
+        Assert.True(surface.Build().IsWalkable(NavigationFixture.SouthWest));
+    }
+
+    [Fact]
     public void An_agent_sent_somewhere_unreachable_goes_as_near_as_it_can()
     {
         var level = new NavigationFixture();

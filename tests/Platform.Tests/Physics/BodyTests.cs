@@ -115,4 +115,41 @@ public class BodyTests
         // A body squeezed between a pusher and a fixed post may overlap the post a little, never pass it.
         Assert.True(light.Position.X <= 4f - 0.8f + 0.1f, $"light at {light.Position}");
     }
+
+    [Fact]
+    public void A_door_collider_switched_off_lets_a_body_through_and_switched_on_blocks_it()
+    {
+        var scene = new PhysicsFixture();
+        var leaf = scene.Box("leaf", new Vector3(3f, 0f, 0f), new Vector3(0.3f, 3f, 3f));
+        var body = scene.Capsule("player", Vector3.Zero, gravity: false);
+        scene.Steps(60);
+        leaf.Enabled = false;
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        scene.Steps(100);
+        Assert.True(body.Position.X > 5f, $"at {body.Position}");
+
+        leaf.Enabled = true;
+        body.Velocity = new Vector3(-3f, 0f, 0f);
+        scene.Steps(50);
+        Assert.InRange(body.Position.X, 3.15f + 0.4f - 0.01f, 3.15f + 0.4f + 0.02f);
+    }
+
+    [Fact]
+    public void A_collider_moved_by_code_pushes_a_resting_body_out_of_its_way()
+    {
+        var scene = new PhysicsFixture();
+        scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var body = scene.Capsule("treat", new Vector3(2f, 0.9f, 0f));
+        var pusher = scene.Box("pusher", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        scene.Steps(10);
+
+        for (var i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(2.5f, pusher.Transform.Position.X, 4);
+        Assert.True(body.Position.X >= 2.5f + 0.5f + 0.4f - 0.06f, $"at {body.Position}");
+    }
 }

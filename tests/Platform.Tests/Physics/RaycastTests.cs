@@ -36,6 +36,8 @@ public class RaycastTests
         Assert.Equal(-193, ~Layers.Mask("Ignore", "Characters"));
         Assert.Equal(-65, ~Layers.Mask("Ignore"));
         Assert.Equal(8, Layers.NameToLayer("Student"));
+        Assert.Equal("Ignore", Layers.LayerToName(6));
+        Assert.Equal("", Layers.LayerToName(5));
         Assert.Equal(-1, Layers.NameToLayer("Nothing"));
         Assert.Throws<ArgumentException>(() => Layers.Mask("Nothing"));
     }
@@ -80,6 +82,22 @@ public class RaycastTests
         Assert.Equal(new Vector3(0f, 0f, -1f), side.Normal);
         Assert.Equal(9f, top.Distance, 4);
         Assert.Equal(Vector3.UnitY, top.Normal);
+    }
+
+    [Fact]
+    public void A_ray_grazing_a_floor_face_finds_the_wall_beyond_it()
+    {
+        var scene = new PhysicsFixture();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Box($"tile{i}", new Vector3(i, -0.5f, 0f), Vector3.One);
+        }
+        scene.Box("wall", new Vector3(20f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(-1f, 0f, 0f), Vector3.UnitX, out var hit, 100f));
+
+        Assert.Equal("wall", hit.GameObject.Name);
     }
 
     [Fact]

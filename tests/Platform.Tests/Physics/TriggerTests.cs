@@ -102,6 +102,22 @@ public class TriggerTests
         Assert.Empty(player.GetComponent<EventLog>()!.Entries);
     }
 
+    [Fact]
+    public void A_child_trigger_of_a_character_reports_to_the_character_object_too()
+    {
+        var scene = new PhysicsFixture();
+        var teacher = new GameObject(scene.World, "teacher");
+        teacher.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = teacher.AddComponent<EventLog>();
+        var reach = new GameObject(scene.World, "reach", teacher.Transform).AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        scene.Box("treat", new Vector3(0.5f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f), tag: "Oreo");
+
+        scene.Steps(1);
+
+        Assert.Equal(["enter treat"], log.Entries);
+    }
+
     private sealed class WallCounter : Component
     {
         public int Count { get; private set; }

@@ -1,3 +1,4 @@
+using Platform.Objects;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
@@ -64,5 +65,31 @@ public class ElementTreeTests
         Assert.NotSame(first, second);
         Assert.Equal("Small school", second!.Text);
         Assert.Single(fixture.System.Documents);
+    }
+
+    [Fact]
+    public void AScreenThatEnablesBeforeItsDocumentStillGetsTheFreshTree()
+    {
+        var fixture = new UIFixture();
+        var screen = GameObject.CreateHeld(fixture.World, "Menu");
+        var reader = screen.AddComponent<RootReader>();
+        var document = screen.AddComponent<ScreenDocument>();
+        document.Layout = UIFixture.Layout(Menu);
+        screen.Release();
+        var first = reader.Seen;
+
+        screen.SetActive(false);
+        screen.SetActive(true);
+
+        Assert.NotNull(first);
+        Assert.NotSame(first, reader.Seen);
+        Assert.Same(document.Root.Q("Keys"), reader.Seen);
+    }
+
+    private sealed class RootReader : Component
+    {
+        public VisualElement? Seen { get; private set; }
+
+        protected override void OnEnable() => Seen = GetComponent<ScreenDocument>()!.Root.Q("Keys");
     }
 }

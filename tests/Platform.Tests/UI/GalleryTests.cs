@@ -24,7 +24,7 @@ public class GalleryTests
         foreach (var codePoint in EighteenEmoji)
         {
             Assert.Contains(codePoint, drawn);
-            Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "UI/Assets/Emoji", Emoji.PictureName(codePoint) + ".png")));
+            Assert.True(File.Exists(Emoji.PicturePath(codePoint)));
         }
         Assert.Contains(drawer.Commands, c => c.Kind == DrawCommandKind.Glyph && c.FontIndex == 2);
     }

@@ -84,6 +84,28 @@ public class PointerTests
     }
 
     [Fact]
+    public void TwoFingersPressTwoButtonsAtOnce()
+    {
+        var fixture = new UIFixture();
+        var document = fixture.Show(TwoButtons);
+        var left = document.Root.Q<Button>("Left")!;
+        var right = document.Root.Q<Button>("Right")!;
+        var clicks = new List<string>();
+        left.Clicked += () => clicks.Add("Left");
+        right.Clicked += () => clicks.Add("Right");
+
+        fixture.Input.Finger(new FingerEvent(1, FingerPhase.Down, UISystem.ScreenCentre(left)));
+        fixture.Input.Finger(new FingerEvent(2, FingerPhase.Down, UISystem.ScreenCentre(right)));
+        fixture.Frame();
+        Assert.True(left.IsPressed && right.IsPressed);
+        fixture.Finger(2, FingerPhase.Up, UISystem.ScreenCentre(right));
+        Assert.True(left.IsPressed);
+        fixture.Finger(1, FingerPhase.Up, UISystem.ScreenCentre(left));
+
+        Assert.Equal(["Right", "Left"], clicks);
+    }
+
+    [Fact]
     public void PointerDownHandlersRunAtTheTouch()
     {
         var fixture = new UIFixture();

@@ -77,30 +77,62 @@ public class StyleTests
     }
 
     [Fact]
-    public void TheShakeClassesMoveAnElementSidewaysAndBack()
+    public void TheShakeClassesSwingAnElementSidewaysAndBack()
     {
         var fixture = new UIFixture();
         var root = fixture.Show("<Element name=\"Lock\" style=\"width: 40px; height: 40px; margin-left: 100px;\" />").Root;
         var element = root.Q("Lock")!;
         var rest = element.WorldBound;
+        void Swing(params string[] classes)
+        {
+            element.ClearClassList();
+            foreach (var className in classes)
+            {
+                element.AddToClassList(className);
+            }
+            for (var frame = 0; frame < 6; frame++)
+            {
+                fixture.Frame();
+            }
+        }
 
-        element.AddToClassList("shake");
-        element.AddToClassList("right");
-        fixture.Frame();
+        Swing("shake", "right");
         var right = element.WorldBound;
-        element.RemoveFromClassList("right");
-        element.AddToClassList("left");
-        fixture.Frame();
+        Swing("shake", "left");
         var left = element.WorldBound;
-        element.RemoveFromClassList("left");
-        element.RemoveFromClassList("shake");
-        fixture.Frame();
+        Swing();
 
-        Assert.True(right.X > rest.X);
-        Assert.True(left.X < rest.X);
+        Assert.Equal(rest.X + 12, right.X, 0.01f);
+        Assert.Equal(rest.X - 12, left.X, 0.01f);
         Assert.Equal(rest.Y, right.Y);
         Assert.Equal(rest, element.WorldBound);
-        Assert.Equal(rest.X, element.Layout.X + element.Parent!.WorldBound.X);
+        Assert.Equal(rest, element.Layout.Offset(element.Parent!.WorldBound.X, element.Parent.WorldBound.Y));
+    }
+
+    [Fact]
+    public void TranslationsMoveOverTheirTransitionTime()
+    {
+        var fixture = new UIFixture();
+        var root = fixture.Show("<Element name=\"Box\" style=\"width: 10px; height: 10px; transition-duration: 100ms;\" />").Root;
+        var box = root.Q("Box")!;
+
+        box.Style.Translate = new Vector2(60, 0);
+        fixture.Frame();
+        var start = box.WorldBound.X;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            fixture.Frame();
+        }
+        var halfway = box.WorldBound.X;
+        for (var frame = 0; frame < 4; frame++)
+        {
+            fixture.Frame();
+        }
+
+        Assert.Equal(0, start);
+        Assert.Equal(30, halfway, 0.01f);
+        Assert.Equal(60, box.WorldBound.X);
+        Assert.Equal(0, box.Layout.X);
     }
 
     [Fact]

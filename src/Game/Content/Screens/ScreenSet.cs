@@ -18,7 +18,7 @@ public static class ScreenSet
     public const string AdCardLayout = "AdCard.xml";
 
     /// <summary>The seventeen screens in the switcher's order; those written elsewhere have no layout or class yet.</summary>
-    public static readonly IReadOnlyList<ScreenSpec> Screens =
+    public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
         new(nameof(UIController.PlayComponent), null, null),
         new(nameof(UIController.TestComponent), null, null),
@@ -47,14 +47,14 @@ public static class ScreenSet
         BuildAdCard(adsObject, problems);
         var controllerObject = new GameObject(world, nameof(UIController));
         var controller = controllerObject.AddComponent<UIController>();
-        foreach (var spec in Screens)
+        foreach (var entry in Screens)
         {
-            if (spec.ComponentType is null)
+            if (entry.ComponentType is null)
             {
                 continue;
             }
-            var screen = BuildScreen(world, controllerObject, spec, problems);
-            typeof(UIController).GetField(spec.Field)!.SetValue(controller, screen);
+            var screen = BuildScreen(world, controllerObject, entry, problems);
+            typeof(UIController).GetField(entry.Field)!.SetValue(controller, screen);
         }
         if (problems.Count > 0)
         {
@@ -68,21 +68,21 @@ public static class ScreenSet
     {
         var card = new GameObject(parent.World, "AdCard", parent.Transform);
         var document = card.AddComponent<ScreenDocument>();
-        document.Layout = Load($"{ScreenSpec.Folder}/{AdCardLayout}", problems);
+        document.Layout = Load($"{ScreenEntry.Folder}/{AdCardLayout}", problems);
         document.SortOrder = 100;
         document.Enabled = false;
         card.AddComponent<AdCardComponent>().document = document;
     }
 
-    private static GameObject BuildScreen(World world, GameObject parent, ScreenSpec spec, List<string> problems)
+    private static GameObject BuildScreen(World world, GameObject parent, ScreenEntry entry, List<string> problems)
     {
-        var screen = GameObject.CreateHeld(world, spec.Field, parent.Transform);
+        var screen = GameObject.CreateHeld(world, entry.Field, parent.Transform);
         screen.SetActive(false);
         var document = screen.AddComponent<ScreenDocument>();
-        document.Layout = Load(spec.LayoutPath!, problems);
+        document.Layout = Load(entry.LayoutPath!, problems);
         var readable = document.Layout is not null;
         document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
-        var component = (UIComponent)screen.AddComponent(readable ? spec.ComponentType! : typeof(MissingScreenComponent));
+        var component = (UIComponent)screen.AddComponent(readable ? entry.ComponentType! : typeof(MissingScreenComponent));
         component.document = document;
         if (component is GamesComponent games)
         {

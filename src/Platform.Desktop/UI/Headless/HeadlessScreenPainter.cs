@@ -1,6 +1,7 @@
 using Platform.Desktop.Rendering;
 using Platform.Rendering;
 using Platform.Runtime;
+using Platform.Storage;
 using Platform.UI;
 
 namespace Platform.Desktop.UI.Headless;
@@ -30,7 +31,7 @@ public sealed class HeadlessScreenPainter(ShippedFonts fonts)
     public void Save(World world, string path)
     {
         var canvas = Paint(world);
-        PngWriter.Write(path, canvas.Width, canvas.Height, canvas.ToRgba());
+        DurableFile.WriteAllBytes(path, PngCodec.Encode(canvas.Width, canvas.Height, canvas.ToRgba()));
     }
 
     public void Paint(Canvas canvas, IReadOnlyList<DrawCommand> commands)
@@ -81,9 +82,10 @@ public sealed class HeadlessScreenPainter(ShippedFonts fonts)
     private void DrawEmoji(Canvas canvas, in DrawCommand command)
     {
         var bounds = command.Bounds;
-        if (EmojiPictures.Of(command.CodePoint) is { } picture)
+        var path = Emoji.PicturePath(command.CodePoint);
+        if (File.Exists(path))
         {
-            _pictures.Get(picture).Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
+            _pictures.Get(Picture.FromFile(path)).Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
             return;
         }
         // No picture shipped: the text face's glyph, if it has one, in the same square.

@@ -125,11 +125,12 @@ internal static class NavMeshBuilder
 
     /// <summary>
     /// Keeps the ground cells whose edge lies at least the agent radius from any cell that is not ground or that stands
-    /// more than a step above a neighbour (distances by a two-pass chamfer transform, in cells).
+    /// more than a step above a neighbour (distances by a two-pass transform, in cells).
     /// </summary>
     private static bool[] Erode(float[] heights, int width, int depth, BakeSettings settings)
     {
-        const float diagonal = 1.41421356f;
+        // Diagonal steps count as one cell: the clearance is square, which keeps the rectangles few and large.
+        const float diagonal = 1f;
         var distance = new float[width * depth];
         for (var z = 0; z < depth; z++)
         {

@@ -31,14 +31,19 @@ internal sealed class SpanGrid
     /// </summary>
     public float LowestStandingHeight(int x, int z, float clearance, List<(float Low, float High)> scratch)
     {
-        scratch.Clear();
-        for (var i = _head[z * Width + x]; i >= 0; i = _spans[i].Next)
-        {
-            scratch.Add((_spans[i].Low, _spans[i].High));
-        }
-        if (scratch.Count == 0)
+        var head = _head[z * Width + x];
+        if (head < 0)
         {
             return float.NaN;
+        }
+        if (_spans[head].Next < 0)
+        {
+            return _spans[head].High;
+        }
+        scratch.Clear();
+        for (var i = head; i >= 0; i = _spans[i].Next)
+        {
+            scratch.Add((_spans[i].Low, _spans[i].High));
         }
         scratch.Sort(static (a, b) => a.Low.CompareTo(b.Low));
         var top = scratch[0].High;

@@ -106,7 +106,7 @@ internal sealed class BoundingVolumeTree<T> where T : class
         {
             return maxDistance;
         }
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = Aabb.InverseDirection(direction);
         Span<int> stack = stackalloc int[64];
         Span<float> entries = stackalloc float[64];
         var top = 0;

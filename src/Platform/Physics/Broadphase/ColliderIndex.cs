@@ -19,12 +19,6 @@ internal sealed class ColliderIndex
     private readonly List<Collider> _loose = [];
     private readonly List<(Collider, Aabb)> _buildEntries = [];
 
-    public int TreeCount => _tree.Count - _tree.Removed;
-
-    public int LooseCount => _loose.Count;
-
-    public IReadOnlyList<Collider> Loose => _loose;
-
     /// <summary>A collider joins (or rejoins) the simulation.</summary>
     public void Add(Collider collider)
     {
@@ -128,7 +122,7 @@ internal sealed class ColliderIndex
     {
         var state = new RayState(origin, direction, layerMask);
         var reach = _tree.Raycast(origin, direction, maxDistance, ref state, static (Collider collider, float reach, ref RayState ray) => ray.Test(collider, reach));
-        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var inverse = Aabb.InverseDirection(direction);
         foreach (var collider in _loose)
         {
             if (collider.Shape.Bounds.Intersects(origin, inverse, reach, out _))

@@ -20,6 +20,12 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    /// <summary>
+    /// The inverse of a ray direction for <see cref="Intersects"/>. Zero components become huge instead of infinite, so
+    /// that a ray running exactly along a box face never multiplies zero by infinity.
+    /// </summary>
+    public static Vector3 InverseDirection(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+
     /// <summary>Entry distance of a ray given as origin and inverse direction, or false when it misses within <paramref name="maxDistance"/>.</summary>
     public bool Intersects(Vector3 origin, Vector3 inverseDirection, float maxDistance, out float entry)
     {
@@ -31,4 +37,6 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
         var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
         return entry <= exit;
     }
+
+    private static float Inverse(float component) => 1f / (component == 0f ? 1e-30f : component);
 }

@@ -50,7 +50,7 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
         for (var piece = 0; piece < pieces; piece++)
         {
             offset += velocity * (step / pieces);
-            for (var i = 0; i < Iterations && FindDeepest(offset, out _, out var other, out var separation); i++)
+            for (var i = 0; i < Iterations && FindDeepest(offset, out var other, out var separation); i++)
             {
                 var push = separation.Normal * -separation.Distance;
                 if (other.Body is { Simulated: true } otherBody && otherBody != body)
@@ -135,7 +135,7 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
         for (var piece = 0; piece < pieces; piece++)
         {
             offset += delta / pieces;
-            for (var i = 0; i < Iterations && FindDeepest(offset, out _, out _, out var separation); i++)
+            for (var i = 0; i < Iterations && FindDeepest(offset, out _, out var separation); i++)
             {
                 var up = separation.Normal.Y;
                 offset += standUp && up > 0.2f
@@ -193,9 +193,8 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
         }
     }
 
-    private bool FindDeepest(Vector3 offset, out int mover, out Collider other, out Separation deepest)
+    private bool FindDeepest(Vector3 offset, out Collider other, out Separation deepest)
     {
-        mover = -1;
         other = null!;
         deepest = default;
         var depth = -Slop;
@@ -215,12 +214,11 @@ internal sealed class MotionSolver(ColliderIndex index, ContactTracker contacts)
                 {
                     depth = separation.Distance;
                     deepest = separation;
-                    mover = i;
                     other = candidate;
                 }
             }
         }
-        return mover >= 0;
+        return other is not null;
     }
 
     private void RecordContacts(Vector3 offset, long step)

@@ -21,6 +21,7 @@ public sealed class Panel
     private bool _styleDirty = true;
     private bool _layoutDirty = true;
     private bool _reportAllGeometry = true;
+    private bool _animating;
 
     public Panel(IEnumerable<StyleSheet> sheets, ITextMeasurer measurer)
     {
@@ -51,10 +52,10 @@ public sealed class Panel
     /// </summary>
     public UIRect SafeArea { get; private set; }
 
-    /// <summary>How many times the layout ran; tests and benchmarks read it.</summary>
-    public int LayoutCount { get; private set; }
-
     public bool IsLayoutDirty => _styleDirty || _layoutDirty;
+
+    /// <summary>Seconds on the clock that transitions run by; the world's system sets it to game time each frame.</summary>
+    public double Clock { get; set; }
 
     /// <summary>Converts a position in screen pixels to panel units. A pure scale: y stays measured from the bottom.</summary>
     public Vector2 ScreenToPanel(Vector2 screenPosition) => screenPosition / Scale;
@@ -87,19 +88,28 @@ public sealed class Panel
     /// <summary>Brings styles and layout up to date and raises the geometry notifications.</summary>
     public void Update()
     {
+        var placed = false;
         for (var round = 0; round < MaxGeometryRounds && IsLayoutDirty; round++)
         {
             ResolveStyles();
             _layoutDirty = false;
             _layout.Run(Root, Size);
-            LayoutCount++;
             _geometryChanged.Clear();
+            _animating = false;
             PlaceInPanel(Root, Vector2.Zero);
+            placed = true;
             _reportAllGeometry = false;
             foreach (var element in _geometryChanged)
             {
                 element.RaiseGeometryChanged();
             }
+        }
+        if (!placed && _animating)
+        {
+            // Only translations move: the layout stands, so no geometry notifications either.
+            _animating = false;
+            PlaceInPanel(Root, Vector2.Zero);
+            _geometryChanged.Clear();
         }
     }
 
@@ -153,7 +163,9 @@ public sealed class Panel
     private void PlaceInPanel(VisualElement element, Vector2 parentOrigin)
     {
         var layout = element.Layout;
-        var translate = element.ResolvedStyle.Translate;
+        var style = element.ResolvedStyle;
+        var translate = element.Transition.Update(style.Translate, style.TransitionDuration, Clock, out var running);
+        _animating |= running;
         var world = new UIRect(parentOrigin.X + layout.X + translate.X, parentOrigin.Y + layout.Y + translate.Y, layout.Width, layout.Height);
         element.WorldBound = world;
         if (element.ReportedLayout != layout || _reportAllGeometry)

@@ -37,8 +37,6 @@ public sealed class ScreenDocument : Component
     /// <summary>Makes a key click the button of that name while this document is shown.</summary>
     public void AddShortcut(Key key, string buttonName) => _shortcuts[key] = buttonName;
 
-    public void RemoveShortcut(Key key) => _shortcuts.Remove(key);
-
     protected internal override void OnEnable()
     {
         EnsureBuilt();

@@ -15,12 +15,5 @@ public static class UIAssets
 
     public static StyleSheet LoadStyleSheet(string path) => Sheets.GetOrAdd(FullPath(path), StyleSheet.Load);
 
-    /// <summary>Forgets every parsed file, so that edited files are read again.</summary>
-    public static void Clear()
-    {
-        Layouts.Clear();
-        Sheets.Clear();
-    }
-
     private static string FullPath(string path) => Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(BaseDirectory, path));
 }

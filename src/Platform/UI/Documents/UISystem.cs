@@ -62,10 +62,12 @@ public sealed class UISystem : IWorldSystem
     public void Render()
     {
         var screen = _world.Input.ScreenSize;
-        foreach (var document in _documents)
+        // By index: a geometry handler may show or hide a screen while the others are laid out.
+        for (var i = 0; i < _documents.Count; i++)
         {
-            var panel = document.Panel;
+            var panel = _documents[i].Panel;
             panel.SetScreen(screen, SafeArea);
+            panel.Clock = _world.Time.Now;
             panel.Update();
         }
         UpdateHover();

@@ -60,11 +60,6 @@ public class VisualElement
 
     internal List<string> ClassList => _classes;
 
-    /// <summary>Free for the game: whatever it wants to keep with the element.</summary>
-    public object? UserData { get; set; }
-
-    public bool EnabledSelf => _enabledSelf;
-
     public bool EnabledInHierarchy => _enabledSelf && (Parent?.EnabledInHierarchy ?? true);
 
     /// <summary>The pointer rests over the element (the desktop mouse); matched by ":hover".</summary>
@@ -116,6 +111,9 @@ public class VisualElement
 
     internal Vector2 MeasureResult { get; set; }
 
+    /// <summary>The drawn translation on its way to the styled one; a field, so that the panel advances it in place.</summary>
+    internal Layout.TranslateTransition Transition;
+
     /// <summary>The layout last reported through <see cref="GeometryChanged"/>.</summary>
     internal UIRect ReportedLayout { get; set; }
 
@@ -161,14 +159,6 @@ public class VisualElement
     }
 
     public void RemoveFromHierarchy() => Parent?.Remove(this);
-
-    public void Clear()
-    {
-        foreach (var child in _children.ToArray())
-        {
-            Remove(child);
-        }
-    }
 
     public bool ClassListContains(string className) => _classes.Contains(className);
 
@@ -250,9 +240,6 @@ public class VisualElement
         Collect(found, name, className);
         return found;
     }
-
-    /// <summary>Converts a point in panel coordinates to this element's own coordinates (top-left of its border box).</summary>
-    public Vector2 WorldToLocal(Vector2 panelPoint) => panelPoint - new Vector2(WorldBound.X, WorldBound.Y);
 
     public override string ToString() => Name.Length > 0 ? $"{TypeName} '{Name}'" : TypeName;
 

@@ -57,6 +57,7 @@ public sealed partial class ElementStyle
     private float? _opacity;
     private Vector2? _translate;
     private Overflow? _overflow;
+    private float? _transitionDuration;
 
     internal ElementStyle(Action? changed = null) => Changed = changed;
 
@@ -356,6 +357,12 @@ public sealed partial class ElementStyle
         set => Set(ref _overflow, value);
     }
 
+    public float? TransitionDuration
+    {
+        get => _transitionDuration;
+        set => Set(ref _transitionDuration, value);
+    }
+
     /// <summary>Writes every value set here over <paramref name="target"/>.</summary>
     internal void ApplyTo(ResolvedStyle target)
     {
@@ -554,6 +561,10 @@ public sealed partial class ElementStyle
         if (_overflow is { } overflow)
         {
             target.Overflow = overflow;
+        }
+        if (_transitionDuration is { } transitionDuration)
+        {
+            target.TransitionDuration = transitionDuration;
         }
     }
 

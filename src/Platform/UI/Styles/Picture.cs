@@ -39,8 +39,11 @@ public sealed class Picture
 
     public bool IsNone => ReferenceEquals(this, None);
 
-    /// <summary>The picture of a PNG file, one instance per path; a missing or non-PNG file throws.</summary>
-    public static Picture FromFile(string path) => Files.GetOrAdd(System.IO.Path.GetFullPath(path), Read);
+    /// <summary>
+    /// The picture of a PNG file, one instance per path; a relative path starts at <see cref="UIAssets.BaseDirectory"/>.
+    /// A missing or non-PNG file throws.
+    /// </summary>
+    public static Picture FromFile(string path) => Files.GetOrAdd(System.IO.Path.GetFullPath(path, UIAssets.BaseDirectory), Read);
 
     public static Picture FromPixels(string name, int width, int height, byte[] rgba)
     {

@@ -103,6 +103,8 @@ public sealed class ResolvedStyle
 
     public Overflow Overflow { get; internal set; } = Overflow.Visible;
 
+    public float TransitionDuration { get; internal set; } = 0f;
+
     /// <summary>Starts from the defaults, taking the inherited values (text and visibility) from the parent.</summary>
     internal void Reset(ResolvedStyle? parent)
     {
@@ -155,5 +157,6 @@ public sealed class ResolvedStyle
         Opacity = 1f;
         Translate = Vector2.Zero;
         Overflow = Overflow.Visible;
+        TransitionDuration = 0f;
     }
 }

@@ -58,6 +58,7 @@ internal static class StyleProperties
         ["opacity"] = (s, v) => s.Opacity = Math.Clamp(v.Number(), 0f, 1f),
         ["translate"] = (s, v) => s.Translate = v.Translation(),
         ["overflow"] = (s, v) => s.Overflow = v.Enum<Overflow>(),
+        ["transition-duration"] = (s, v) => s.TransitionDuration = v.Seconds(),
     };
 
     public static bool TryApply(string property, StyleValue value, ElementStyle target)

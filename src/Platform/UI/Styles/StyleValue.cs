@@ -104,6 +104,15 @@ internal readonly struct StyleValue(string text, string property, string file, i
         }
     }
 
+    /// <summary>A duration: "0.1s" or "100ms".</summary>
+    public float Seconds()
+    {
+        var seconds = Text.EndsWith("ms", StringComparison.OrdinalIgnoreCase) ? ParseNumber(Text[..^2]) / 1000f
+            : Text.EndsWith('s') ? ParseNumber(Text[..^1])
+            : throw Fault($"'{Text}' is not a duration (0.1s or 100ms)");
+        return seconds >= 0 ? seconds : throw Fault($"'{Text}' is negative");
+    }
+
     public Vector2 Translation()
     {
         var words = Words;

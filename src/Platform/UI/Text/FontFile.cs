@@ -15,6 +15,9 @@ public sealed class FontFile
     private readonly int _metricCount;
     private readonly int _cmapSubtable;
     private readonly int _cmapFormat;
+    private readonly int _loca = -1;
+    private readonly int _glyf = -1;
+    private readonly bool _longOffsets;
     private readonly ConcurrentDictionary<int, ushort> _glyphs = new();
 
     private FontFile(string path, byte[] data)
@@ -31,6 +34,12 @@ public sealed class FontFile
         LineGap = I16(hhea + 8);
         _metricCount = U16(hhea + 34);
         (_cmapSubtable, _cmapFormat) = FindUnicodeCmap(Table(tables, "cmap"));
+        if (tables.TryGetValue("loca", out var loca) && tables.TryGetValue("glyf", out var glyf))
+        {
+            _loca = loca;
+            _glyf = glyf;
+            _longOffsets = I16(head + 50) != 0;
+        }
     }
 
     public string Path { get; }
@@ -66,6 +75,44 @@ public sealed class FontFile
         var glyph = GlyphIndex(codePoint);
         var index = Math.Min(glyph, _metricCount - 1);
         return U16(_hmtx + index * 4);
+    }
+
+    /// <summary>Whether the file carries TrueType outlines (OpenType files with CFF outlines do not).</summary>
+    public bool HasOutlines => _glyf >= 0;
+
+    /// <summary>
+    /// Appends the character's outline to <paramref name="contours"/>: closed polygons in font units, y up, curves
+    /// flattened. False when the file has no TrueType outlines.
+    /// </summary>
+    public bool TryGetOutline(int codePoint, List<List<System.Numerics.Vector2>> contours)
+    {
+        if (!HasOutlines)
+        {
+            return false;
+        }
+        AppendGlyph(GlyphIndex(codePoint), System.Numerics.Matrix3x2.Identity, contours, 0);
+        return true;
+    }
+
+    private void AppendGlyph(int glyph, System.Numerics.Matrix3x2 transform, List<List<System.Numerics.Vector2>> contours, int depth)
+    {
+        var start = _longOffsets ? (int)U32(_loca + glyph * 4) : U16(_loca + glyph * 2) * 2;
+        var end = _longOffsets ? (int)U32(_loca + glyph * 4 + 4) : U16(_loca + glyph * 2 + 2) * 2;
+        if (end <= start || depth > 8)
+        {
+            return;
+        }
+        var at = _glyf + start;
+        var contourCount = I16(at);
+        if (contourCount >= 0)
+        {
+            TrueTypeOutline.AppendSimple(_data, at, contourCount, transform, contours);
+            return;
+        }
+        foreach (var (component, componentTransform) in TrueTypeOutline.Components(_data, at))
+        {
+            AppendGlyph(component, componentTransform * transform, contours, depth + 1);
+        }
     }
 
     private ushort GlyphIndex(int codePoint)
