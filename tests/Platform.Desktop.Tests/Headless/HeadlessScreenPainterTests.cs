@@ -72,6 +72,18 @@ public sealed class HeadlessScreenPainterTests
     }
 
     [Fact]
+    public void APictureThatCannotBeDecodedIsLeftOutAndTheRestIsDrawn()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("lastbell-headless").FullName, "broken.png");
+        File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 1, 2, 3, 4, 0, 0, 0, 8, 0, 0, 0, 8, 9, 9]);
+        var canvas = Paint(
+            new DrawCommand { Kind = DrawCommandKind.Picture, Bounds = new UIRect(0, 0, 40, 40), Picture = Picture.FromFile(path), Source = new UIRect(0, 0, 1, 1), Color = UIColor.White },
+            Fill(0, 0, 10));
+        Assert.Equal(0, canvas[20, 20].X, 0.01);
+        Assert.Equal(1, canvas[5, 5].X, 0.01);
+    }
+
+    [Fact]
     public void GlyphsDrawTheShippedFontInsideTheirBox()
     {
         var canvas = Paint(new DrawCommand { Kind = DrawCommandKind.Glyph, Bounds = new UIRect(4, 4, 20, 30), CodePoint = 'W', Color = Red });

@@ -55,7 +55,7 @@ public sealed class HeadlessScreenPainter(ShippedFonts fonts)
                 ShapeRasteriser.Border(canvas, command.Bounds, command.Radius, command.Widths, command.Color);
                 break;
             case DrawCommandKind.Picture:
-                _pictures.Get(command.Picture!).Draw(canvas, command.Bounds, command.Source, command.Color);
+                _pictures.Get(command.Picture!)?.Draw(canvas, command.Bounds, command.Source, command.Color);
                 break;
             case DrawCommandKind.Glyph:
                 _glyphs.Draw(canvas, command.FontIndex, command.CodePoint, command.Bounds.X, command.Bounds.Y, command.Bounds.Height, command.Color);
@@ -85,11 +85,13 @@ public sealed class HeadlessScreenPainter(ShippedFonts fonts)
         var path = Emoji.PicturePath(command.CodePoint);
         if (File.Exists(path))
         {
-            _pictures.Get(Picture.FromFile(path)).Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
+            _pictures.Get(Picture.FromFile(path))?.Draw(canvas, bounds, new UIRect(0, 0, 1, 1), command.Color);
             return;
         }
-        // No picture shipped: the text face's glyph, if it has one, in the same square.
-        var size = bounds.Height / 1.2f;
-        _glyphs.Draw(canvas, 0, command.CodePoint, bounds.X, bounds.Y + (bounds.Height - size) / 2, size, command.Color);
+        // No picture shipped for it: an empty box where it would stand, as the window shows it.
+        var inset = bounds.Width * 0.2f;
+        var width = MathF.Max(1, bounds.Width / 16);
+        var box = new UIRect(bounds.X + inset, bounds.Y + inset, bounds.Width - 2 * inset, bounds.Height - 2 * inset);
+        ShapeRasteriser.Border(canvas, box, 0, new System.Numerics.Vector4(width), command.Color);
     }
 }
