@@ -11,7 +11,6 @@ public class ScreenLayoutBenchmarks
     private VisualElement _firstCard = null!;
     private VisualElement _grid = null!;
     private ScreenDrawer _drawer = null!;
-    private ScreenRasterizer _rasterizer = null!;
     private ScreenDocument _document = null!;
     private bool _toggle;
 
@@ -22,7 +21,6 @@ public class ScreenLayoutBenchmarks
         _firstCard = _panel.Root.Q("Card0")!;
         _grid = _panel.Root.Q("Grid")!;
         _drawer = new ScreenDrawer(ShippedFonts.Default);
-        _rasterizer = new ScreenRasterizer(ShippedFonts.Default);
         _document = BenchScreen.Show(new Platform.Runtime.World(new Platform.Runtime.AppEnvironment(Path.GetTempPath())));
         var count = BenchScreen.CountElements(_panel.Root);
         if (count != 300)
@@ -54,7 +52,4 @@ public class ScreenLayoutBenchmarks
         _drawer.Add(_panel);
         return _drawer.Commands.Count;
     }
-
-    [Benchmark(Description = "headless picture, 300 elements, 1280 × 720")]
-    public int HeadlessPicture() => _rasterizer.Render([_document], 1280, 720, UIColor.Black).Length;
 }

@@ -77,44 +77,6 @@ public sealed class FontFile
         return U16(_hmtx + index * 4);
     }
 
-    /// <summary>Whether the file carries TrueType outlines (OpenType files with CFF outlines do not).</summary>
-    public bool HasOutlines => _glyf >= 0;
-
-    /// <summary>
-    /// Appends the character's outline to <paramref name="contours"/>: closed polygons in font units, y up, curves
-    /// flattened. False when the file has no TrueType outlines.
-    /// </summary>
-    public bool TryGetOutline(int codePoint, List<List<System.Numerics.Vector2>> contours)
-    {
-        if (!HasOutlines)
-        {
-            return false;
-        }
-        AppendGlyph(GlyphIndex(codePoint), System.Numerics.Matrix3x2.Identity, contours, 0);
-        return true;
-    }
-
-    private void AppendGlyph(int glyph, System.Numerics.Matrix3x2 transform, List<List<System.Numerics.Vector2>> contours, int depth)
-    {
-        var start = _longOffsets ? (int)U32(_loca + glyph * 4) : U16(_loca + glyph * 2) * 2;
-        var end = _longOffsets ? (int)U32(_loca + glyph * 4 + 4) : U16(_loca + glyph * 2 + 2) * 2;
-        if (end <= start || depth > 8)
-        {
-            return;
-        }
-        var at = _glyf + start;
-        var contourCount = I16(at);
-        if (contourCount >= 0)
-        {
-            TrueTypeOutline.AppendSimple(_data, at, contourCount, transform, contours);
-            return;
-        }
-        foreach (var (component, componentTransform) in TrueTypeOutline.Components(_data, at))
-        {
-            AppendGlyph(component, componentTransform * transform, contours, depth + 1);
-        }
-    }
-
     private ushort GlyphIndex(int codePoint)
     {
         if (!_glyphs.TryGetValue(codePoint, out var glyph))
