@@ -107,6 +107,33 @@ public sealed class GeometryTests
     }
 
     [Fact]
+    public void Merged_triangles_sort_by_the_side_they_face_and_a_side_turned_away_is_dropped()
+    {
+        var batch = new Batch();
+        batch.Begin();
+        batch.Add(Primitives.Of(MeshShape.Box), Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(10f, 0f, 0f), MeshRenderer.DefaultMaterial);
+        batch.Add(Primitives.Of(MeshShape.Sphere), Matrix4x4.Identity, MeshRenderer.DefaultMaterial);
+
+        var sorted = FacedTriangles.Sort(batch.Buffers);
+
+        Assert.Equal(7, sorted.Count);
+        var round = Assert.Single(sorted, s => s.Facing is null);
+        Assert.Equal(Primitives.Of(MeshShape.Sphere).Indices.Count, round.Vertices.IndexCount);
+        Assert.All(sorted.Where(s => s.Facing is not null), side =>
+        {
+            Assert.Equal(6, side.Vertices.IndexCount);
+            Assert.Equal(4, side.Vertices.Count);
+            // Each side is the box's face furthest along the direction it faces: 9 to 11 in OpenGL X, −1 to 1 elsewhere.
+            var direction = side.Facing!.Value;
+            var centre = new Vector3(-10f, 0f, 0f);
+            Assert.Equal(Vector3.Dot(centre, direction) + 1f, side.Lowest, 4);
+            Assert.True(side.MayFace(centre + direction * 5f));
+            Assert.False(side.MayFace(centre - direction * 5f));
+        });
+        Assert.True(round.MayFace(new Vector3(0f, 0f, -100f)));
+    }
+
+    [Fact]
     public void The_view_volume_keeps_what_is_in_front_and_drops_what_is_behind()
     {
         var frustum = Frustum.Perspective(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);

@@ -53,12 +53,12 @@ public sealed class Batch : IDisposable
         }
     }
 
-    public void Draw(Raylib_cs.Material material)
+    public void Draw()
     {
         DrawCalls = 0;
         for (var i = 0; i < _used; i++)
         {
-            _meshes[i].Draw(material);
+            _meshes[i].Draw();
             DrawCalls++;
         }
     }

@@ -30,11 +30,12 @@ public sealed class GpuBatch : IDisposable
         _mesh.TriangleCount = _indexCount / 3;
     }
 
-    public void Draw(Raylib_cs.Material material)
+    /// <summary>Draws the mesh inside a <see cref="ScenePass"/>.</summary>
+    public void Draw()
     {
         if (_indexCount > 0)
         {
-            Raylib.DrawMesh(_mesh, material, System.Numerics.Matrix4x4.Identity);
+            ScenePass.Draw(_mesh);
         }
     }
 

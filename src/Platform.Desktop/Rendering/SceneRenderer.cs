@@ -22,7 +22,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
     private readonly Vector3[] _lightColours = new Vector3[SceneShader.MaxLights];
     private readonly float[] _lightRanges = new float[SceneShader.MaxLights];
     private Texture2D _atlas;
-    private Raylib_cs.Material _material;
     private Shader _shader;
     private ShaderLocations _locations = null!;
     private bool _loaded;
@@ -45,7 +44,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Raylib.BeginMode3D(view);
             SetFrameUniforms(camera, settings, registry);
             // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
-            Rlgl.DrawRenderBatchActive();
+            ScenePass.Begin(_shader, _atlas);
             Rlgl.DisableColorBlend();
             _dynamicBatch.Begin();
             foreach (var renderer in registry.DynamicRenderers)
@@ -53,10 +52,11 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
                 _dynamicBatch.Add(renderer);
             }
             _dynamicBatch.Upload();
-            _dynamicBatch.Draw(_material);
+            _dynamicBatch.Draw();
             _staticScene.Refresh(registry);
-            _staticScene.Draw(_material, FrustumOf(camera, view), view.Position);
+            _staticScene.Draw(FrustumOf(camera, view), view.Position);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
+            ScenePass.End();
             Rlgl.EnableColorBlend();
             DrawDebugLines();
             Raylib.EndMode3D();
@@ -96,7 +96,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             CameraProjection.Perspective);
     }
 
-    private unsafe void EnsureLoaded()
+    private void EnsureLoaded()
     {
         if (_loaded)
         {
@@ -108,10 +108,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Log.Error("renderer: the scene shader did not compile; drawing with raylib's default shader");
         }
         _locations = new ShaderLocations(_shader);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _atlas = AtlasTexture();
-        _material.Maps[0].Texture = _atlas;
         _loaded = true;
     }
 

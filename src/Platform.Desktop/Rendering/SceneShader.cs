@@ -3,9 +3,9 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The one scene shader. Each pixel takes its normal from the surface's slope, which gives the flat-shaded look
 /// from shared corners; then three-band ambient light by that facing, a faint fill from the eye, point lights
-/// with a smooth falloff, the world-mapped pattern, emission and exponential fog. The vertex stage only passes
-/// values on, and all but the position flat, because a colour is the same over a whole part: the CPU renderer
-/// sets up every interpolated value of every triangle on one thread.
+/// with a smooth falloff, the world-mapped pattern, emission and exponential fog. The vertex stage hands on only
+/// the position and one flat vector with the colour and the emission packed as 8-bit RGB: the CPU renderer sets
+/// up and stores every value passed to the pixel stage for every triangle on one thread, so each one passed costs.
 /// </summary>
 public static class SceneShader
 {
@@ -14,7 +14,7 @@ public static class SceneShader
     /// <summary>Cells of the pattern atlas, one per <see cref="Platform.Rendering.SurfacePattern"/>.</summary>
     public const int AtlasCells = 5;
 
-    public const string Vertex = """
+    public const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -22,25 +22,24 @@ public static class SceneShader
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         out vec3 position;
-        flat out vec4 albedo;
-        flat out vec3 emission;
-        flat out vec2 pattern;
+        flat out vec4 surface;
+        float packRgb(vec3 c, float range)
+        {
+            vec3 q = floor(clamp(c / range, 0.0, 1.0) * 255.0 + 0.5);
+            return (q.r * 256.0 + q.g) * 256.0 + q.b;
+        }
         void main()
         {
             position = vertexPosition;
-            albedo = vertexColor;
-            emission = vertexTangent.rgb;
-            pattern = vertexTexCoord2;
+            surface = vec4(packRgb(vertexColor.rgb, 1.0), packRgb(vertexTangent.rgb, {{EmissionRange}}), vertexTexCoord2);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
+    public const string Fragment = $$"""
         #version 330
         in vec3 position;
-        flat in vec4 albedo;
-        flat in vec3 emission;
-        flat in vec2 pattern;
+        flat in vec4 surface;
         uniform sampler2D texture0;
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
@@ -53,8 +52,15 @@ public static class SceneShader
         uniform vec3 lightColour[4];
         uniform float lightRange[4];
         out vec4 finalColor;
+        vec3 unpackRgb(float bits, float range)
+        {
+            uint u = uint(bits);
+            return vec3(uvec3(u >> 16u, u >> 8u, u) & 255u) * (range / 255.0);
+        }
         void main()
         {
+            vec3 albedo = unpackRgb(surface.x, 1.0);
+            vec3 emission = unpackRgb(surface.y, {{EmissionRange}});
             vec3 toEye = viewPos - position;
             float eyeDistance = length(toEye);
             vec3 n = normalize(cross(dFdx(position), dFdy(position)));
@@ -70,10 +76,13 @@ public static class SceneShader
             }
             vec3 a = abs(n);
             vec2 planar = a.y > 0.5 ? position.xz : (a.x > 0.5 ? position.zy : position.xy);
-            vec2 f = clamp(fract(planar * pattern.y), 0.004, 0.996);
-            vec3 texel = texture(texture0, vec2((pattern.x + f.x) / 5.0, f.y)).rgb;
-            vec3 colour = albedo.rgb * texel * light + emission;
-            finalColor = vec4(mix(fogColour, colour, exp(-fogDensity * eyeDistance)), albedo.a);
+            vec2 f = clamp(fract(planar * surface.w), 0.004, 0.996);
+            vec3 texel = texture(texture0, vec2((surface.z + f.x) / 5.0, f.y)).rgb;
+            vec3 colour = albedo * texel * light + emission;
+            finalColor = vec4(mix(fogColour, colour, exp(-fogDensity * eyeDistance)), 1.0);
         }
         """;
+
+    /// <summary>The brightest emission a part can have; brighter is clipped.</summary>
+    private const string EmissionRange = "3.0";
 }

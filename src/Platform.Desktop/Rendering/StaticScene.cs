@@ -5,7 +5,8 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The static renderers merged per floor cell of <see cref="CellSize"/> world units, rebuilt only when the static
-/// set changes; cells outside the view are not drawn. A level of thousands of boxes costs a few draw calls.
+/// set changes; cells outside the view, and the triangles of a cell that all face away from the eye, are not
+/// drawn. A level of thousands of boxes costs a few dozen draw calls.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
@@ -32,20 +33,19 @@ public sealed class StaticScene : IDisposable
         Dispose();
         foreach (var group in registry.StaticRenderers.GroupBy(r => CellOf(r.Transform.Position)))
         {
-            var batch = new Batch();
+            using var batch = new Batch();
             batch.Begin();
             foreach (var renderer in group)
             {
                 batch.Add(renderer);
             }
-            batch.Upload();
             var (min, max) = batch.Bounds();
-            _cells.Add(new Cell(batch, min, max));
+            _cells.Add(new Cell(new FacingGroups(batch.Buffers), min, max));
         }
     }
 
     /// <summary>Draws the cells in view nearest first, so that the depth test spares the pixels of what lies behind.</summary>
-    public void Draw(Raylib_cs.Material material, Frustum view, Vector3 eye)
+    public void Draw(Frustum view, Vector3 eye)
     {
         DrawCalls = 0;
         _cells.Sort((a, b) => a.DistanceSquared(eye).CompareTo(b.DistanceSquared(eye)));
@@ -53,8 +53,8 @@ public sealed class StaticScene : IDisposable
         {
             if (view.MayContain(cell.Min, cell.Max))
             {
-                cell.Batch.Draw(material);
-                DrawCalls += cell.Batch.DrawCalls;
+                cell.Triangles.Draw(eye);
+                DrawCalls += cell.Triangles.DrawCalls;
             }
         }
     }
@@ -63,12 +63,12 @@ public sealed class StaticScene : IDisposable
     {
         foreach (var cell in _cells)
         {
-            cell.Batch.Dispose();
+            cell.Triangles.Dispose();
         }
         _cells.Clear();
     }
 
-    private sealed record Cell(Batch Batch, Vector3 Min, Vector3 Max)
+    private sealed record Cell(FacingGroups Triangles, Vector3 Min, Vector3 Max)
     {
         public float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(Vector3.Clamp(point, Min, Max), point);
     }

@@ -64,6 +64,36 @@ public sealed class VertexBuffer
         }
     }
 
+    public Vector3 PositionOf(int vertex) => new(_positions[vertex * 3], _positions[vertex * 3 + 1], _positions[vertex * 3 + 2]);
+
+    /// <summary>
+    /// Copies the triangle whose corners start at index <paramref name="first"/> of <paramref name="source"/>.
+    /// <paramref name="copied"/> maps the source's corners to this buffer's (−1 for none yet), so shared ones stay shared.
+    /// </summary>
+    public void AppendTriangle(VertexBuffer source, int first, int[] copied)
+    {
+        Reserve(Count + 3, IndexCount + 3);
+        for (var k = 0; k < 3; k++)
+        {
+            var corner = source._indices[first + k];
+            if (copied[corner] < 0)
+            {
+                copied[corner] = Count;
+                CopyVertex(source, corner);
+            }
+            _indices[IndexCount++] = (ushort)copied[corner];
+        }
+    }
+
+    private void CopyVertex(VertexBuffer source, int vertex)
+    {
+        var i = Count++;
+        Array.Copy(source._positions, vertex * 3, _positions, i * 3, 3);
+        Array.Copy(source._colours, vertex * 4, _colours, i * 4, 4);
+        Array.Copy(source._emissions, vertex * 4, _emissions, i * 4, 4);
+        Array.Copy(source._patterns, vertex * 2, _patterns, i * 2, 2);
+    }
+
     private void Add(Vector3 position, Style style)
     {
         var i = Count++;
