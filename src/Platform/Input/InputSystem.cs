@@ -55,9 +55,10 @@ public sealed class InputSystem
                 _world.ReportError($"input source {source.GetType().Name}", exception);
             }
         }
-        foreach (var change in _frame.Fingers)
+        var fingers = _frame.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
         {
-            Raise(change);
+            Raise(fingers[i]);
         }
     }
 

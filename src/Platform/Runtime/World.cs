@@ -17,6 +17,11 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
 
+    // Made once so that the frame loops allocate nothing.
+    private readonly Action<Component> _runUpdate;
+    private readonly Action<Component> _runLateUpdate;
+    private readonly Action<Component> _runFixedUpdate;
+
     public World(AppEnvironment environment)
     {
         Environment = environment;
@@ -24,6 +29,9 @@ public sealed class World
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);
+        _runUpdate = c => Guard(c, "Update", static x => x.Update());
+        _runLateUpdate = c => Guard(c, "LateUpdate", static x => x.LateUpdate());
+        _runFixedUpdate = c => Guard(c, "FixedUpdate", static x => x.FixedUpdate());
     }
 
     public AppEnvironment Environment { get; }
@@ -94,9 +102,9 @@ public sealed class World
             Lifecycle.RunStarts();
             RunFixedSteps();
             ForEachSystem(static s => s.BeforeUpdate());
-            Lifecycle.Updates.Run(c => Guard(c, "Update", static x => x.Update()));
+            Lifecycle.Updates.Run(_runUpdate);
             Tasks.ResumeFrameWaits();
-            Lifecycle.LateUpdates.Run(c => Guard(c, "LateUpdate", static x => x.LateUpdate()));
+            Lifecycle.LateUpdates.Run(_runLateUpdate);
             ForEachSystem(static s => s.AfterLateUpdate());
             ForEachSystem(static s => s.Render());
             Tasks.ResumeEndOfFrame();
@@ -293,7 +301,7 @@ public sealed class World
             steps++;
             time.InFixedStep = true;
             time.DeltaTime = GameTime.FixedStep;
-            Lifecycle.FixedUpdates.Run(c => Guard(c, "FixedUpdate", static x => x.FixedUpdate()));
+            Lifecycle.FixedUpdates.Run(_runFixedUpdate);
             ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
             time.FixedNow += step;
             time.InFixedStep = false;

@@ -182,7 +182,7 @@ public sealed class TaskRunner
             case IWaitCondition condition:
                 task.Kind = WaitKind.Condition;
                 task.Frame = frame;
-                task.Condition = () => condition.IsDone;
+                task.Condition = Poll(condition);
                 return false;
             case TaskHandle other:
                 return !WaitFor(task, other);
@@ -205,6 +205,9 @@ public sealed class TaskRunner
                 return false;
         }
     }
+
+    // Kept out of TryWait: a lambda there would allocate its closure on every wait of every kind.
+    private static Func<bool> Poll(IWaitCondition condition) => () => condition.IsDone;
 
     /// <summary>Makes <paramref name="task"/> wait until <paramref name="other"/> finishes or stops; false when there is nothing to wait for.</summary>
     private static bool WaitFor(TaskHandle task, TaskHandle other)
