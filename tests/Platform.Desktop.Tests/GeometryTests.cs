@@ -107,41 +107,43 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void Merged_triangles_sort_by_the_side_they_face_and_a_side_turned_away_is_dropped()
+    public void Merging_for_an_eye_keeps_only_the_triangles_turned_towards_it()
     {
-        var batch = new Batch();
-        batch.Begin();
-        batch.Add(Primitives.Of(MeshShape.Box), Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(10f, 0f, 0f), MeshRenderer.DefaultMaterial);
-        batch.Add(Primitives.Of(MeshShape.Sphere), Matrix4x4.Identity, MeshRenderer.DefaultMaterial);
+        var box = Primitives.Of(MeshShape.Box);
+        var placed = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(10f, 0f, 0f);
+        var all = new VertexBuffer();
+        var seen = new VertexBuffer();
+        all.Append(box, placed, MeshRenderer.DefaultMaterial);
 
-        var sorted = FacedTriangles.Sort(batch.Buffers);
+        // The box's centre is at −10 in OpenGL X; an eye out along −X sees only that face.
+        seen.Append(box, placed, MeshRenderer.DefaultMaterial, new Vector3(-20f, 0f, 0f));
 
-        Assert.Equal(7, sorted.Count);
-        var round = Assert.Single(sorted, s => s.Facing is null);
-        Assert.Equal(Primitives.Of(MeshShape.Sphere).Indices.Count, round.Vertices.IndexCount);
-        Assert.All(sorted.Where(s => s.Facing is not null), side =>
+        Assert.Equal(36, all.IndexCount);
+        Assert.Equal(6, seen.IndexCount);
+        foreach (var corner in seen.Indices)
         {
-            Assert.Equal(6, side.Vertices.IndexCount);
-            Assert.Equal(4, side.Vertices.Count);
-            // Each side is the box's face furthest along the direction it faces: 9 to 11 in OpenGL X, −1 to 1 elsewhere.
-            var direction = side.Facing!.Value;
-            var centre = new Vector3(-10f, 0f, 0f);
-            Assert.Equal(Vector3.Dot(centre, direction) + 1f, side.Lowest, 4);
-            Assert.True(side.MayFace(centre + direction * 5f));
-            Assert.False(side.MayFace(centre - direction * 5f));
-        });
-        Assert.True(round.MayFace(new Vector3(0f, 0f, -100f)));
+            Assert.Equal(-11f, seen.PositionOf(corner).X, 4);
+        }
     }
 
-    [Fact]
-    public void The_view_volume_keeps_what_is_in_front_and_drops_what_is_behind()
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Flat_quads_face_outwards_like_the_triangles_they_were_made_of(MeshShape shape, Vector3 halfExtent)
     {
-        var frustum = Frustum.Perspective(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
-
-        Assert.True(frustum.MayContain(new Vector3(-1f, -1f, -11f), new Vector3(1f, 1f, -9f)));
-        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, 9f), new Vector3(1f, 1f, 11f)));
-        Assert.False(frustum.MayContain(new Vector3(-1f, -1f, -300f), new Vector3(1f, 1f, -200f)));
-        Assert.True(frustum.MayContain(new Vector3(-100f, -100f, -50f), new Vector3(100f, 100f, 50f)));
+        var geometry = Primitives.Of(shape);
+        Assert.NotEmpty(geometry.Quads);
+        foreach (var (a, b, c, d) in geometry.Quads)
+        {
+            var corners = new[] { a, b, c, d }.Select(i => GlSpace.Point(geometry.Positions[i])).ToArray();
+            var centre = corners.Aggregate(Vector3.Zero, (sum, p) => sum + p) / 4f;
+            var outward = shape == MeshShape.Plane ? Vector3.UnitY : centre;
+            Assert.True(Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), outward) > 0f, $"{shape}: the quad at {centre} faces inwards");
+            Assert.True(Vector3.Abs(centre).Y <= halfExtent.Y + 1e-4f);
+        }
+        if (shape is MeshShape.Box or MeshShape.Plane)
+        {
+            Assert.Equal(shape == MeshShape.Box ? 6 : 1, geometry.Quads.Count);
+        }
     }
 
     [Fact]

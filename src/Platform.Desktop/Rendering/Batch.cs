@@ -13,6 +13,9 @@ public sealed class Batch : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>True when nothing was added since the last <see cref="Begin"/>.</summary>
+    public bool IsEmpty => _used == 0;
+
     /// <summary>The buffers filled since the last <see cref="Begin"/>, for inspection.</summary>
     public IEnumerable<VertexBuffer> Buffers => _buffers.Take(_used);
 
@@ -21,13 +24,14 @@ public sealed class Batch : IDisposable
         _used = 0;
     }
 
-    public void Add(MeshRenderer renderer)
+    /// <summary>Adds a renderer; with an <paramref name="eye"/> (OpenGL space), only its triangles turned towards it.</summary>
+    public void Add(MeshRenderer renderer, Vector3? eye = null)
     {
         var unit = Primitives.Of(renderer.Shape);
-        Add(unit, renderer.Transform.LocalToWorld, renderer.Material);
+        Add(unit, renderer.Transform.LocalToWorld, renderer.Material, eye);
     }
 
-    public void Add(Geometry unit, Matrix4x4 localToWorld, Platform.Rendering.Material material)
+    public void Add(Geometry unit, Matrix4x4 localToWorld, Platform.Rendering.Material material, Vector3? eye = null)
     {
         if (_used == 0 || !_buffers[_used - 1].Fits(unit))
         {
@@ -37,7 +41,7 @@ public sealed class Batch : IDisposable
             }
             _buffers[_used++].Clear();
         }
-        _buffers[_used - 1].Append(unit, localToWorld, material);
+        _buffers[_used - 1].Append(unit, localToWorld, material, eye);
     }
 
     /// <summary>Sends the filled buffers to the GPU.</summary>

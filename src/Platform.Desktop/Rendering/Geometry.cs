@@ -11,11 +11,15 @@ public sealed class Geometry
 {
     private readonly List<Vector3> _positions = [];
     private readonly List<int> _indices = [];
+    private readonly List<(int A, int B, int C, int D)> _quads = [];
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
     /// <summary>Three corner indices per triangle.</summary>
     public IReadOnlyList<int> Indices => _indices;
+
+    /// <summary>The flat four-cornered faces, corners in order around each; the renderer hides what lies behind large ones.</summary>
+    public IReadOnlyList<(int A, int B, int C, int D)> Quads => _quads;
 
     public int VertexCount => _positions.Count;
 
@@ -45,7 +49,13 @@ public sealed class Geometry
 
     public void AddQuad(int a, int b, int c, int d, Vector3 outward)
     {
+        var before = _indices.Count;
         AddTriangle(a, b, c, outward);
         AddTriangle(a, c, d, outward);
+        if (_indices.Count == before + 6)
+        {
+            // Kept in the order the triangles were wound, so that the quad faces the same way they do.
+            _quads.Add(_indices[before + 1] == b ? (a, b, c, d) : (a, d, c, b));
+        }
     }
 }

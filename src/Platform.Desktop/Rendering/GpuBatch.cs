@@ -35,7 +35,17 @@ public sealed class GpuBatch : IDisposable
     {
         if (_indexCount > 0)
         {
-            ScenePass.Draw(_mesh);
+            ScenePass.Draw(_mesh, _indexCount);
+        }
+    }
+
+    /// <summary>Draws, inside a <see cref="ScenePass"/>, only the triangles listed, sending the list in place of the uploaded one.</summary>
+    public void DrawIndices(ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length > 0)
+        {
+            Update(6, indices);
+            ScenePass.Draw(_mesh, indices.Length);
         }
     }
 

@@ -9,25 +9,27 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 public static class ScenePass
 {
-    public static void Begin(Shader shader, Texture2D patterns)
+    public static void Begin(Texture2D patterns)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        unsafe
-        {
-            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-            var slot = 0;
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(patterns.Id);
-            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
-        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(patterns.Id);
     }
 
-    public static unsafe void Draw(Mesh mesh)
+    /// <summary>Makes a scene shader current, with the view's matrix and the pattern texture's slot.</summary>
+    public static unsafe void Use(Shader shader)
+    {
+        Rlgl.EnableShader(shader.Id);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var slot = 0;
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public static unsafe void Draw(Mesh mesh, int indexCount)
     {
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
     }
 
     public static void End()

@@ -8,53 +8,68 @@ using RenderCamera = Platform.Rendering.Camera;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through its active camera in the render phase: the dynamic renderers merged anew each frame
-/// (first, as they mostly stand in front), the static ones merged per floor cell (rebuilt when they change), then
-/// debug lines (cleared each frame) and world labels. A few draw calls cover the scene however many renderers it
-/// has. GPU resources are made on the first frame.
+/// Draws the world through its active camera in the render phase. The large static faces in view go into an
+/// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
+/// by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they change, each
+/// cell lit by the lights that reach it and sending only what the occlusion picture may show; then debug lines
+/// (cleared each frame) and world labels. A few draw calls cover the scene however many renderers it has. GPU
+/// resources are made on the first frame.
 /// </summary>
-public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
+public sealed class SceneRenderer : IWorldSystem, IDisposable
 {
+    /// <summary>The occlusion picture's size: a fifth of 1280 × 720, so each of its cells spans 5 × 5 pixels there.</summary>
+    private const int OcclusionWidth = 256;
+    private const int OcclusionHeight = 144;
+
+    private readonly World _world;
     private readonly StaticScene _staticScene = new();
     private readonly Batch _dynamicBatch = new();
-    private readonly List<PointLight> _lights = [];
-    private readonly Vector3[] _lightPositions = new Vector3[SceneShader.MaxLights];
-    private readonly Vector3[] _lightColours = new Vector3[SceneShader.MaxLights];
-    private readonly float[] _lightRanges = new float[SceneShader.MaxLights];
+    private readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
+    private readonly LightChoice _lights = new();
+    private readonly SceneProgram[] _programs = new SceneProgram[SceneShader.MaxLights + 1];
+    private readonly Action<Vector3, Vector3> _lightStaticCell;
+    private RenderSettings _settings = null!;
+    private Vector3 _eye;
     private Texture2D _atlas;
-    private Shader _shader;
-    private ShaderLocations _locations = null!;
     private bool _loaded;
+    private int _frame;
+
+    public SceneRenderer(World world)
+    {
+        _world = world;
+        _lightStaticCell = (min, max) => UseProgram(_lights.For(min, max));
+    }
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Static triangles sent in the last frame, for measurements.</summary>
+    public int StaticTriangles => _staticScene.TrianglesDrawn;
+
     public void Render()
     {
-        var registry = RenderRegistry.Of(world);
-        var settings = RenderSettings.Of(world);
+        var registry = RenderRegistry.Of(_world);
+        _settings = RenderSettings.Of(_world);
         DrawCalls = 0;
-        Raylib.ClearBackground(ToColor(Background(settings)));
+        Raylib.ClearBackground(ToColor(Background(_settings)));
         var camera = registry.ActiveCamera;
         if (camera is not null)
         {
             EnsureLoaded();
+            _frame++;
             var view = ViewOf(camera);
+            _eye = view.Position;
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(view);
-            SetFrameUniforms(camera, settings, registry);
-            // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
-            ScenePass.Begin(_shader, _atlas);
-            Rlgl.DisableColorBlend();
-            _dynamicBatch.Begin();
-            foreach (var renderer in registry.DynamicRenderers)
-            {
-                _dynamicBatch.Add(renderer);
-            }
-            _dynamicBatch.Upload();
-            _dynamicBatch.Draw();
+            _lights.Begin(registry.Lights.Select(FrameLightOf));
             _staticScene.Refresh(registry);
-            _staticScene.Draw(FrustumOf(camera, view), view.Position);
+            BeginOcclusion(camera, view);
+            _staticScene.DrawOccluders(_occlusion, _eye);
+            // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
+            ScenePass.Begin(_atlas);
+            Rlgl.DisableColorBlend();
+            DrawDynamic(registry);
+            _staticScene.Draw(_occlusion, _eye, _lightStaticCell);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
             ScenePass.End();
             Rlgl.EnableColorBlend();
@@ -62,7 +77,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
             Raylib.EndMode3D();
             DrawLabels(registry, camera, view);
         }
-        DebugLines.Of(world).Clear();
+        DebugLines.Of(_world).Clear();
     }
 
     public void Dispose()
@@ -74,7 +89,10 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         _staticScene.Dispose();
         _dynamicBatch.Dispose();
         Raylib.UnloadTexture(_atlas);
-        Raylib.UnloadShader(_shader);
+        foreach (var program in _programs)
+        {
+            program.Dispose();
+        }
         _loaded = false;
     }
 
@@ -83,6 +101,26 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         var fogged = 1f - MathF.Exp(-settings.FogDensity * 30f);
         return Vector4.Lerp(settings.BackgroundColor, settings.FogColor, fogged);
     }
+
+    private void DrawDynamic(RenderRegistry registry)
+    {
+        _dynamicBatch.Begin();
+        foreach (var renderer in registry.DynamicRenderers)
+        {
+            _dynamicBatch.Add(renderer, _eye);
+        }
+        _dynamicBatch.Upload();
+        if (!_dynamicBatch.IsEmpty)
+        {
+            UseProgram(_lights.Around(_eye));
+            _dynamicBatch.Draw();
+        }
+    }
+
+    private void UseProgram(ReadOnlySpan<FrameLight> lights) => _programs[lights.Length].Use(_frame, _settings, _eye, lights);
+
+    private static FrameLight FrameLightOf(PointLight light) =>
+        new(GlSpace.Point(light.Transform.Position), light.Colour * light.Intensity, MathF.Max(0.01f, light.Range));
 
     private static Camera3D ViewOf(RenderCamera camera)
     {
@@ -102,17 +140,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         {
             return;
         }
-        _shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader))
+        for (var lights = 0; lights <= SceneShader.MaxLights; lights++)
         {
-            Log.Error("renderer: the scene shader did not compile; drawing with raylib's default shader");
+            _programs[lights] = new SceneProgram(lights);
         }
-        _locations = new ShaderLocations(_shader);
         _atlas = AtlasTexture();
         _loaded = true;
     }
 
-    private static Frustum FrustumOf(RenderCamera camera, Camera3D view) => Frustum.Perspective(
+    private void BeginOcclusion(RenderCamera camera, Camera3D view) => _occlusion.Begin(
         view.Position, view.Target, view.Up, camera.FieldOfView,
         Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()), camera.NearClip, camera.FarClip);
 
@@ -144,38 +180,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         }
     }
 
-    private void SetFrameUniforms(RenderCamera camera, RenderSettings settings, RenderRegistry registry)
-    {
-        var eye = camera.Transform.Position;
-        Set(_locations.ViewPos, GlSpace.Point(eye));
-        var intensity = settings.AmbientIntensity;
-        Set(_locations.AmbientSky, Rgb(settings.AmbientSkyColor) * intensity);
-        Set(_locations.AmbientEquator, Rgb(settings.AmbientEquatorColor) * intensity);
-        Set(_locations.AmbientGround, Rgb(settings.AmbientGroundColor) * intensity);
-        Raylib.SetShaderValue(_shader, _locations.FogDensity, settings.FogDensity, ShaderUniformDataType.Float);
-        Set(_locations.FogColour, Rgb(settings.FogColor));
-        _lights.Clear();
-        _lights.AddRange(registry.Lights);
-        _lights.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
-        var count = Math.Min(_lights.Count, SceneShader.MaxLights);
-        for (var i = 0; i < count; i++)
-        {
-            _lightPositions[i] = GlSpace.Point(_lights[i].Transform.Position);
-            _lightColours[i] = _lights[i].Colour * _lights[i].Intensity;
-            _lightRanges[i] = MathF.Max(0.01f, _lights[i].Range);
-        }
-        Raylib.SetShaderValue(_shader, _locations.LightCount, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(_shader, _locations.LightPositions, _lightPositions, ShaderUniformDataType.Vec3, SceneShader.MaxLights);
-        Raylib.SetShaderValueV(_shader, _locations.LightColours, _lightColours, ShaderUniformDataType.Vec3, SceneShader.MaxLights);
-        Raylib.SetShaderValueV(_shader, _locations.LightRanges, _lightRanges, ShaderUniformDataType.Float, SceneShader.MaxLights);
-    }
-
-    /// <summary>How far the camera is outside a light's reach; the lights nearest the viewer win the few slots.</summary>
-    private static float Reach(PointLight light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
-
     private void DrawDebugLines()
     {
-        foreach (var line in DebugLines.Of(world).Lines)
+        foreach (var line in DebugLines.Of(_world).Lines)
         {
             Raylib.DrawLine3D(GlSpace.Point(line.From), GlSpace.Point(line.To), ToColor(line.Colour));
         }
@@ -201,27 +208,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IDisposable
         }
     }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
-
-    private static Vector3 Rgb(Vector4 colour) => new(colour.X, colour.Y, colour.Z);
-
     private static Color ToColor(Vector4 colour)
     {
         var c = Vector4.Clamp(colour, Vector4.Zero, Vector4.One) * 255f;
         return new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
-    }
-
-    private sealed class ShaderLocations(Shader shader)
-    {
-        public int ViewPos { get; } = Raylib.GetShaderLocation(shader, "viewPos");
-        public int AmbientSky { get; } = Raylib.GetShaderLocation(shader, "ambientSky");
-        public int AmbientEquator { get; } = Raylib.GetShaderLocation(shader, "ambientEquator");
-        public int AmbientGround { get; } = Raylib.GetShaderLocation(shader, "ambientGround");
-        public int FogDensity { get; } = Raylib.GetShaderLocation(shader, "fogDensity");
-        public int FogColour { get; } = Raylib.GetShaderLocation(shader, "fogColour");
-        public int LightCount { get; } = Raylib.GetShaderLocation(shader, "lightCount");
-        public int LightPositions { get; } = Raylib.GetShaderLocation(shader, "lightPos");
-        public int LightColours { get; } = Raylib.GetShaderLocation(shader, "lightColour");
-        public int LightRanges { get; } = Raylib.GetShaderLocation(shader, "lightRange");
     }
 }

@@ -1,27 +1,40 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Rendering;
 
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// The static renderers merged per floor cell of <see cref="CellSize"/> world units, rebuilt only when the static
-/// set changes; cells outside the view, and the triangles of a cell that all face away from the eye, are not
-/// drawn. A level of thousands of boxes costs a few dozen draw calls.
+/// The static renderers merged into a few GPU meshes, rebuilt only when the static set changes. Each frame their
+/// large faces turned towards the eye are drawn into an <see cref="OcclusionBuffer"/> first; then every renderer
+/// outside the view or wholly behind those faces is left out, and of the rest only the triangles facing the eye
+/// are sent. A level of thousands of boxes costs one draw call per 65,535 corners and, seen from inside a room,
+/// little more than the room itself.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
+    /// <summary>Quads with both sides at least this long (world units) hide what lies behind them.</summary>
+    public const float MinimumOccluderSide = 1f;
+
+    /// <summary>Renderers are merged per square floor cell of this many world units, so that whole cells can be passed over.</summary>
     public const float CellSize = 24f;
 
-    private readonly List<Cell> _cells = [];
+    private const float FacingSlack = 1e-3f;
+
+    private readonly List<StaticChunk> _chunks = [];
+    private readonly List<Vector3> _occluders = [];
+    private readonly List<Vector4> _occluderPlanes = [];
     private int _builtVersion = -1;
 
     public int DrawCalls { get; private set; }
 
-    public int CellCount => _cells.Count;
+    /// <summary>Triangles sent in the last frame, for measurements.</summary>
+    public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Which cell a static renderer at this world position joins.</summary>
-    public static (int X, int Z) CellOf(Vector3 position) =>
-        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Quads that hide what lies behind them, four OpenGL-space corners each.</summary>
+    public int OccluderCount => _occluders.Count / 4;
 
     public void Refresh(RenderRegistry registry)
     {
@@ -31,45 +44,85 @@ public sealed class StaticScene : IDisposable
         }
         _builtVersion = registry.StaticVersion;
         Dispose();
-        foreach (var group in registry.StaticRenderers.GroupBy(r => CellOf(r.Transform.Position)))
+        foreach (var cell in registry.StaticRenderers.GroupBy(r => CellOf(r.Transform.Position)))
         {
-            using var batch = new Batch();
-            batch.Begin();
-            foreach (var renderer in group)
+            var first = _chunks.Count;
+            foreach (var renderer in cell)
             {
-                batch.Add(renderer);
+                var unit = Primitives.Of(renderer.Shape);
+                if (_chunks.Count == first || !_chunks[^1].Fits(unit))
+                {
+                    _chunks.Add(new StaticChunk(_occluders.Count / 4));
+                }
+                _chunks[^1].Add(renderer, unit, _occluders, MinimumOccluderSide);
             }
-            var (min, max) = batch.Bounds();
-            _cells.Add(new Cell(new FacingGroups(batch.Buffers), min, max));
+        }
+        foreach (var chunk in _chunks)
+        {
+            chunk.Seal();
+        }
+        for (var i = 0; i < _occluders.Count; i += 4)
+        {
+            var normal = Vector3.Normalize(Vector3.Cross(_occluders[i + 1] - _occluders[i], _occluders[i + 2] - _occluders[i]));
+            _occluderPlanes.Add(new Vector4(normal, Vector3.Dot(normal, _occluders[i])));
         }
     }
 
-    /// <summary>Draws the cells in view nearest first, so that the depth test spares the pixels of what lies behind.</summary>
-    public void Draw(Frustum view, Vector3 eye)
+    /// <summary>Which floor cell a static renderer at this world position is merged with.</summary>
+    public static (int X, int Z) CellOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / CellSize), (int)MathF.Floor(position.Z / CellSize));
+
+    /// <summary>Draws the large faces turned towards <paramref name="eye"/> into <paramref name="view"/>, begun for this frame.</summary>
+    public void DrawOccluders(OcclusionBuffer view, Vector3 eye)
+    {
+        var corners = CollectionsMarshal.AsSpan(_occluders);
+        var planes = CollectionsMarshal.AsSpan(_occluderPlanes);
+        foreach (var chunk in _chunks)
+        {
+            if (chunk.Occluders.Start.Value == chunk.Occluders.End.Value || !view.MayBeInView(chunk.Min, chunk.Max))
+            {
+                continue;
+            }
+            for (var q = chunk.Occluders.Start.Value; q < chunk.Occluders.End.Value; q++)
+            {
+                var plane = planes[q];
+                if (Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), eye) > plane.W + FacingSlack)
+                {
+                    view.AddOccluder(corners.Slice(q * 4, 4));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws, inside a <see cref="ScenePass"/>, what <paramref name="view"/> may see, once its occluders are in;
+    /// <paramref name="beforeDraw"/> gets each chunk's box before the chunk is drawn, to set up its lights.
+    /// </summary>
+    public void Draw(OcclusionBuffer view, Vector3 eye, Action<Vector3, Vector3> beforeDraw)
     {
         DrawCalls = 0;
-        _cells.Sort((a, b) => a.DistanceSquared(eye).CompareTo(b.DistanceSquared(eye)));
-        foreach (var cell in _cells)
+        TrianglesDrawn = 0;
+        foreach (var chunk in _chunks)
         {
-            if (view.MayContain(cell.Min, cell.Max))
+            if (chunk.Collect(view, eye) == 0)
             {
-                cell.Triangles.Draw(eye);
-                DrawCalls += cell.Triangles.DrawCalls;
+                continue;
             }
+            beforeDraw(chunk.Min, chunk.Max);
+            chunk.Draw();
+            DrawCalls++;
+            TrianglesDrawn += chunk.TrianglesDrawn;
         }
     }
 
     public void Dispose()
     {
-        foreach (var cell in _cells)
+        foreach (var chunk in _chunks)
         {
-            cell.Triangles.Dispose();
+            chunk.Dispose();
         }
-        _cells.Clear();
-    }
-
-    private sealed record Cell(FacingGroups Triangles, Vector3 Min, Vector3 Max)
-    {
-        public float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(Vector3.Clamp(point, Min, Max), point);
+        _chunks.Clear();
+        _occluders.Clear();
+        _occluderPlanes.Clear();
     }
 }

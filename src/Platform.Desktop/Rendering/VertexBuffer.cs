@@ -40,8 +40,11 @@ public sealed class VertexBuffer
 
     public bool Fits(Geometry unit) => Count + unit.VertexCount <= MaxVertices;
 
-    /// <summary>Adds a unit mesh placed by a row-vector world matrix, mirrored into OpenGL space.</summary>
-    public void Append(Geometry unit, Matrix4x4 localToWorld, Material material)
+    /// <summary>
+    /// Adds a unit mesh placed by a row-vector world matrix, mirrored into OpenGL space; with an
+    /// <paramref name="eye"/> (OpenGL space), only the triangles turned towards it, as the GPU would cull the rest.
+    /// </summary>
+    public void Append(Geometry unit, Matrix4x4 localToWorld, Material material, Vector3? eye = null)
     {
         if (!Fits(unit))
         {
@@ -58,10 +61,25 @@ public sealed class VertexBuffer
         var indices = unit.Indices;
         for (var i = 0; i < indices.Count; i += 3)
         {
-            _indices[IndexCount++] = (ushort)(first + indices[i]);
-            _indices[IndexCount++] = (ushort)(first + indices[flip ? i + 2 : i + 1]);
-            _indices[IndexCount++] = (ushort)(first + indices[flip ? i + 1 : i + 2]);
+            var a = first + indices[i];
+            var b = first + indices[flip ? i + 2 : i + 1];
+            var c = first + indices[flip ? i + 1 : i + 2];
+            if (eye is { } point && !Faces(a, b, c, point))
+            {
+                continue;
+            }
+            _indices[IndexCount++] = (ushort)a;
+            _indices[IndexCount++] = (ushort)b;
+            _indices[IndexCount++] = (ushort)c;
         }
+    }
+
+    /// <summary>True when the counter-clockwise triangle's front side is turned towards <paramref name="eye"/>.</summary>
+    private bool Faces(int a, int b, int c, Vector3 eye)
+    {
+        var corner = PositionOf(a);
+        var normal = Vector3.Cross(PositionOf(b) - corner, PositionOf(c) - corner);
+        return Vector3.Dot(normal, eye - corner) > -1e-6f * normal.Length();
     }
 
     public Vector3 PositionOf(int vertex) => new(_positions[vertex * 3], _positions[vertex * 3 + 1], _positions[vertex * 3 + 2]);

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// Static renderers merged into one GPU mesh whose corners are sent once. Each frame only the triangles of the
+/// pieces that may be seen, and of those only the ones turned towards the eye, go into its index list: the CPU
+/// rasteriser pays for every triangle it is given, even one it then culls or hides behind a wall.
+/// </summary>
+public sealed class StaticChunk(int firstOccluder) : IDisposable
+{
+    private const float FacingSlack = 1e-3f;
+
+    private readonly VertexBuffer _vertices = new();
+    private readonly List<StaticPiece> _pieces = [];
+    private readonly GpuBatch _mesh = new();
+    private Vector4[] _planes = [];
+    private ushort[] _indices = [];
+    private ushort[] _frameIndices = [];
+    private int _collected;
+
+    public IReadOnlyList<StaticPiece> Pieces => _pieces;
+
+    /// <summary>The box around every piece, in OpenGL space.</summary>
+    public Vector3 Min { get; private set; } = new(float.MaxValue);
+
+    public Vector3 Max { get; private set; } = new(float.MinValue);
+
+    /// <summary>The run of the scene's occluding quads that came from this chunk's pieces.</summary>
+    public Range Occluders { get; private set; } = firstOccluder..firstOccluder;
+
+    /// <summary>Triangles listed by the last <see cref="Collect"/>.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    public bool Fits(Geometry unit) => _vertices.Fits(unit);
+
+    /// <summary>Adds a renderer's triangles; its large quads are handed to <paramref name="occluders"/> in OpenGL space.</summary>
+    public void Add(MeshRenderer renderer, Geometry unit, List<Vector3> occluders, float minimumOccluderSide)
+    {
+        var firstVertex = _vertices.Count;
+        var firstTriangle = _vertices.IndexCount / 3;
+        var localToWorld = renderer.Transform.LocalToWorld;
+        _vertices.Append(unit, localToWorld, renderer.Material);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = firstVertex; i < _vertices.Count; i++)
+        {
+            min = Vector3.Min(min, _vertices.PositionOf(i));
+            max = Vector3.Max(max, _vertices.PositionOf(i));
+        }
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        foreach (var (a, b, c, d) in unit.Quads)
+        {
+            var (second, fourth) = mirrored ? (d, b) : (b, d);
+            var corners = (ReadOnlySpan<Vector3>)[Place(unit, a, localToWorld), Place(unit, second, localToWorld), Place(unit, c, localToWorld), Place(unit, fourth, localToWorld)];
+            if (Vector3.Distance(corners[0], corners[1]) >= minimumOccluderSide && Vector3.Distance(corners[1], corners[2]) >= minimumOccluderSide)
+            {
+                occluders.AddRange(corners);
+            }
+        }
+        _pieces.Add(new StaticPiece(min, max, firstTriangle, _vertices.IndexCount / 3 - firstTriangle));
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
+        Occluders = firstOccluder..(occluders.Count / 4);
+    }
+
+    /// <summary>Sends the corners to the GPU and notes each triangle's plane; called once, after the last <see cref="Add"/>.</summary>
+    public void Seal()
+    {
+        _indices = _vertices.Indices.ToArray();
+        _frameIndices = new ushort[_indices.Length];
+        _planes = new Vector4[_indices.Length / 3];
+        for (var t = 0; t < _planes.Length; t++)
+        {
+            var a = _vertices.PositionOf(_indices[t * 3]);
+            var normal = Vector3.Normalize(Vector3.Cross(_vertices.PositionOf(_indices[t * 3 + 1]) - a, _vertices.PositionOf(_indices[t * 3 + 2]) - a));
+            _planes[t] = new Vector4(normal, Vector3.Dot(normal, a));
+        }
+        _mesh.Upload(_vertices);
+    }
+
+    /// <summary>
+    /// Lists the front faces of the pieces <paramref name="view"/> may see for <see cref="Draw"/>; the count of
+    /// triangles listed is also kept in <see cref="TrianglesDrawn"/>.
+    /// </summary>
+    public int Collect(OcclusionBuffer view, Vector3 eye)
+    {
+        var count = 0;
+        if (view.MayBeSeen(Min, Max))
+        {
+            foreach (var piece in _pieces)
+            {
+                if (view.MayBeSeen(piece.Min, piece.Max))
+                {
+                    count = CollectFacing(piece, eye, count);
+                }
+            }
+        }
+        _collected = count;
+        TrianglesDrawn = count / 3;
+        return TrianglesDrawn;
+    }
+
+    /// <summary>Draws, inside a <see cref="ScenePass"/>, the triangles listed by the last <see cref="Collect"/>.</summary>
+    public void Draw() => _mesh.DrawIndices(_frameIndices.AsSpan(0, _collected));
+
+    public void Dispose() => _mesh.Dispose();
+
+    private int CollectFacing(StaticPiece piece, Vector3 eye, int count)
+    {
+        var end = piece.FirstTriangle + piece.TriangleCount;
+        for (var t = piece.FirstTriangle; t < end; t++)
+        {
+            var plane = _planes[t];
+            if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z > plane.W - FacingSlack)
+            {
+                _frameIndices[count++] = _indices[t * 3];
+                _frameIndices[count++] = _indices[t * 3 + 1];
+                _frameIndices[count++] = _indices[t * 3 + 2];
+            }
+        }
+        return count;
+    }
+
+    private static Vector3 Place(Geometry unit, int corner, Matrix4x4 localToWorld) =>
+        GlSpace.Point(Vector3.Transform(unit.Positions[corner], localToWorld));
+}
