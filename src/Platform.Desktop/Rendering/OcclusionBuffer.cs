@@ -103,9 +103,27 @@ public sealed class OcclusionBuffer
         low = new Vector2(float.MaxValue);
         high = new Vector2(float.MinValue);
         Span<int> outside = stackalloc int[6];
+        // The corners in view space from one corner and the box's three edges, each turned into view space once.
+        var origin = ToView(min);
+        var size = max - min;
+        var alongX = ViewDirection(Vector3.UnitX) * size.X;
+        var alongY = ViewDirection(Vector3.UnitY) * size.Y;
+        var alongZ = ViewDirection(Vector3.UnitZ) * size.Z;
         for (var corner = 0; corner < 8; corner++)
         {
-            var p = ToView(new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z));
+            var p = origin;
+            if ((corner & 1) != 0)
+            {
+                p += alongX;
+            }
+            if ((corner & 2) != 0)
+            {
+                p += alongY;
+            }
+            if ((corner & 4) != 0)
+            {
+                p += alongZ;
+            }
             outside[0] += p.Z < _near ? 1 : 0;
             outside[1] += p.Z > _far ? 1 : 0;
             outside[2] += p.X < -p.Z * _tanX ? 1 : 0;
@@ -167,15 +185,22 @@ public sealed class OcclusionBuffer
         {
             return;
         }
-        Array.Fill(_blockFarthest, float.MaxValue);
-        for (var y = 0; y < Height; y++)
+        for (var by = 0; by < _blocksY; by++)
         {
-            var blockRow = y / BlockSize * _blocksX;
-            var row = y * Width;
-            for (var x = 0; x < Width; x++)
+            var rowEnd = Math.Min(Height, by * BlockSize + BlockSize);
+            for (var bx = 0; bx < _blocksX; bx++)
             {
-                ref var block = ref _blockFarthest[blockRow + x / BlockSize];
-                block = MathF.Min(block, _nearest[row + x]);
+                var columnStart = bx * BlockSize;
+                var columns = Math.Min(Width, columnStart + BlockSize) - columnStart;
+                var farthest = float.MaxValue;
+                for (var y = by * BlockSize; y < rowEnd; y++)
+                {
+                    foreach (var depth in _nearest.AsSpan(y * Width + columnStart, columns))
+                    {
+                        farthest = MathF.Min(farthest, depth);
+                    }
+                }
+                _blockFarthest[by * _blocksX + bx] = farthest;
             }
         }
         _blocksCurrent = true;
@@ -274,15 +299,15 @@ public sealed class OcclusionBuffer
         return new Vector3(a, b, c);
     }
 
-    private Vector3 ToView(Vector3 point)
-    {
-        var d = point - _eye;
-        return new Vector3(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
-    }
+    private Vector3 ToView(Vector3 point) => ViewDirection(point - _eye);
 
-    private Vector2 Project(Vector3 view) => new(
-        (view.X / (view.Z * _tanX) + 1f) * 0.5f * Width,
-        (1f - view.Y / (view.Z * _tanY)) * 0.5f * Height);
+    private Vector3 ViewDirection(Vector3 d) => new(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
+
+    private Vector2 Project(Vector3 view)
+    {
+        var inverse = 1f / view.Z;
+        return new((view.X * inverse / _tanX + 1f) * 0.5f * Width, (1f - view.Y * inverse / _tanY) * 0.5f * Height);
+    }
 
     /// <summary>The polygon in view space, cut where it passes in front of the near plane.</summary>
     private int ClipToNear(ReadOnlySpan<Vector3> corners, Span<Vector3> clipped)
