@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Platform.Desktop.Rendering;
 
@@ -178,8 +181,11 @@ public sealed class OcclusionBuffer
         return false;
     }
 
-    /// <summary>Each block keeps the farthest depth of its cells, so that a block wholly nearer than a box is passed over at once.</summary>
-    private void UpdateBlocks()
+    /// <summary>
+    /// Each block keeps the farthest depth of its cells, so that a block wholly nearer than a box is passed over at
+    /// once. Done on the first query after faces were added; call it before querying from several threads.
+    /// </summary>
+    public void UpdateBlocks()
     {
         if (_blocksCurrent)
         {
@@ -223,7 +229,7 @@ public sealed class OcclusionBuffer
         {
             return;
         }
-        // Each edge as a·x + b·y + c, positive inside; a cell is wholly inside when its worst corner is.
+        // Each edge as a·x + b·y + c, positive inside, moved in by half a cell so that a cell passes only when it lies wholly inside.
         Span<Vector3> edges = stackalloc Vector3[corners.Length];
         var turn = area > 0f ? 1f : -1f;
         for (var i = 0; i < corners.Length; i++)
@@ -233,7 +239,10 @@ public sealed class OcclusionBuffer
             var ex = -(b.Y - a.Y) * turn;
             var ey = (b.X - a.X) * turn;
             var c = -(ex * a.X + ey * a.Y) - 0.5f * (MathF.Abs(ex) + MathF.Abs(ey));
-            edges[i] = new Vector3(ex, ey, c);
+            // ex · (x + 0.5) + ey · y + c ≥ 0 solved for the column x: a bound linear in the row's centre y.
+            edges[i] = MathF.Abs(ex) < 1e-12f
+                ? new Vector3(0f, ey, c)
+                : new Vector3(MathF.Sign(ex), -ey / ex, -c / ex - 0.5f);
         }
         var depthMargin = 0.5f * (MathF.Abs(depthPlane.X) + MathF.Abs(depthPlane.Y));
         var y0 = Math.Max(0, (int)MathF.Floor(low.Y));
@@ -248,37 +257,30 @@ public sealed class OcclusionBuffer
                 continue;
             }
             var depth = depthPlane.X * (x0 + 0.5f) + depthPlane.Y * cy + depthPlane.Z - depthMargin;
-            var cells = _nearest.AsSpan(y * Width + x0, x1 - x0 + 1);
-            for (var i = 0; i < cells.Length; i++)
-            {
-                if (depth > cells[i])
-                {
-                    cells[i] = depth;
-                }
-                depth += depthPlane.X;
-            }
+            KeepNearest(_nearest.AsSpan(y * Width + x0, x1 - x0 + 1), depth, depthPlane.X);
         }
     }
 
-    /// <summary>The cells of one row whose centres pass every edge test; false when there are none.</summary>
+    /// <summary>
+    /// The cells of one row whose centres pass every edge test; false when there are none. An edge is
+    /// (side, slope, offset): a left (+1) or right (−1) bound at slope · y + offset, or (0, ey, c) for an edge along
+    /// the row, which passes the whole row when ey · y + c ≥ 0.
+    /// </summary>
     private static bool Span(ReadOnlySpan<Vector3> edges, float cy, int left, int right, out int x0, out int x1)
     {
         x0 = left;
         x1 = right;
         foreach (var edge in edges)
         {
-            var rest = edge.Y * cy + edge.Z;
-            if (MathF.Abs(edge.X) < 1e-12f)
+            var bound = edge.Y * cy + edge.Z;
+            if (edge.X == 0f)
             {
-                if (rest < 0f)
+                if (bound < 0f)
                 {
                     return false;
                 }
-                continue;
             }
-            // edge.X · (x + 0.5) + rest ≥ 0, solved for the cell's column x.
-            var bound = -rest / edge.X - 0.5f;
-            if (edge.X > 0f)
+            else if (edge.X > 0f)
             {
                 x0 = Math.Max(x0, (int)MathF.Ceiling(MathF.Min(bound, right + 1)));
             }
@@ -288,6 +290,33 @@ public sealed class OcclusionBuffer
             }
         }
         return x0 <= x1;
+    }
+
+    /// <summary>Raises each cell to the face's depth where the face is nearer; the depth rises by <paramref name="step"/> a cell.</summary>
+    private static void KeepNearest(Span<float> cells, float depth, float step)
+    {
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && cells.Length >= Vector256<float>.Count)
+        {
+            var ramp = Vector256.Create(depth) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * step;
+            var stride = Vector256.Create(step * Vector256<float>.Count);
+            ref var first = ref MemoryMarshal.GetReference(cells);
+            for (; i <= cells.Length - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                ref var at = ref Unsafe.Add(ref first, i);
+                Vector256.Max(Vector256.LoadUnsafe(ref at), ramp).StoreUnsafe(ref at);
+                ramp += stride;
+            }
+            depth += step * i;
+        }
+        for (; i < cells.Length; i++)
+        {
+            if (depth > cells[i])
+            {
+                cells[i] = depth;
+            }
+            depth += step;
+        }
     }
 
     /// <summary>1 / distance as a·x + b·y + c over the buffer's cells, for the plane n·p = offset in view space.</summary>
