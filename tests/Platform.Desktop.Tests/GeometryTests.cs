@@ -146,6 +146,51 @@ public sealed class GeometryTests
         }
     }
 
+    public static TheoryData<string, Matrix4x4> Placements => new()
+    {
+        { "a long wall", Matrix4x4.CreateScale(5f, 3f, 0.2f) * Matrix4x4.CreateTranslation(2f, 1.5f, 7f) },
+        { "mirrored and turned", Matrix4x4.CreateScale(-4f, 1f, 2.5f) * Matrix4x4.CreateRotationY(0.7f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Faces_laid_out_for_corner_lighting_are_cut_into_small_cells_and_face_outwards(string placement, Matrix4x4 localToWorld)
+    {
+        var buffer = new VertexBuffer();
+
+        Assert.True(buffer.AppendFaces(Primitives.Of(MeshShape.Box), localToWorld, MeshRenderer.DefaultMaterial, 2f), placement);
+
+        var centre = GlSpace.Point(Vector3.Transform(Vector3.Zero, localToWorld));
+        var longest = 0f;
+        for (var i = 0; i < buffer.IndexCount; i += 3)
+        {
+            var (a, b, c) = (buffer.Indices[i], buffer.Indices[i + 1], buffer.Indices[i + 2]);
+            var front = Vector3.Normalize(Vector3.Cross(buffer.PositionOf(b) - buffer.PositionOf(a), buffer.PositionOf(c) - buffer.PositionOf(a)));
+            var normal = new Vector3(buffer.Normals[a * 3], buffer.Normals[a * 3 + 1], buffer.Normals[a * 3 + 2]);
+            Assert.True(Vector3.Dot(front, normal) > 0.999f, $"{placement}: a corner's normal is not its face's");
+            Assert.True(Vector3.Dot(front, buffer.PositionOf(a) - centre) > 0f, $"{placement}: a face is turned inwards");
+            longest = MathF.Max(longest, Vector3.Distance(buffer.PositionOf(a), buffer.PositionOf(b)));
+        }
+        // Cells are at most 2 units on a side, so no triangle edge but a diagonal exceeds 2·√2.
+        Assert.InRange(longest, 0.1f, 2f * MathF.Sqrt(2f) + 1e-3f);
+    }
+
+    [Fact]
+    public void Faces_that_would_overflow_the_buffer_are_refused_whole()
+    {
+        var buffer = new VertexBuffer();
+        var huge = Matrix4x4.CreateScale(126f, 126f, 126f);
+        while (buffer.AppendFaces(Primitives.Of(MeshShape.Box), huge, MeshRenderer.DefaultMaterial, 2f))
+        {
+        }
+        var count = buffer.Count;
+
+        Assert.False(buffer.AppendFaces(Primitives.Of(MeshShape.Box), huge, MeshRenderer.DefaultMaterial, 2f));
+        Assert.Equal(count, buffer.Count);
+        Assert.True(buffer.AppendFaces(Primitives.Of(MeshShape.Box), Matrix4x4.Identity, MeshRenderer.DefaultMaterial, 2f));
+        Assert.Contains(Primitives.Of(MeshShape.Sphere).Faces, face => face.Length == 3);
+    }
+
     [Fact]
     public void Static_renderers_group_by_floor_cell()
     {

@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace Platform.Desktop.Rendering;
 
-/// <summary>A GPU mesh that takes a <see cref="VertexBuffer"/>'s contents, growing its storage when they outgrow it.</summary>
-public sealed class GpuBatch : IDisposable
+/// <summary>
+/// A GPU mesh that takes a <see cref="VertexBuffer"/>'s contents, growing its storage when they outgrow it; the
+/// corners' normals are sent only for a mesh made <paramref name="withNormals"/>.
+/// </summary>
+public sealed class GpuBatch(bool withNormals = false) : IDisposable
 {
     private Mesh _mesh;
     private int _vertexCapacity;
@@ -22,6 +25,10 @@ public sealed class GpuBatch : IDisposable
             Allocate(Math.Min(VertexBuffer.MaxVertices, Math.Max(vertices.Count, _vertexCapacity * 2)), Math.Max(vertices.IndexCount, _indexCapacity * 2));
         }
         Update(0, vertices.Positions);
+        if (withNormals)
+        {
+            Update(2, vertices.Normals);
+        }
         Update(3, vertices.Colours);
         Update(4, vertices.Emissions);
         Update(5, vertices.Patterns);
@@ -61,12 +68,16 @@ public sealed class GpuBatch : IDisposable
 
     private void Update<T>(int buffer, ReadOnlySpan<T> data) where T : unmanaged => Raylib.UpdateMeshBuffer(_mesh, buffer, data, 0);
 
-    /// <summary>raylib buffer slots: 0 positions, 3 colours, 4 tangents (emission), 5 second coordinates (pattern), 6 indices.</summary>
+    /// <summary>raylib buffer slots: 0 positions, 2 normals, 3 colours, 4 tangents (emission), 5 second coordinates (pattern), 6 indices.</summary>
     private unsafe void Allocate(int vertices, int indices)
     {
         Dispose();
         _mesh = new Mesh(vertices, indices / 3);
         _mesh.AllocVertices();
+        if (withNormals)
+        {
+            _mesh.AllocNormals();
+        }
         _mesh.AllocColors();
         _mesh.AllocTangents();
         _mesh.AllocTexCoords2();

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// One compiled variant of <see cref="SceneShader"/> with its uniform locations. The frame's light, fog and eye
+/// One compiled variant of <see cref="SceneShader"/> or <see cref="VertexLitShader"/> with its uniform locations. The frame's light, fog and eye
 /// are sent once per frame when the variant is first used; the lights before every draw that uses it.
 /// </summary>
 public sealed class SceneProgram : IDisposable
@@ -26,13 +26,13 @@ public sealed class SceneProgram : IDisposable
     private readonly float[] _inverseRanges;
     private int _frame = -1;
 
-    public SceneProgram(int lights)
+    private SceneProgram(string name, string vertex, string fragment, int lights)
     {
         Lights = lights;
-        _shader = Raylib.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment(lights));
+        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(_shader))
         {
-            Log.Error($"renderer: the scene shader for {lights} lights did not compile; drawing with raylib's default shader");
+            Log.Error($"renderer: the {name} for {lights} lights did not compile; drawing with raylib's default shader");
         }
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _ambientSky = Raylib.GetShaderLocation(_shader, "ambientSky");
@@ -49,6 +49,12 @@ public sealed class SceneProgram : IDisposable
     }
 
     public int Lights { get; }
+
+    /// <summary>Lights each pixel; for anything, as it needs no normals.</summary>
+    public static SceneProgram PixelLit(int lights) => new("scene shader", SceneShader.Vertex, SceneShader.Fragment(lights), lights);
+
+    /// <summary>Lights the corners of faces laid out by <see cref="VertexBuffer.AppendFaces"/>.</summary>
+    public static SceneProgram VertexLit(int lights) => new("static scene shader", VertexLitShader.Vertex(lights), VertexLitShader.Fragment, lights);
 
     /// <summary>Makes this variant current for the draws that follow, with the frame's settings and these lights.</summary>
     public void Use(int frame, RenderSettings settings, Vector3 eye, ReadOnlySpan<FrameLight> lights)

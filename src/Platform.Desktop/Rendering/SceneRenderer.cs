@@ -26,7 +26,8 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
     private readonly Batch _dynamicBatch = new();
     private readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
     private readonly LightChoice _lights = new();
-    private readonly SceneProgram[] _programs = new SceneProgram[SceneShader.MaxLights + 1];
+    private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
+    private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly Action<Vector3, Vector3> _lightStaticCell;
     private RenderSettings _settings = null!;
     private Vector3 _eye;
@@ -37,7 +38,7 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
     public SceneRenderer(World world)
     {
         _world = world;
-        _lightStaticCell = (min, max) => UseProgram(_lights.For(min, max));
+        _lightStaticCell = (min, max) => UseProgram(_vertexLit, _lights.For(min, max));
     }
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
@@ -89,7 +90,7 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
         _staticScene.Dispose();
         _dynamicBatch.Dispose();
         Raylib.UnloadTexture(_atlas);
-        foreach (var program in _programs)
+        foreach (var program in _pixelLit.Concat(_vertexLit))
         {
             program.Dispose();
         }
@@ -112,12 +113,12 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
         _dynamicBatch.Upload();
         if (!_dynamicBatch.IsEmpty)
         {
-            UseProgram(_lights.Around(_eye));
+            UseProgram(_pixelLit, _lights.Around(_eye));
             _dynamicBatch.Draw();
         }
     }
 
-    private void UseProgram(ReadOnlySpan<FrameLight> lights) => _programs[lights.Length].Use(_frame, _settings, _eye, lights);
+    private void UseProgram(SceneProgram[] programs, ReadOnlySpan<FrameLight> lights) => programs[lights.Length].Use(_frame, _settings, _eye, lights);
 
     private static FrameLight FrameLightOf(PointLight light) =>
         new(GlSpace.Point(light.Transform.Position), light.Colour * light.Intensity, MathF.Max(0.01f, light.Range));
@@ -142,7 +143,8 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
         }
         for (var lights = 0; lights <= SceneShader.MaxLights; lights++)
         {
-            _programs[lights] = new SceneProgram(lights);
+            _pixelLit[lights] = SceneProgram.PixelLit(lights);
+            _vertexLit[lights] = SceneProgram.VertexLit(lights);
         }
         _atlas = AtlasTexture();
         _loaded = true;

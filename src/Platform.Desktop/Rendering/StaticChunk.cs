@@ -14,7 +14,7 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
 
     private readonly VertexBuffer _vertices = new();
     private readonly List<StaticPiece> _pieces = [];
-    private readonly GpuBatch _mesh = new();
+    private readonly GpuBatch _mesh = new(withNormals: true);
     private Vector4[] _planes = [];
     private ushort[] _indices = [];
     private ushort[] _frameIndices = [];
@@ -33,15 +33,19 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     /// <summary>Triangles listed by the last <see cref="Collect"/>.</summary>
     public int TrianglesDrawn { get; private set; }
 
-    public bool Fits(Geometry unit) => _vertices.Fits(unit);
-
-    /// <summary>Adds a renderer's triangles; its large quads are handed to <paramref name="occluders"/> in OpenGL space.</summary>
-    public void Add(MeshRenderer renderer, Geometry unit, List<Vector3> occluders, float minimumOccluderSide)
+    /// <summary>
+    /// Adds a renderer's faces, cut into cells for lighting at their corners, and hands its large quads to
+    /// <paramref name="occluders"/> in OpenGL space; false, with nothing added, when the chunk has no room left.
+    /// </summary>
+    public bool TryAdd(MeshRenderer renderer, Geometry unit, List<Vector3> occluders, float minimumOccluderSide)
     {
         var firstVertex = _vertices.Count;
         var firstTriangle = _vertices.IndexCount / 3;
         var localToWorld = renderer.Transform.LocalToWorld;
-        _vertices.Append(unit, localToWorld, renderer.Material);
+        if (!_vertices.AppendFaces(unit, localToWorld, renderer.Material, VertexLitShader.Cell))
+        {
+            return false;
+        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var i = firstVertex; i < _vertices.Count; i++)
@@ -63,6 +67,7 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         Min = Vector3.Min(Min, min);
         Max = Vector3.Max(Max, max);
         Occluders = firstOccluder..(occluders.Count / 4);
+        return true;
     }
 
     /// <summary>Sends the corners to the GPU and notes each triangle's plane; called once, after the last <see cref="Add"/>.</summary>

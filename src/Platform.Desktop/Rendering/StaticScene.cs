@@ -61,11 +61,11 @@ public sealed class StaticScene : IDisposable
             foreach (var renderer in cell)
             {
                 var unit = Primitives.Of(renderer.Shape);
-                if (_chunks.Count == first || !_chunks[^1].Fits(unit))
+                if (_chunks.Count == first || !_chunks[^1].TryAdd(renderer, unit, _occluders, MinimumOccluderSide))
                 {
                     _chunks.Add(new StaticChunk(_occluders.Count / 4));
+                    _chunks[^1].TryAdd(renderer, unit, _occluders, MinimumOccluderSide);
                 }
-                _chunks[^1].Add(renderer, unit, _occluders, MinimumOccluderSide);
             }
         }
         foreach (var chunk in _chunks)

@@ -12,10 +12,14 @@ public sealed class VertexBuffer
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>The most cells a face is cut into along one side by <see cref="AppendFaces"/>.</summary>
+    public const int MaxCellsPerSide = 64;
+
     private float[] _positions = new float[3 * 1024];
     private byte[] _colours = new byte[4 * 1024];
     private float[] _emissions = new float[4 * 1024];
     private float[] _patterns = new float[2 * 1024];
+    private float[] _normals = new float[3 * 1024];
     private ushort[] _indices = new ushort[3 * 1024];
 
     public int Count { get; private set; }
@@ -29,6 +33,9 @@ public sealed class VertexBuffer
     public ReadOnlySpan<float> Emissions => _emissions.AsSpan(0, Count * 4);
 
     public ReadOnlySpan<float> Patterns => _patterns.AsSpan(0, Count * 2);
+
+    /// <summary>Each corner's face normal, set only by <see cref="AppendFaces"/>.</summary>
+    public ReadOnlySpan<float> Normals => _normals.AsSpan(0, Count * 3);
 
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
@@ -82,34 +89,106 @@ public sealed class VertexBuffer
         return Vector3.Dot(normal, eye - corner) > -1e-6f * normal.Length();
     }
 
+    /// <summary>
+    /// Adds a unit mesh placed by a row-vector world matrix, mirrored into OpenGL space, each face on corners of its
+    /// own that carry its normal, a quad cut into a grid of cells at most <paramref name="cell"/> units across so
+    /// that light worked out at the corners follows the surface closely. False, with nothing added, when the
+    /// corners would not fit.
+    /// </summary>
+    public bool AppendFaces(Geometry unit, Matrix4x4 localToWorld, Material material, float cell)
+    {
+        var style = Style.Of(material);
+        var mirrored = localToWorld.GetDeterminant() < 0f;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var vertices = 0;
+        var indices = 0;
+        foreach (var face in unit.Faces)
+        {
+            Place(unit, face, localToWorld, mirrored, corners);
+            var (across, along) = GridOf(face.Length, corners, cell);
+            vertices += face.Length == 3 ? 3 : (across + 1) * (along + 1);
+            indices += face.Length == 3 ? 3 : across * along * 6;
+        }
+        if (Count + vertices > MaxVertices)
+        {
+            return false;
+        }
+        Reserve(Count + vertices, IndexCount + indices);
+        foreach (var face in unit.Faces)
+        {
+            var placed = corners[..face.Length];
+            Place(unit, face, localToWorld, mirrored, placed);
+            var normal = Vector3.Normalize(Vector3.Cross(placed[1] - placed[0], placed[2] - placed[0]));
+            if (face.Length == 3)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    _indices[IndexCount++] = (ushort)Count;
+                    Add(placed[k], style, normal);
+                }
+                continue;
+            }
+            AddGrid(placed, GridOf(4, placed, cell), style, normal);
+        }
+        return true;
+    }
+
     public Vector3 PositionOf(int vertex) => new(_positions[vertex * 3], _positions[vertex * 3 + 1], _positions[vertex * 3 + 2]);
 
-    /// <summary>
-    /// Copies the triangle whose corners start at index <paramref name="first"/> of <paramref name="source"/>.
-    /// <paramref name="copied"/> maps the source's corners to this buffer's (−1 for none yet), so shared ones stay shared.
-    /// </summary>
-    public void AppendTriangle(VertexBuffer source, int first, int[] copied)
+    private void AddGrid(ReadOnlySpan<Vector3> quad, (int Across, int Along) grid, Style style, Vector3 normal)
     {
-        Reserve(Count + 3, IndexCount + 3);
-        for (var k = 0; k < 3; k++)
+        var first = Count;
+        for (var j = 0; j <= grid.Along; j++)
         {
-            var corner = source._indices[first + k];
-            if (copied[corner] < 0)
+            var t = j / (float)grid.Along;
+            for (var i = 0; i <= grid.Across; i++)
             {
-                copied[corner] = Count;
-                CopyVertex(source, corner);
+                var u = i / (float)grid.Across;
+                Add(Vector3.Lerp(Vector3.Lerp(quad[0], quad[1], u), Vector3.Lerp(quad[3], quad[2], u), t), style, normal);
             }
-            _indices[IndexCount++] = (ushort)copied[corner];
+        }
+        var row = grid.Across + 1;
+        for (var j = 0; j < grid.Along; j++)
+        {
+            for (var i = 0; i < grid.Across; i++)
+            {
+                var corner = first + j * row + i;
+                _indices[IndexCount++] = (ushort)corner;
+                _indices[IndexCount++] = (ushort)(corner + 1);
+                _indices[IndexCount++] = (ushort)(corner + row + 1);
+                _indices[IndexCount++] = (ushort)corner;
+                _indices[IndexCount++] = (ushort)(corner + row + 1);
+                _indices[IndexCount++] = (ushort)(corner + row);
+            }
         }
     }
 
-    private void CopyVertex(VertexBuffer source, int vertex)
+    /// <summary>
+    /// Cells across (first edge) and along (last edge) a quad, at most <see cref="MaxCellsPerSide"/> each so that any
+    /// box fits one buffer; a triangle is one cell of its own.
+    /// </summary>
+    private static (int Across, int Along) GridOf(int corners, ReadOnlySpan<Vector3> placed, float cell) => corners == 3
+        ? (1, 1)
+        : (CellsAlong(Vector3.Distance(placed[0], placed[1]), cell), CellsAlong(Vector3.Distance(placed[0], placed[3]), cell));
+
+    private static int CellsAlong(float length, float cell) => Math.Clamp((int)MathF.Ceiling(length / cell - 1e-3f), 1, MaxCellsPerSide);
+
+    /// <summary>A face's corners in OpenGL space, in the order that keeps them wound as its triangles are.</summary>
+    private static void Place(Geometry unit, int[] face, Matrix4x4 localToWorld, bool mirrored, Span<Vector3> placed)
     {
-        var i = Count++;
-        Array.Copy(source._positions, vertex * 3, _positions, i * 3, 3);
-        Array.Copy(source._colours, vertex * 4, _colours, i * 4, 4);
-        Array.Copy(source._emissions, vertex * 4, _emissions, i * 4, 4);
-        Array.Copy(source._patterns, vertex * 2, _patterns, i * 2, 2);
+        for (var k = 0; k < face.Length; k++)
+        {
+            var corner = mirrored ? face[(face.Length - k) % face.Length] : face[k];
+            placed[k] = GlSpace.Point(Vector3.Transform(unit.Positions[corner], localToWorld));
+        }
+    }
+
+    private void Add(Vector3 position, Style style, Vector3 normal)
+    {
+        _normals[Count * 3] = normal.X;
+        _normals[Count * 3 + 1] = normal.Y;
+        _normals[Count * 3 + 2] = normal.Z;
+        Add(position, style);
     }
 
     private void Add(Vector3 position, Style style)
@@ -139,6 +218,7 @@ public sealed class VertexBuffer
             Array.Resize(ref _colours, capacity * 4);
             Array.Resize(ref _emissions, capacity * 4);
             Array.Resize(ref _patterns, capacity * 2);
+            Array.Resize(ref _normals, capacity * 3);
         }
         if (indices > _indices.Length)
         {
