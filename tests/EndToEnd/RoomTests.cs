@@ -24,6 +24,18 @@ public sealed class RoomTests
         Assert.True(farFogged < farClear / 2, $"the far end is {farFogged:F0} from the fog colour with fog and {farClear:F0} without");
     }
 
+    [WindowFact]
+    public void A_light_just_under_the_ceiling_throws_a_tight_pool_on_it()
+    {
+        var lit = Shoot(lit: true, fogged: true);
+        var dark = Shoot(lit: false, fogged: true);
+
+        // The ceiling a tube's width to the right of the light, well inside one cell of the static scene's lighting
+        // grid: lit at every pixel it is about 27 brighter; lit only at the cells' corners, about 18.
+        var pool = Brightness(lit.Mean(660, 110, 750, 180)) - Brightness(dark.Mean(660, 110, 750, 180));
+        Assert.True(pool > 23, $"the ceiling beside the light is {pool:F1} brighter with the light");
+    }
+
     private static Picture Shoot(bool lit, bool fogged)
     {
         var dataDir = Directory.CreateTempSubdirectory("lastbell-room-").FullName;

@@ -42,17 +42,25 @@ public sealed class GpuBatch(bool withNormals = false) : IDisposable
     {
         if (_indexCount > 0)
         {
-            ScenePass.Draw(_mesh, _indexCount);
+            ScenePass.Draw(_mesh, 0, _indexCount);
         }
     }
 
-    /// <summary>Draws, inside a <see cref="ScenePass"/>, only the triangles listed, sending the list in place of the uploaded one.</summary>
-    public void DrawIndices(ReadOnlySpan<ushort> indices)
+    /// <summary>Replaces the uploaded index list with <paramref name="indices"/>, for <see cref="DrawRange"/>.</summary>
+    public void UploadIndices(ReadOnlySpan<ushort> indices)
     {
         if (indices.Length > 0)
         {
             Update(6, indices);
-            ScenePass.Draw(_mesh, indices.Length);
+        }
+    }
+
+    /// <summary>Draws, inside a <see cref="ScenePass"/>, <paramref name="count"/> indices from <paramref name="first"/> on.</summary>
+    public void DrawRange(int first, int count)
+    {
+        if (count > 0)
+        {
+            ScenePass.Draw(_mesh, first, count);
         }
     }
 

@@ -26,10 +26,11 @@ public static class ScenePass
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
     }
 
-    public static unsafe void Draw(Mesh mesh, int indexCount)
+    /// <summary>Draws <paramref name="count"/> of the mesh's indices from <paramref name="first"/> on.</summary>
+    public static unsafe void Draw(Mesh mesh, int first, int count)
     {
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        Rlgl.DrawVertexArrayElements(first, count, null);
     }
 
     public static void End()

@@ -10,36 +10,30 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Draws the world through its active camera in the render phase. The large static faces in view go into an
 /// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
-/// by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they change, each
-/// cell lit by the lights that reach it and sending only what the occlusion picture may show; then debug lines
+/// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
+/// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
+/// the occlusion picture may show; then debug lines
 /// (cleared each frame) and world labels. A few draw calls cover the scene however many renderers it has. GPU
 /// resources are made on the first frame.
 /// </summary>
-public sealed class SceneRenderer : IWorldSystem, IDisposable
+public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
 {
     /// <summary>The occlusion picture's size: a fifth of 1280 × 720, so each of its cells spans 5 × 5 pixels there.</summary>
     private const int OcclusionWidth = 256;
     private const int OcclusionHeight = 144;
 
-    private readonly World _world;
+    private readonly World _world = world;
     private readonly StaticScene _staticScene = new();
     private readonly Batch _dynamicBatch = new();
     private readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
     private readonly LightChoice _lights = new();
     private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
-    private readonly Action<Vector3, Vector3> _lightStaticCell;
     private RenderSettings _settings = null!;
     private Vector3 _eye;
     private Texture2D _atlas;
     private bool _loaded;
     private int _frame;
-
-    public SceneRenderer(World world)
-    {
-        _world = world;
-        _lightStaticCell = (min, max) => UseProgram(_vertexLit, _lights.For(min, max));
-    }
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
@@ -70,7 +64,7 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
             ScenePass.Begin(_atlas);
             Rlgl.DisableColorBlend();
             DrawDynamic(registry);
-            _staticScene.Draw(_occlusion, _eye, _lightStaticCell);
+            _staticScene.Draw(_occlusion, _eye, this);
             DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
             ScenePass.End();
             Rlgl.EnableColorBlend();
@@ -117,6 +111,12 @@ public sealed class SceneRenderer : IWorldSystem, IDisposable
             _dynamicBatch.Draw();
         }
     }
+
+    ReadOnlySpan<FrameLight> IStaticLighting.LightsFor(Vector3 min, Vector3 max) => _lights.For(min, max);
+
+    void IStaticLighting.UseCornerLighting(ReadOnlySpan<FrameLight> lights) => UseProgram(_vertexLit, lights);
+
+    void IStaticLighting.UsePixelLighting(ReadOnlySpan<FrameLight> lights) => UseProgram(_pixelLit, lights);
 
     private void UseProgram(SceneProgram[] programs, ReadOnlySpan<FrameLight> lights) => programs[lights.Length].Use(_frame, _settings, _eye, lights);
 

@@ -6,7 +6,9 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Static renderers merged into one GPU mesh whose corners are sent once. Each frame only the triangles of the
 /// pieces that may be seen, and of those only the ones turned towards the eye, go into its index list: the CPU
-/// rasteriser pays for every triangle it is given, even one it then culls or hides behind a wall.
+/// rasteriser pays for every triangle it is given, even one it then culls or hides behind a wall. Pieces are lit
+/// at their cells' corners, except those within a cell's width of one of the chunk's lights: the pool such a light
+/// throws is too small for the cells, so they are lit at every pixel, in a second draw from the same list.
 /// </summary>
 public sealed class StaticChunk(int firstOccluder) : IDisposable
 {
@@ -18,7 +20,11 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     private Vector4[] _planes = [];
     private ushort[] _indices = [];
     private ushort[] _frameIndices = [];
-    private int _collected;
+    private ushort[] _nearIndices = [];
+    private readonly FrameLight[] _lights = new FrameLight[SceneShader.MaxLights];
+    private int _lightCount;
+    private int _cornerLit;
+    private int _pixelLit;
 
     public IReadOnlyList<StaticPiece> Pieces => _pieces;
 
@@ -75,6 +81,7 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     {
         _indices = _vertices.Indices.ToArray();
         _frameIndices = new ushort[_indices.Length];
+        _nearIndices = new ushort[_indices.Length];
         _planes = new Vector4[_indices.Length / 3];
         for (var t = 0; t < _planes.Length; t++)
         {
@@ -86,33 +93,96 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     }
 
     /// <summary>
-    /// Lists the front faces of the pieces <paramref name="view"/> may see for <see cref="Draw"/>; the count of
-    /// triangles listed is also kept in <see cref="TrianglesDrawn"/>.
+    /// Picks the chunk's lights for this frame when it may be seen at all; false, with nothing to draw, otherwise.
+    /// Done one chunk after another, before the chunks are listed side by side.
+    /// </summary>
+    public bool Prepare(OcclusionBuffer view, IStaticLighting lighting)
+    {
+        _cornerLit = 0;
+        _pixelLit = 0;
+        TrianglesDrawn = 0;
+        if (!view.MayBeSeen(Min, Max))
+        {
+            _lightCount = -1;
+            return false;
+        }
+        var lights = lighting.LightsFor(Min, Max);
+        lights.CopyTo(_lights);
+        _lightCount = lights.Length;
+        return true;
+    }
+
+    /// <summary>
+    /// Lists the front faces of the pieces <paramref name="view"/> may see, corner-lit ones first and then those
+    /// near a light; the count of triangles listed is also kept in <see cref="TrianglesDrawn"/>.
     /// </summary>
     public int Collect(OcclusionBuffer view, Vector3 eye)
     {
-        var count = 0;
-        if (view.MayBeSeen(Min, Max))
+        if (_lightCount < 0)
         {
-            foreach (var piece in _pieces)
+            return 0;
+        }
+        var lights = _lights.AsSpan(0, _lightCount);
+        var corner = 0;
+        var near = 0;
+        foreach (var piece in _pieces)
+        {
+            if (!view.MayBeSeen(piece.Min, piece.Max))
             {
-                if (view.MayBeSeen(piece.Min, piece.Max))
-                {
-                    count = CollectFacing(piece, eye, count);
-                }
+                continue;
+            }
+            if (NearAny(lights, piece))
+            {
+                near = CollectFacing(piece, eye, _nearIndices, near);
+            }
+            else
+            {
+                corner = CollectFacing(piece, eye, _frameIndices, corner);
             }
         }
-        _collected = count;
-        TrianglesDrawn = count / 3;
+        _nearIndices.AsSpan(0, near).CopyTo(_frameIndices.AsSpan(corner));
+        _cornerLit = corner;
+        _pixelLit = near;
+        TrianglesDrawn = (corner + near) / 3;
         return TrianglesDrawn;
     }
 
     /// <summary>Draws, inside a <see cref="ScenePass"/>, the triangles listed by the last <see cref="Collect"/>.</summary>
-    public void Draw() => _mesh.DrawIndices(_frameIndices.AsSpan(0, _collected));
+    public void Draw(IStaticLighting lighting)
+    {
+        if (TrianglesDrawn == 0)
+        {
+            return;
+        }
+        var lights = _lights.AsSpan(0, _lightCount);
+        _mesh.UploadIndices(_frameIndices.AsSpan(0, _cornerLit + _pixelLit));
+        if (_cornerLit > 0)
+        {
+            lighting.UseCornerLighting(lights);
+            _mesh.DrawRange(0, _cornerLit);
+        }
+        if (_pixelLit > 0)
+        {
+            lighting.UsePixelLighting(lights);
+            _mesh.DrawRange(_cornerLit, _pixelLit);
+        }
+    }
 
     public void Dispose() => _mesh.Dispose();
 
-    private int CollectFacing(StaticPiece piece, Vector3 eye, int count)
+    private static bool NearAny(ReadOnlySpan<FrameLight> lights, StaticPiece piece)
+    {
+        foreach (var light in lights)
+        {
+            if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, piece.Min, piece.Max), light.Position) < VertexLitShader.Cell * VertexLitShader.Cell)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int CollectFacing(StaticPiece piece, Vector3 eye, ushort[] list, int count)
     {
         var end = piece.FirstTriangle + piece.TriangleCount;
         for (var t = piece.FirstTriangle; t < end; t++)
@@ -120,9 +190,9 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
             var plane = _planes[t];
             if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z > plane.W - FacingSlack)
             {
-                _frameIndices[count++] = _indices[t * 3];
-                _frameIndices[count++] = _indices[t * 3 + 1];
-                _frameIndices[count++] = _indices[t * 3 + 2];
+                list[count++] = _indices[t * 3];
+                list[count++] = _indices[t * 3 + 1];
+                list[count++] = _indices[t * 3 + 2];
             }
         }
         return count;

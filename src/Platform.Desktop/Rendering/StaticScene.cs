@@ -105,25 +105,24 @@ public sealed class StaticScene : IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws, inside a <see cref="ScenePass"/>, what <paramref name="view"/> may see, once its occluders are in;
-    /// <paramref name="beforeDraw"/> gets each chunk's box before the chunk is drawn, to set up its lights.
-    /// </summary>
-    public void Draw(OcclusionBuffer view, Vector3 eye, Action<Vector3, Vector3> beforeDraw)
+    /// <summary>Draws, inside a <see cref="ScenePass"/>, what <paramref name="view"/> may see, once its occluders are in.</summary>
+    public void Draw(OcclusionBuffer view, Vector3 eye, IStaticLighting lighting)
     {
         DrawCalls = 0;
         TrianglesDrawn = 0;
+        foreach (var chunk in _chunks)
+        {
+            chunk.Prepare(view, lighting);
+        }
         Collect(view, eye);
         foreach (var chunk in _chunks)
         {
-            if (chunk.TrianglesDrawn == 0)
+            if (chunk.TrianglesDrawn > 0)
             {
-                continue;
+                chunk.Draw(lighting);
+                DrawCalls++;
+                TrianglesDrawn += chunk.TrianglesDrawn;
             }
-            beforeDraw(chunk.Min, chunk.Max);
-            chunk.Draw();
-            DrawCalls++;
-            TrianglesDrawn += chunk.TrianglesDrawn;
         }
     }
 

@@ -5,10 +5,12 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The static scene's shader: the same light as <see cref="SceneShader"/> (three-band ambient by facing, the faint
-/// fill from the eye, point lights with their falloff, exponential fog) worked out at the corners of faces cut into
-/// small cells and blended across them, so that the pixel stage only looks up the pattern and mixes. Static faces
-/// are flat and their cells small beside a light's reach, so the result matches lighting each pixel closely, at a
-/// fraction of the CPU rasteriser's cost per pixel. One variant per number of lights, as for the scene shader.
+/// fill from the eye, point lights with their falloff) worked out at the corners of faces cut into small cells and
+/// blended across them, so that the pixel stage only looks up the pattern, adds the fog and mixes. Static faces are
+/// flat and their cells small beside a light's reach, so the result matches lighting each pixel closely, at a
+/// fraction of the CPU rasteriser's cost per pixel; pieces nearer a light than a cell's width are drawn with the
+/// per-pixel shader instead. The fog stays per pixel, as the game thickens it sharply. One variant per number of
+/// lights, as for the scene shader.
 /// </summary>
 public static class VertexLitShader
 {
@@ -19,9 +21,11 @@ public static class VertexLitShader
         #version 330
         in vec3 lighting;
         in vec2 planar;
-        in float clearness;
+        in vec3 position;
         flat in vec4 surface;
         uniform sampler2D texture0;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         uniform vec3 fogColour;
         out vec4 finalColor;
         vec3 unpackRgb(float bits, float range)
@@ -34,7 +38,7 @@ public static class VertexLitShader
             vec2 f = clamp(fract(planar), 0.004, 0.996);
             vec3 texel = texture(texture0, vec2((surface.z + f.x) / 5.0, f.y)).rgb;
             vec3 colour = unpackRgb(surface.x, 1.0) * texel * lighting + unpackRgb(surface.y, 3.0);
-            finalColor = vec4(mix(fogColour, colour, clearness), 1.0);
+            finalColor = vec4(mix(fogColour, colour, exp(-fogDensity * length(viewPos - position))), 1.0);
         }
         """;
 
@@ -53,7 +57,7 @@ public static class VertexLitShader
         uniform float fogDensity;
         out vec3 lighting;
         out vec2 planar;
-        out float clearness;
+        out vec3 position;
         flat out vec4 surface;
         float packRgb(vec3 c, float range)
         {
@@ -65,7 +69,7 @@ public static class VertexLitShader
     private const string VertexBodyStart = """
         void main()
         {
-            vec3 position = vertexPosition;
+            position = vertexPosition;
             vec3 n = vertexNormal;
             vec3 toEye = viewPos - position;
             float eyeDistance = length(toEye);
@@ -86,7 +90,6 @@ public static class VertexLitShader
             lighting = light;
             vec3 a = abs(n);
             planar = (a.y > 0.5 ? position.xz : (a.x > 0.5 ? position.zy : position.xy)) * vertexTexCoord2.y;
-            clearness = exp(-fogDensity * eyeDistance);
             surface = vec4(packRgb(vertexColor.rgb, 1.0), packRgb(vertexTangent.rgb, 3.0), vertexTexCoord2);
             gl_Position = mvp * vec4(position, 1.0);
         }
