@@ -183,9 +183,9 @@ public sealed class OcclusionBuffer
 
     /// <summary>
     /// Each block keeps the farthest depth of its cells, so that a block wholly nearer than a box is passed over at
-    /// once. Done on the first query after faces were added; call it before querying from several threads.
+    /// once. Done on the first query after faces were added.
     /// </summary>
-    public void UpdateBlocks()
+    private void UpdateBlocks()
     {
         if (_blocksCurrent)
         {

@@ -21,21 +21,11 @@ public sealed class StaticScene : IDisposable
 
     private const float FacingSlack = 1e-3f;
 
-    /// <summary>From this many chunks on, they are culled in parallel.</summary>
-    private const int ParallelChunks = 4;
-
     private readonly List<StaticChunk> _chunks = [];
     private readonly List<Vector3> _occluders = [];
     private readonly List<Vector4> _occluderPlanes = [];
-    private readonly Action<int> _collectChunk;
-    private OcclusionBuffer? _view;
-    private Vector3 _eye;
     private int _builtVersion = -1;
 
-    public StaticScene()
-    {
-        _collectChunk = i => _chunks[i].Collect(_view!, _eye);
-    }
 
     public int DrawCalls { get; private set; }
 
@@ -114,7 +104,10 @@ public sealed class StaticScene : IDisposable
         {
             chunk.Prepare(view, lighting);
         }
-        Collect(view, eye);
+        foreach (var chunk in _chunks)
+        {
+            chunk.Collect(view, eye);
+        }
         foreach (var chunk in _chunks)
         {
             if (chunk.TrianglesDrawn > 0)
@@ -124,26 +117,6 @@ public sealed class StaticScene : IDisposable
                 TrianglesDrawn += chunk.TrianglesDrawn;
             }
         }
-    }
-
-    /// <summary>
-    /// Lists what each chunk may show. The chunks are independent and the occlusion picture is only read, so a
-    /// level's worth of them is shared out among the cores, which stand idle until the frame is shaded.
-    /// </summary>
-    private void Collect(OcclusionBuffer view, Vector3 eye)
-    {
-        view.UpdateBlocks();
-        if (_chunks.Count < ParallelChunks)
-        {
-            foreach (var chunk in _chunks)
-            {
-                chunk.Collect(view, eye);
-            }
-            return;
-        }
-        _view = view;
-        _eye = eye;
-        Parallel.For(0, _chunks.Count, _collectChunk);
     }
 
     public void Dispose()
