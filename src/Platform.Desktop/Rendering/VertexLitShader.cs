@@ -6,11 +6,11 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The static scene's shader: the same light as <see cref="SceneShader"/> (three-band ambient by facing, the faint
 /// fill from the eye, point lights with their falloff) worked out at the corners of faces cut into small cells and
-/// blended across them, so that the pixel stage only looks up the pattern, adds the fog and mixes. Static faces are
+/// blended across them, with the fog, so that the pixel stage only looks up the pattern and mixes. Static faces are
 /// flat and their cells small beside a light's reach, so the result matches lighting each pixel closely, at a
 /// fraction of the CPU rasteriser's cost per pixel; pieces nearer a light than a cell's width are drawn with the
-/// per-pixel shader instead. The fog stays per pixel, as the game thickens it sharply. One variant per number of
-/// lights, as for the scene shader.
+/// per-pixel shader instead. Across a 2-unit cell even the game's thickest fog (density 0.3) departs from the
+/// per-pixel value by under 5 % of its own clearness. One variant per number of lights, as for the scene shader.
 /// </summary>
 public static class VertexLitShader
 {
@@ -21,11 +21,9 @@ public static class VertexLitShader
         #version 330
         in vec3 lighting;
         in vec2 planar;
-        in vec3 position;
+        in float clearness;
         flat in vec4 surface;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
-        uniform float fogDensity;
         uniform vec3 fogColour;
         out vec4 finalColor;
         vec3 unpackRgb(float bits, float range)
@@ -38,7 +36,7 @@ public static class VertexLitShader
             vec2 f = clamp(fract(planar), 0.004, 0.996);
             vec3 texel = texture(texture0, vec2((surface.z + f.x) / 5.0, f.y)).rgb;
             vec3 colour = unpackRgb(surface.x, 1.0) * texel * lighting + unpackRgb(surface.y, 3.0);
-            finalColor = vec4(mix(fogColour, colour, exp(-fogDensity * length(viewPos - position))), 1.0);
+            finalColor = vec4(mix(fogColour, colour, clearness), 1.0);
         }
         """;
 
@@ -57,7 +55,7 @@ public static class VertexLitShader
         uniform float fogDensity;
         out vec3 lighting;
         out vec2 planar;
-        out vec3 position;
+        out float clearness;
         flat out vec4 surface;
         float packRgb(vec3 c, float range)
         {
@@ -69,7 +67,7 @@ public static class VertexLitShader
     private const string VertexBodyStart = """
         void main()
         {
-            position = vertexPosition;
+            vec3 position = vertexPosition;
             vec3 n = vertexNormal;
             vec3 toEye = viewPos - position;
             float eyeDistance = length(toEye);
@@ -88,6 +86,7 @@ public static class VertexLitShader
 
     private const string VertexBodyEnd = """
             lighting = light;
+            clearness = exp(-fogDensity * eyeDistance);
             vec3 a = abs(n);
             planar = (a.y > 0.5 ? position.xz : (a.x > 0.5 ? position.zy : position.xy)) * vertexTexCoord2.y;
             surface = vec4(packRgb(vertexColor.rgb, 1.0), packRgb(vertexTangent.rgb, 3.0), vertexTexCoord2);
