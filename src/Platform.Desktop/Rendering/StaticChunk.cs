@@ -23,6 +23,7 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     private ushort[] _nearIndices = [];
     private readonly FrameLight[] _lights = new FrameLight[SceneShader.MaxLights];
     private int _lightCount;
+    private readonly List<(float Distance, int Piece)> _seen = [];
     private int _cornerLit;
     private int _pixelLit;
 
@@ -32,6 +33,9 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     public Vector3 Min { get; private set; } = new(float.MaxValue);
 
     public Vector3 Max { get; private set; } = new(float.MinValue);
+
+    /// <summary>How far <paramref name="point"/> lies from the chunk's box, squared.</summary>
+    public float DistanceSquared(Vector3 point) => Vector3.DistanceSquared(Vector3.Clamp(point, Min, Max), point);
 
     /// <summary>The run of the scene's occluding quads that came from this chunk's pieces.</summary>
     public Range Occluders { get; private set; } = firstOccluder..firstOccluder;
@@ -123,14 +127,22 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
             return 0;
         }
         var lights = _lights.AsSpan(0, _lightCount);
+        _seen.Clear();
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            var piece = _pieces[i];
+            if (view.MayBeSeen(piece.Min, piece.Max))
+            {
+                _seen.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, piece.Min, piece.Max), eye), i));
+            }
+        }
+        // Nearest first, so that the depth test spares the shading of what they hide.
+        _seen.Sort(NearestFirst);
         var corner = 0;
         var near = 0;
-        foreach (var piece in _pieces)
+        foreach (var (_, index) in _seen)
         {
-            if (!view.MayBeSeen(piece.Min, piece.Max))
-            {
-                continue;
-            }
+            var piece = _pieces[index];
             if (NearAny(lights, piece))
             {
                 near = CollectFacing(piece, eye, _nearIndices, near);
@@ -169,6 +181,8 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     }
 
     public void Dispose() => _mesh.Dispose();
+
+    private static int NearestFirst((float Distance, int Piece) a, (float Distance, int Piece) b) => a.Distance.CompareTo(b.Distance);
 
     private static bool NearAny(ReadOnlySpan<FrameLight> lights, StaticPiece piece)
     {

@@ -24,7 +24,14 @@ public sealed class StaticScene : IDisposable
     private readonly List<StaticChunk> _chunks = [];
     private readonly List<Vector3> _occluders = [];
     private readonly List<Vector4> _occluderPlanes = [];
+    private readonly Comparison<StaticChunk> _nearestFirst;
+    private Vector3 _eye;
     private int _builtVersion = -1;
+
+    public StaticScene()
+    {
+        _nearestFirst = (a, b) => a.DistanceSquared(_eye).CompareTo(b.DistanceSquared(_eye));
+    }
 
 
     public int DrawCalls { get; private set; }
@@ -100,6 +107,8 @@ public sealed class StaticScene : IDisposable
     {
         DrawCalls = 0;
         TrianglesDrawn = 0;
+        _eye = eye;
+        _chunks.Sort(_nearestFirst);
         foreach (var chunk in _chunks)
         {
             chunk.Prepare(view, lighting);
