@@ -38,9 +38,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Static triangles sent in the last frame, for measurements.</summary>
-    public int StaticTriangles => _staticScene.TrianglesDrawn;
-
     public void Render()
     {
         var registry = RenderRegistry.Of(_world);

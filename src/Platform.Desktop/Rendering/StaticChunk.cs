@@ -20,14 +20,12 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
     private Vector4[] _planes = [];
     private ushort[] _indices = [];
     private ushort[] _frameIndices = [];
-    private ushort[] _nearIndices = [];
     private readonly FrameLight[] _lights = new FrameLight[SceneShader.MaxLights];
-    private int _lightCount;
     private readonly List<(float Distance, int Piece)> _seen = [];
+    private ushort[] _nearIndices = [];
+    private int _lightCount;
     private int _cornerLit;
     private int _pixelLit;
-
-    public IReadOnlyList<StaticPiece> Pieces => _pieces;
 
     /// <summary>The box around every piece, in OpenGL space.</summary>
     public Vector3 Min { get; private set; } = new(float.MaxValue);
@@ -80,7 +78,7 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         return true;
     }
 
-    /// <summary>Sends the corners to the GPU and notes each triangle's plane; called once, after the last <see cref="Add"/>.</summary>
+    /// <summary>Sends the corners to the GPU and notes each triangle's plane; called once, after the last <see cref="TryAdd"/>.</summary>
     public void Seal()
     {
         _indices = _vertices.Indices.ToArray();
@@ -96,11 +94,8 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         _mesh.Upload(_vertices);
     }
 
-    /// <summary>
-    /// Picks the chunk's lights for this frame when it may be seen at all; false, with nothing to draw, otherwise.
-    /// Done one chunk after another, before the chunks are listed side by side.
-    /// </summary>
-    public bool Prepare(OcclusionBuffer view, IStaticLighting lighting)
+    /// <summary>Picks the chunk's lights for this frame when it may be seen at all; otherwise it draws nothing this frame.</summary>
+    public void Prepare(OcclusionBuffer view, IStaticLighting lighting)
     {
         _cornerLit = 0;
         _pixelLit = 0;
@@ -108,23 +103,22 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         if (!view.MayBeSeen(Min, Max))
         {
             _lightCount = -1;
-            return false;
+            return;
         }
         var lights = lighting.LightsFor(Min, Max);
         lights.CopyTo(_lights);
         _lightCount = lights.Length;
-        return true;
     }
 
     /// <summary>
-    /// Lists the front faces of the pieces <paramref name="view"/> may see, corner-lit ones first and then those
-    /// near a light; the count of triangles listed is also kept in <see cref="TrianglesDrawn"/>.
+    /// Lists the front faces of the pieces <paramref name="view"/> may see, nearest first, corner-lit ones and then
+    /// those near a light; their count is kept in <see cref="TrianglesDrawn"/>.
     /// </summary>
-    public int Collect(OcclusionBuffer view, Vector3 eye)
+    public void Collect(OcclusionBuffer view, Vector3 eye)
     {
         if (_lightCount < 0)
         {
-            return 0;
+            return;
         }
         var lights = _lights.AsSpan(0, _lightCount);
         _seen.Clear();
@@ -156,7 +150,6 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         _cornerLit = corner;
         _pixelLit = near;
         TrianglesDrawn = (corner + near) / 3;
-        return TrianglesDrawn;
     }
 
     /// <summary>Draws, inside a <see cref="ScenePass"/>, the triangles listed by the last <see cref="Collect"/>.</summary>

@@ -8,8 +8,8 @@ namespace Platform.Desktop.Rendering;
 /// The static renderers merged into a few GPU meshes, rebuilt only when the static set changes. Each frame their
 /// large faces turned towards the eye are drawn into an <see cref="OcclusionBuffer"/> first; then every renderer
 /// outside the view or wholly behind those faces is left out, and of the rest only the triangles facing the eye
-/// are sent. A level of thousands of boxes costs one draw call per 65,535 corners and, seen from inside a room,
-/// little more than the room itself.
+/// are sent, nearest first. A level of thousands of boxes costs a draw call or two per floor cell in view and,
+/// seen from inside a room, little more than the room itself. Each cell is lit as <see cref="StaticChunk"/> tells.
 /// </summary>
 public sealed class StaticScene : IDisposable
 {
@@ -33,16 +33,7 @@ public sealed class StaticScene : IDisposable
         _nearestFirst = (a, b) => a.DistanceSquared(_eye).CompareTo(b.DistanceSquared(_eye));
     }
 
-
     public int DrawCalls { get; private set; }
-
-    /// <summary>Triangles sent in the last frame, for measurements.</summary>
-    public int TrianglesDrawn { get; private set; }
-
-    public IReadOnlyList<StaticChunk> Chunks => _chunks;
-
-    /// <summary>Quads that hide what lies behind them, four OpenGL-space corners each.</summary>
-    public int OccluderCount => _occluders.Count / 4;
 
     public void Refresh(RenderRegistry registry)
     {
@@ -106,7 +97,6 @@ public sealed class StaticScene : IDisposable
     public void Draw(OcclusionBuffer view, Vector3 eye, IStaticLighting lighting)
     {
         DrawCalls = 0;
-        TrianglesDrawn = 0;
         _eye = eye;
         _chunks.Sort(_nearestFirst);
         foreach (var chunk in _chunks)
@@ -123,7 +113,6 @@ public sealed class StaticScene : IDisposable
             {
                 chunk.Draw(lighting);
                 DrawCalls++;
-                TrianglesDrawn += chunk.TrianglesDrawn;
             }
         }
     }
