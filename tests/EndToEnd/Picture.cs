@@ -54,6 +54,22 @@ internal sealed class Picture
         return sum / ((right - left) * (bottom - top));
     }
 
+    /// <summary>The share of pixels where some channel differs from <paramref name="other"/>'s by more than <paramref name="tolerance"/> (0..255).</summary>
+    public double ShareDifferingFrom(Picture other, int tolerance)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var differing = 0;
+        for (var i = 0; i < Pixels.Length; i++)
+        {
+            var (a, b) = (Pixels[i], other.Pixels[i]);
+            if (Math.Abs((a >> 16 & 255) - (b >> 16 & 255)) > tolerance || Math.Abs((a >> 8 & 255) - (b >> 8 & 255)) > tolerance || Math.Abs((a & 255) - (b & 255)) > tolerance)
+            {
+                differing++;
+            }
+        }
+        return differing / (double)Pixels.Length;
+    }
+
     public int DistinctColours(int top, int bottom) => Pixels[(top * Width)..(bottom * Width)].Distinct().Count();
 
     /// <summary>The share of the picture taken by its most common colour.</summary>

@@ -36,10 +36,21 @@ public sealed class RoomTests
         Assert.True(pool > 23, $"the ceiling beside the light is {pool:F1} brighter with the light");
     }
 
-    private static Picture Shoot(bool lit, bool fogged)
+    [WindowFact]
+    public void Lighting_the_school_at_cell_corners_looks_as_lighting_every_pixel()
+    {
+        var corners = Shoot(lit: true, fogged: true);
+        var pixels = Shoot(lit: true, fogged: true, new WindowOptions(PixelLighting: true));
+
+        var offByTwoPercent = corners.ShareDifferingFrom(pixels, 6);
+        var offByFivePercent = corners.ShareDifferingFrom(pixels, 13);
+        Assert.True(offByTwoPercent < 0.01 && offByFivePercent < 0.001, $"{offByTwoPercent:P2} of pixels differ by over 2 %, {offByFivePercent:P2} by over 5 %");
+    }
+
+    private static Picture Shoot(bool lit, bool fogged, WindowOptions? window = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("lastbell-room-").FullName;
-        return Picture.Load(WindowRun.Screenshot(TestRoom.Build(dataDir, lit, fogged), new WindowOptions(), dataDir, seconds: 0.1));
+        return Picture.Load(WindowRun.Screenshot(TestRoom.Build(dataDir, lit, fogged), window ?? new WindowOptions(), dataDir, seconds: 0.1));
     }
 
     private static float Brightness(Vector3 colour) => (colour.X + colour.Y + colour.Z) / 3f;

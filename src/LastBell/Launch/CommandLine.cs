@@ -18,6 +18,7 @@ public static class CommandLine
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
         new("--fullscreen", null, "start in full screen", (o, _) => o with { Fullscreen = true }),
         new("--size", "WxH", "window size in pixels, for example 1600x900", ParseSize),
+        new("--pixel-lighting", null, "light every pixel of the school too, for a fast GPU (the default lights its faces at the corners of small cells)", (o, _) => o with { PixelLighting = true }),
         new("--gallery", null, "show every character model cycling through its animations", (o, _) => o with { Gallery = true }),
         new("--variant", "N", "store the experiment variant N before start-up (28: multiplayer menu, 34: 3D character picker)", (o, v) => o with { Variant = ParsePositive("--variant", v) }),
         new("--no-ads", null, "make advertisements unavailable, so that the no-advertisement paths can be played", (o, _) => o with { NoAds = true }),

@@ -101,7 +101,8 @@ public static class GameLauncher
         }
     }
 
-    public static WindowOptions WindowOptionsOf(LaunchOptions options) => new(options.Width, options.Height, options.Fullscreen);
+    public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
+        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
 
     /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
     private static int Serve(int port)

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    public bool PixelLighting { get; init; }
+
     public bool Gallery { get; init; }
 
     public int? Variant { get; init; }

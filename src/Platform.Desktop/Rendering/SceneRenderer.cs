@@ -35,6 +35,12 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private bool _loaded;
     private int _frame;
 
+    /// <summary>
+    /// Lights static faces at every pixel as well, instead of at their cells' corners: the same picture within a
+    /// few per cent, for a GPU with pixels to spare.
+    /// </summary>
+    public bool LightEveryPixel { get; init; }
+
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
 
@@ -111,7 +117,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
 
     ReadOnlySpan<FrameLight> IStaticLighting.LightsFor(Vector3 min, Vector3 max) => _lights.For(min, max);
 
-    void IStaticLighting.UseCornerLighting(ReadOnlySpan<FrameLight> lights) => UseProgram(_vertexLit, lights);
+    void IStaticLighting.UseCornerLighting(ReadOnlySpan<FrameLight> lights) => UseProgram(LightEveryPixel ? _pixelLit : _vertexLit, lights);
 
     void IStaticLighting.UsePixelLighting(ReadOnlySpan<FrameLight> lights) => UseProgram(_pixelLit, lights);
 

@@ -61,7 +61,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         {
             return false;
         }
-        _renderer = new SceneRenderer(World);
+        _renderer = new SceneRenderer(World) { LightEveryPixel = options.PixelLighting };
         _audio = new DesktopAudio(World);
         Plug(_renderer, _audio);
         return true;
