@@ -12,8 +12,6 @@ public sealed class LightChoice
     private readonly List<(float Reach, int Index)> _candidates = [];
     private readonly FrameLight[] _chosen = new FrameLight[SceneShader.MaxLights];
 
-    public IReadOnlyList<FrameLight> Lights => _lights;
-
     public void Begin(IEnumerable<FrameLight> lights)
     {
         _lights.Clear();

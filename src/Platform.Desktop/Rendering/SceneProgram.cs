@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// One compiled variant of <see cref="SceneShader"/> or <see cref="VertexLitShader"/> with its uniform locations. The frame's light, fog and eye
-/// are sent once per frame when the variant is first used; the lights before every draw that uses it.
+/// One compiled variant of <see cref="SceneShader"/> or <see cref="VertexLitShader"/> with its uniform locations.
+/// The frame's ambient light, fog and eye are sent when the variant is first used in a frame; the point lights
+/// before every draw that uses it.
 /// </summary>
 public sealed class SceneProgram : IDisposable
 {
