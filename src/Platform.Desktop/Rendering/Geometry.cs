@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Desktop.Rendering;
 
@@ -20,6 +21,12 @@ public sealed class Geometry
 
     /// <summary>Three corner indices per triangle.</summary>
     public IReadOnlyList<int> Indices => _indices;
+
+    /// <summary>The corners as a span, for the loops that merge renderers every frame.</summary>
+    public ReadOnlySpan<Vector3> PositionSpan => CollectionsMarshal.AsSpan(_positions);
+
+    /// <summary>The triangles' corner indices as a span, for the loops that merge renderers every frame.</summary>
+    public ReadOnlySpan<int> IndexSpan => CollectionsMarshal.AsSpan(_indices);
 
     /// <summary>Every flat face, corners in the order the triangles were wound, so that each faces the same way they do.</summary>
     public IReadOnlyList<int[]> Faces => _faces;

@@ -60,13 +60,13 @@ public sealed class VertexBuffer
         Reserve(Count + unit.VertexCount, IndexCount + unit.Indices.Count);
         var style = Style.Of(material);
         var first = Count;
-        foreach (var position in unit.Positions)
+        foreach (var position in unit.PositionSpan)
         {
             Add(GlSpace.Point(Vector3.Transform(position, localToWorld)), style);
         }
         var flip = localToWorld.GetDeterminant() < 0f;
-        var indices = unit.Indices;
-        for (var i = 0; i < indices.Count; i += 3)
+        var indices = unit.IndexSpan;
+        for (var i = 0; i < indices.Length; i += 3)
         {
             var a = first + indices[i];
             var b = first + indices[flip ? i + 2 : i + 1];
