@@ -131,10 +131,11 @@ public sealed class GeometryTests
     public void Flat_quads_face_outwards_like_the_triangles_they_were_made_of(MeshShape shape, Vector3 halfExtent)
     {
         var geometry = Primitives.Of(shape);
-        Assert.NotEmpty(geometry.Quads);
-        foreach (var (a, b, c, d) in geometry.Quads)
+        var quads = geometry.Faces.Where(face => face.Length == 4).ToList();
+        Assert.NotEmpty(quads);
+        foreach (var quad in quads)
         {
-            var corners = new[] { a, b, c, d }.Select(i => GlSpace.Point(geometry.Positions[i])).ToArray();
+            var corners = quad.Select(i => GlSpace.Point(geometry.Positions[i])).ToArray();
             var centre = corners.Aggregate(Vector3.Zero, (sum, p) => sum + p) / 4f;
             var outward = shape == MeshShape.Plane ? Vector3.UnitY : centre;
             Assert.True(Vector3.Dot(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]), outward) > 0f, $"{shape}: the quad at {centre} faces inwards");
@@ -142,7 +143,7 @@ public sealed class GeometryTests
         }
         if (shape is MeshShape.Box or MeshShape.Plane)
         {
-            Assert.Equal(shape == MeshShape.Box ? 6 : 1, geometry.Quads.Count);
+            Assert.Equal(shape == MeshShape.Box ? 6 : 1, quads.Count);
         }
     }
 

@@ -15,7 +15,6 @@ public sealed class Geometry
     private readonly List<Vector3> _positions = [];
     private readonly List<int> _indices = [];
     private readonly List<int[]> _faces = [];
-    private readonly List<(int A, int B, int C, int D)> _quads = [];
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
@@ -30,9 +29,6 @@ public sealed class Geometry
 
     /// <summary>Every flat face, corners in the order the triangles were wound, so that each faces the same way they do.</summary>
     public IReadOnlyList<int[]> Faces => _faces;
-
-    /// <summary>The four-cornered faces; the renderer hides what lies behind large ones.</summary>
-    public IReadOnlyList<(int A, int B, int C, int D)> Quads => _quads;
 
     public int VertexCount => _positions.Count;
 
@@ -50,11 +46,23 @@ public sealed class Geometry
         if (first is { } one && second is not null)
         {
             _faces.Add(one.B == b ? [a, b, c, d] : [a, d, c, b]);
-            _quads.Add(one.B == b ? (a, b, c, d) : (a, d, c, b));
         }
         else if ((first ?? second) is { } lone)
         {
             _faces.Add([lone.A, lone.B, lone.C]);
+        }
+    }
+
+    /// <summary>
+    /// A face's corners placed by a row-vector world matrix and mirrored into OpenGL space, in the order that keeps
+    /// them wound as its triangles are once placed (reversed when the matrix itself mirrors).
+    /// </summary>
+    public void PlaceFace(int[] face, Matrix4x4 localToWorld, bool mirrored, Span<Vector3> placed)
+    {
+        for (var k = 0; k < face.Length; k++)
+        {
+            var corner = mirrored ? face[(face.Length - k) % face.Length] : face[k];
+            placed[k] = GlSpace.Point(Vector3.Transform(_positions[corner], localToWorld));
         }
     }
 

@@ -62,10 +62,14 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
             max = Vector3.Max(max, _vertices.PositionOf(i));
         }
         var mirrored = localToWorld.GetDeterminant() < 0f;
-        foreach (var (a, b, c, d) in unit.Quads)
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var face in unit.Faces)
         {
-            var (second, fourth) = mirrored ? (d, b) : (b, d);
-            var corners = (ReadOnlySpan<Vector3>)[Place(unit, a, localToWorld), Place(unit, second, localToWorld), Place(unit, c, localToWorld), Place(unit, fourth, localToWorld)];
+            if (face.Length != 4)
+            {
+                continue;
+            }
+            unit.PlaceFace(face, localToWorld, mirrored, corners);
             if (Vector3.Distance(corners[0], corners[1]) >= minimumOccluderSide && Vector3.Distance(corners[1], corners[2]) >= minimumOccluderSide)
             {
                 occluders.AddRange(corners);
@@ -204,7 +208,4 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         }
         return count;
     }
-
-    private static Vector3 Place(Geometry unit, int corner, Matrix4x4 localToWorld) =>
-        GlSpace.Point(Vector3.Transform(unit.Positions[corner], localToWorld));
 }

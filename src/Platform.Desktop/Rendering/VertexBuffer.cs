@@ -104,7 +104,7 @@ public sealed class VertexBuffer
         var indices = 0;
         foreach (var face in unit.Faces)
         {
-            Place(unit, face, localToWorld, mirrored, corners);
+            unit.PlaceFace(face, localToWorld, mirrored, corners);
             var (across, along) = GridOf(face.Length, corners, cell);
             vertices += face.Length == 3 ? 3 : (across + 1) * (along + 1);
             indices += face.Length == 3 ? 3 : across * along * 6;
@@ -117,7 +117,7 @@ public sealed class VertexBuffer
         foreach (var face in unit.Faces)
         {
             var placed = corners[..face.Length];
-            Place(unit, face, localToWorld, mirrored, placed);
+            unit.PlaceFace(face, localToWorld, mirrored, placed);
             var normal = Vector3.Normalize(Vector3.Cross(placed[1] - placed[0], placed[2] - placed[0]));
             if (face.Length == 3)
             {
@@ -172,16 +172,6 @@ public sealed class VertexBuffer
         : (CellsAlong(Vector3.Distance(placed[0], placed[1]), cell), CellsAlong(Vector3.Distance(placed[0], placed[3]), cell));
 
     private static int CellsAlong(float length, float cell) => Math.Clamp((int)MathF.Ceiling(length / cell - 1e-3f), 1, MaxCellsPerSide);
-
-    /// <summary>A face's corners in OpenGL space, in the order that keeps them wound as its triangles are.</summary>
-    private static void Place(Geometry unit, int[] face, Matrix4x4 localToWorld, bool mirrored, Span<Vector3> placed)
-    {
-        for (var k = 0; k < face.Length; k++)
-        {
-            var corner = mirrored ? face[(face.Length - k) % face.Length] : face[k];
-            placed[k] = GlSpace.Point(Vector3.Transform(unit.Positions[corner], localToWorld));
-        }
-    }
 
     private void Add(Vector3 position, Style style, Vector3 normal)
     {
