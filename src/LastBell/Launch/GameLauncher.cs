@@ -4,7 +4,6 @@ using LastBell.Scripting;
 using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
-using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
@@ -56,11 +55,22 @@ public static class GameLauncher
         world.Scenes.Load(SceneNames.Startup);
     }
 
+    /// <summary>Runs what the options ask for; the exit status: 0 done, 1 no window or no server, 2 an unusable data folder.</summary>
     public static int Run(LaunchOptions options)
     {
         if (options.ServePort is { } port)
         {
-            return Serve(port);
+            return SessionServing.Run(port, options.BindAddress);
+        }
+        if (DataFolderProblem(options.DataDir) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"LastBell: {folderProblem}");
+            return CommandLine.UsageExitCode;
+        }
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
+        {
+            Console.Error.WriteLine($"LastBell: {displayProblem}");
+            return 1;
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -102,29 +112,30 @@ public static class GameLauncher
     }
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
-        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
+        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
+            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
 
-    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port)
+    /// <summary>Why the data folder cannot hold the game's files, in one line; null when it can.</summary>
+    public static string? DataFolderProblem(string? dataDir)
     {
-        using var server = new SessionServer();
-        if (!server.Start(port))
+        var folder = DataFolder.Resolve(dataDir);
+        var name = dataDir is null ? $"the data folder {folder}" : $"--data-dir {dataDir}";
+        if (File.Exists(folder))
         {
-            return 1;
+            return $"{name} is a file, not a folder";
         }
-        using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
+        try
         {
-            e.Cancel = true;
-            stop.Set();
-        };
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            context.Cancel = true;
-            stop.Set();
-        });
-        stop.Wait();
-        return 0;
+            return $"{name} cannot be written: {exception.Message}";
+        }
     }
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace LastBell.Launch;
 
 /// <summary>What the command line asked for.</summary>
@@ -31,4 +33,16 @@ public sealed record LaunchOptions
 
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
+
+    /// <summary>The address the --serve server listens on; null: every interface.</summary>
+    public IPAddress? BindAddress { get; init; }
+
+    /// <summary>Frames per second to hold the window to; null: the display's refresh rate when vsync does not hold.</summary>
+    public int? FrameRateCap { get; init; }
+
+    /// <summary>True: multisampling even on a renderer that draws on the CPU.</summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
 }

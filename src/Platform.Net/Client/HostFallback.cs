@@ -5,7 +5,8 @@ namespace Platform.Net.Client;
 
 /// <summary>
 /// Joins through the configured server and, when none answers, starts one inside this process on the same port and
-/// joins through it, as a desktop player expects of a "Multiplayer" button with no server running.
+/// joins through it, as a desktop player expects of a "Multiplayer" button with no server running. That server
+/// listens on the loopback address only: a game does not open a port to the network unless asked to.
 /// </summary>
 public static class HostFallback
 {
@@ -18,7 +19,7 @@ public static class HostFallback
             return (result, null);
         }
         var server = new SessionServer();
-        if (!server.Start(runner.Options.ServerPort))
+        if (!server.Start(runner.Options.ServerPort, System.Net.IPAddress.Loopback))
         {
             server.Dispose();
             return (result, null);

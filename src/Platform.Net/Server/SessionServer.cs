@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Layers;
 using Platform.Diagnostics;
@@ -49,10 +50,10 @@ public sealed class SessionServer : IDisposable
     /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
     public SessionDirectory Directory => _directory;
 
-    /// <summary>Binds the port and starts the server thread; false when the port is taken.</summary>
-    public bool Start(int port = DefaultPort)
+    /// <summary>Binds the port (on every interface unless <paramref name="address"/> names one) and starts the server thread; false when the port is taken.</summary>
+    public bool Start(int port = DefaultPort, IPAddress? address = null)
     {
-        if (!Bind(port))
+        if (!Bind(port, address))
         {
             return false;
         }
@@ -65,15 +66,19 @@ public sealed class SessionServer : IDisposable
     /// Binds the port without a thread; the caller then calls <see cref="Poll"/> and <see cref="Tick"/> itself. LiteNetLib
     /// runs in its manual mode: receiving, its own upkeep and sending all happen in those calls, on one thread.
     /// </summary>
-    public bool Bind(int port)
+    public bool Bind(int port, IPAddress? address = null)
     {
-        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port))
+        // The library always opens an IPv4 socket: an IPv6 address other than "every interface" keeps it on loopback.
+        var v6 = address?.AddressFamily == AddressFamily.InterNetworkV6;
+        var v4 = address is null || IPAddress.IPv6Any.Equals(address) ? IPAddress.Any : v6 ? IPAddress.Loopback : address;
+        _manager.IPv6Enabled = address is null || v6;
+        if (!_manager.StartInManualMode(v4, v6 ? address! : IPAddress.IPv6Any, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
             return false;
         }
         (_layer as Transport.IPortBoundLayer)?.Serve(Port);
-        Log.Info($"net: session server listening on UDP port {Port}, protocol {ProtocolInfo.Version}");
+        Log.Info($"net: session server listening on UDP port {Port}{(address is null ? "" : $" of {address}")}, protocol {ProtocolInfo.Version}");
         return true;
     }
 

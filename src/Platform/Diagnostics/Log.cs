@@ -1,6 +1,9 @@
 namespace Platform.Diagnostics;
 
-/// <summary>The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.</summary>
+/// <summary>
+/// The debug log: every line goes to the attached file and is raised to listeners; all but debug lines go to the
+/// console too (unless muted).
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -10,6 +13,9 @@ public static class Log
 
     /// <summary>Raised for every line written, on the writing thread.</summary>
     public static event Action<LogLevel, string>? Written;
+
+    /// <summary>A line for the log file only: development detail a player at the console does not need.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -42,10 +48,10 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var line = level == LogLevel.Info ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
+        var line = level is LogLevel.Info or LogLevel.Debug ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
         lock (Gate)
         {
-            if (ConsoleEnabled)
+            if (ConsoleEnabled && level != LogLevel.Debug)
             {
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             }
