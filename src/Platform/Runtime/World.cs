@@ -121,7 +121,7 @@ public sealed class World
 
     internal static void Restore(World? previous) => _active = previous;
 
-    /// <summary>Runs one frame covering <paramref name="frameSeconds"/> of wall-clock time.</summary>
+    /// <summary>Runs one frame covering <paramref name="frameSeconds"/> of wall-clock time; game time advances by at most <see cref="GameTime.MaxFrameSeconds"/>.</summary>
     public void Frame(double frameSeconds)
     {
         if (InFrame)
@@ -317,7 +317,7 @@ public sealed class World
     {
         var time = Time;
         time.RealTime += frameSeconds;
-        var gameSeconds = time.Paused ? 0.0 : Math.Max(0.0, frameSeconds) * time.TimeScale;
+        var gameSeconds = time.Paused ? 0.0 : Math.Min(Math.Max(0.0, frameSeconds) * time.TimeScale, GameTime.MaxFrameSeconds);
         time.FrameCount++;
         time.Now += gameSeconds;
         time.FrameDeltaTime = (float)gameSeconds;
@@ -342,11 +342,6 @@ public sealed class World
             ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
             time.FixedNow += step;
             time.InFixedStep = false;
-        }
-        if (time.Accumulator + tolerance >= step)
-        {
-            // A long frame drops the steps it could not afford instead of piling them onto the next frames.
-            time.Accumulator = Math.Max(0.0, time.Accumulator - Math.Floor((time.Accumulator + tolerance) / step) * step);
         }
         time.DeltaTime = time.FrameDeltaTime;
     }
