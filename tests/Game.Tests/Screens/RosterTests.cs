@@ -84,9 +84,10 @@ public sealed class RosterTests
     {
         using var game = OnRoster(12, 34);
         game.Click("Prev");
+        Assert.Equal("Every answer counts as right, but wins earn no keys.", game.Text("ShownLine"));
+        Assert.False(game.Element("Play").EnabledInHierarchy);
         game.Click("Play");
         Assert.Equal(State.CharacterPick, GameWorld.State.state);
-        Assert.True(game.Element("Unlock").ClassListContains("shake"));
 
         game.Click("Unlock");
         Assert.Equal((0, State.CharacterPick), (GameWorld.State.Keys, GameWorld.State.state));

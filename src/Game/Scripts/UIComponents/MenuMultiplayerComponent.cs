@@ -1,27 +1,32 @@
-using Platform.Diagnostics;
+using Platform.UI;
 
 namespace UIComponents;
 
-/// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
+/// <summary>
+/// The main menu with the entry to the networked match and a key for a rewarded advertisement. In a build without
+/// the match its button says so and cannot be pressed.
+/// </summary>
 public sealed class MenuMultiplayerComponent : MenuComponent
 {
     public const string MultiplayerSceneName = "MultiplayerSession";
+    public const string NotAvailableText = "Multiplayer: not available yet";
 
     public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Multiplayer", .. KeyElements];
 
     public MenuMultiplayerComponent() => _afterEnable.Add(() =>
     {
-        OnClick("Multiplayer", OpenMultiplayer);
+        var multiplayer = Element<Button>("Multiplayer");
+        if (World.Scenes.IsRegistered(MultiplayerSceneName))
+        {
+            multiplayer.Clicked += OpenMultiplayer;
+        }
+        else
+        {
+            multiplayer.Text = NotAvailableText;
+            multiplayer.SetEnabled(false);
+        }
         BindGetKey(SetKeys);
     });
 
-    private void OpenMultiplayer()
-    {
-        if (!World.Scenes.IsRegistered(MultiplayerSceneName))
-        {
-            Log.Error($"The scene \"{MultiplayerSceneName}\" is not part of this build.");
-            return;
-        }
-        World.Scenes.Load(MultiplayerSceneName);
-    }
+    private void OpenMultiplayer() => World.Scenes.Load(MultiplayerSceneName);
 }
