@@ -49,6 +49,14 @@ internal sealed class Session
 
     public bool IsEmpty => _players.Count == 0;
 
+    /// <summary>The player every peer treats as the session's organiser: its creator, then the lowest id present; 0 when empty.</summary>
+    public int RoleHolder { get; private set; }
+
+    /// <summary>Message bytes received from this session's players and sent to them (transport headers not counted).</summary>
+    public long BytesReceived { get; private set; }
+
+    public long BytesSent { get; private set; }
+
     public bool SceneMatches(SessionRequest request) => SceneWordCounts.SequenceEqual(request.SceneWordCounts);
 
     /// <summary>Adds a player, tells the others, and sends the newcomer the whole session.</summary>
@@ -63,6 +71,10 @@ internal sealed class Session
             }
         }
         _players.Add(player);
+        if (RoleHolder == 0)
+        {
+            RoleHolder = player.PlayerId;
+        }
         Broadcast(Begin(MessageType.PlayerJoined).Var(player.PlayerId), DeliveryMethod.ReliableOrdered, except: player);
         SendWelcome(player);
         return player;
@@ -87,11 +99,16 @@ internal sealed class Session
                 SetAuthority(item, 0);
             }
         }
-        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId), DeliveryMethod.ReliableOrdered);
+        if (RoleHolder == player.PlayerId)
+        {
+            RoleHolder = _players.Count == 0 ? 0 : _players.Min(p => p.PlayerId);
+        }
+        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId).Var(RoleHolder), DeliveryMethod.ReliableOrdered);
     }
 
     public void Receive(ServerPlayer player, ReadOnlySpan<byte> message)
     {
+        BytesReceived += message.Length;
         try
         {
             var reader = new PacketReader(message);
@@ -112,7 +129,10 @@ internal sealed class Session
                     ReceiveAuthorityRequest(player, ref reader);
                     break;
                 case MessageType.AuthorityRelease:
-                    ReceiveAuthorityRelease(player, ref reader);
+                    ReceiveAuthorityRelease(player, ref reader, handOver: false);
+                    break;
+                case MessageType.AuthorityHandOver:
+                    ReceiveAuthorityRelease(player, ref reader, handOver: true);
                     break;
                 case MessageType.RemoteCall:
                     ReceiveRemoteCall(player, ref reader);
@@ -267,11 +287,18 @@ internal sealed class Session
         {
             SetAuthority(item, player.PlayerId);
         }
+        var granted = item.Authority == player.PlayerId;
+        Send(player, Begin(MessageType.AuthorityAnswer).Int(item.Id).Bool(granted).Var(item.Authority), DeliveryMethod.ReliableOrdered);
     }
 
-    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// A release, or a hand-over to a named player, with the holder's last words. A hand-over to a player who is not
+    /// in the session leaves the object with the giver, who hears so from the authority change.
+    /// </summary>
+    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader, bool handOver)
     {
         var item = Known(reader.ReadInt());
+        var receiver = handOver ? reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id") : 0;
         if (item.Authority != player.PlayerId)
         {
             throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
@@ -284,7 +311,11 @@ internal sealed class Session
         }
         CheckWrites(player, _scratch);
         ApplyWrites(player, _scratch);
-        SetAuthority(item, 0);
+        if (handOver && !_players.Any(p => p.PlayerId == receiver))
+        {
+            receiver = player.PlayerId;
+        }
+        SetAuthority(item, receiver);
     }
 
     private void ReceiveRemoteCall(ServerPlayer player, ref PacketReader reader)
@@ -305,7 +336,7 @@ internal sealed class Session
         {
             message.Int(word);
         }
-        target.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(target, message, DeliveryMethod.ReliableOrdered);
     }
 
     /// <summary>Changes an object's authority and tells everyone, with the object's words so that all peers agree at the hand-over.</summary>
@@ -338,7 +369,7 @@ internal sealed class Session
     private void SendWelcome(ServerPlayer player)
     {
         var message = Begin(MessageType.Welcome).Int(Id).String(Name ?? "", ProtocolInfo.MaxSessionNameBytes);
-        message.Var(player.PlayerId).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
+        message.Var(player.PlayerId).Var(RoleHolder).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
         foreach (var (key, value) in Properties)
         {
             message.String(key, ProtocolInfo.MaxPropertyKeyBytes).Int(value);
@@ -353,7 +384,7 @@ internal sealed class Session
         {
             item.ToRecord().Write(message);
         }
-        player.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(player, message, DeliveryMethod.ReliableOrdered);
     }
 
     private void SendRelay(ServerPlayer recipient)
@@ -377,8 +408,17 @@ internal sealed class Session
         {
             if (player != except)
             {
-                player.Link.Send(message.Span, method);
+                Send(player, message, method);
             }
         }
     }
+
+    private void Send(ServerPlayer player, PacketWriter message, DeliveryMethod method)
+    {
+        BytesSent += message.Length;
+        player.Link.Send(message.Span, method);
+    }
+
+    /// <summary>Counts a relayed state message (sent through <see cref="ServerPlayer.SendState"/>).</summary>
+    internal void CountSent(int bytes) => BytesSent += bytes;
 }
