@@ -154,7 +154,8 @@ public sealed partial class NetworkRunner
             {
                 var scene = _objects[record.Id];
                 ApplyRecord(scene, record);
-                if (record.Words is null && scene.HasStateAuthority)
+                // Not spawned yet, so HasStateAuthority cannot tell: the record says who holds it.
+                if (record.Words is null && record.Authority == local)
                 {
                     _fullSends.Add(scene);
                 }

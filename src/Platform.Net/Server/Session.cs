@@ -117,7 +117,7 @@ internal sealed class Session
             {
                 case MessageType.State:
                 case MessageType.ReliableState:
-                    ReceiveState(player, ref reader);
+                    ReceiveState(player, ref reader, whole: type == MessageType.ReliableState);
                     break;
                 case MessageType.SpawnRequest:
                     ReceiveSpawn(player, ref reader);
@@ -171,12 +171,16 @@ internal sealed class Session
         return true;
     }
 
-    private void ReceiveState(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// Only whole objects (the reliable state a new authority sends) give the server a state to hand late joiners:
+    /// a delta that overtakes it would otherwise pass the server's zeros off as the object's words.
+    /// </summary>
+    private void ReceiveState(ServerPlayer player, ref PacketReader reader, bool whole)
     {
         _scratch.Clear();
         StateCodec.Read(ref reader, _scratch);
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
+        ApplyWrites(player, _scratch, whole);
     }
 
     /// <summary>
@@ -217,13 +221,13 @@ internal sealed class Session
     private void RemoveStale(int playerId, List<StateEntry> entries) =>
         entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != playerId);
 
-    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
+    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries, bool whole)
     {
         foreach (var entry in entries)
         {
             var item = _objects[entry.ObjectId];
             item.Words[entry.Index] = entry.Value;
-            item.HasState = true;
+            item.HasState |= whole;
             _relay.Add((entry, player.PlayerId));
         }
     }
@@ -310,7 +314,7 @@ internal sealed class Session
             throw new ProtocolException($"a release of object {item.Id} carries words of another object");
         }
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
+        ApplyWrites(player, _scratch, whole: true);
         if (handOver && !_players.Any(p => p.PlayerId == receiver))
         {
             receiver = player.PlayerId;
