@@ -9,7 +9,7 @@ namespace Core;
 /// of the state being left and the enter action of the requested state, records the state, then enters any
 /// follow-up state an enter action scheduled.
 /// </summary>
-public sealed class CoreReducer : Component
+public sealed class CoreReducer : WorldSingleton<CoreReducer>
 {
     public Template? SmallSchool;
     public Template? BigSchool;
@@ -26,8 +26,6 @@ public sealed class CoreReducer : Component
     private ISchoolGenerator? _generator;
     private string? _levelName;
     private GameObject? _characterPickScene;
-
-    public static CoreReducer? Current { get; private set; }
 
     /// <summary>The level currently in the scene, or null.</summary>
     public GameObject? LevelObject => _level;
@@ -70,22 +68,12 @@ public sealed class CoreReducer : Component
         }
     }
 
-    protected override void Awake() => Current = this;
-
     protected override void Start()
     {
         Bus.OnStateChange += OnOnStateChange;
         FillActions();
         Bus.EmitStateChange(State.Loading);
         StartTask(DeferredCalls.WaitForStateInit(AfterStateInit));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private void AfterStateInit()

@@ -4,7 +4,7 @@ using Platform.Objects;
 namespace Core;
 
 /// <summary>Shows exactly one single-player screen: every render operation hides all screens, then shows one.</summary>
-public sealed class UIController : Component
+public sealed class UIController : WorldSingleton<UIController>
 {
     public GameObject? PlayComponent;
     public GameObject? TestComponent;
@@ -23,8 +23,6 @@ public sealed class UIController : Component
     public GameObject? PhotoboothComponent;
     public GameObject? PhotoboothCharacterComponent;
     public GameObject? CharacterPickComponent;
-
-    public static UIController? Current { get; private set; }
 
     /// <summary>The seventeen screen objects in field order (null where the scene gives none).</summary>
     public IEnumerable<GameObject?> Screens =>
@@ -82,16 +80,6 @@ public sealed class UIController : Component
     public void RenderPhotoboothCharacter() => Render(PhotoboothCharacterComponent, nameof(PhotoboothCharacterComponent));
 
     public void RenderCharacterPick() => Render(CharacterPickComponent, nameof(CharacterPickComponent));
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 
     private void Render(GameObject? screen, string field)
     {
