@@ -72,7 +72,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
             Rlgl.EnableColorBlend();
             DrawDebugLines();
             Raylib.EndMode3D();
-            DrawLabels(registry, camera, view);
+            DrawLabels(registry, camera);
         }
         DebugLines.Of(_world).Clear();
     }
@@ -192,19 +192,20 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         }
     }
 
-    private static void DrawLabels(RenderRegistry registry, RenderCamera camera, Camera3D view)
+    private static void DrawLabels(RenderRegistry registry, RenderCamera camera)
     {
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var scale = Raylib.GetScreenHeight() / 720f;
+        var height = Raylib.GetScreenHeight();
+        var screenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        var scale = height / 720f;
         foreach (var label in registry.Labels)
         {
-            var position = label.Transform.Position;
-            if (Vector3.Dot(position - eye, forward) <= camera.NearClip || label.Text.Length == 0)
+            var point = camera.WorldToScreen(label.Transform.Position, screenSize);
+            if (!point.IsInFront || label.Text.Length == 0)
             {
                 continue;
             }
-            var screen = Raylib.GetWorldToScreen(GlSpace.Point(position), view);
+            // Raylib counts pixels from the top.
+            var screen = new Vector2(point.Position.X, height - point.Position.Y);
             var size = Math.Max(10, (int)(label.Size * scale));
             var width = Raylib.MeasureText(label.Text, size);
             Raylib.DrawText(label.Text, (int)screen.X - width / 2 + 1, (int)screen.Y + 1, size, new Color(0, 0, 0, 200));

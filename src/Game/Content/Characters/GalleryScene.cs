@@ -3,6 +3,7 @@ using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
+using Platform.UI;
 using static Content.Characters.ModelParts;
 
 namespace Content.Characters;
@@ -44,7 +45,20 @@ public static class GalleryScene
             cycler.Animator = model.GetComponent<Animator>();
             cycler.Label = text;
             cycler.Offset = 0.15f * i;
+            if (i == 0)
+            {
+                Speak(model.Transform);
+            }
         }
+    }
+
+    /// <summary>A speech bubble of emoji over one model, as students chat in the corridors.</summary>
+    private static void Speak(Transform speaker)
+    {
+        // A little over the head: the model's own units are scaled to its height.
+        var bubble = SpeechBubble.Create(speaker, new Vector3(0f, 1.75f / speaker.LocalScale.Y, 0f));
+        bubble.Text = "😊📚😱";
+        bubble.GameObject.SetActive(true);
     }
 
     private static void BuildRoom(World world)
