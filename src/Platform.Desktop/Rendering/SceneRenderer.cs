@@ -12,8 +12,8 @@ namespace Platform.Desktop.Rendering;
 /// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
 /// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
 /// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
-/// the occlusion picture may show; then debug lines (cleared each frame) and world labels. A few draw calls cover
-/// the scene however many renderers it has. GPU resources are made on the first frame.
+/// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
+/// draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
 {
@@ -26,6 +26,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private readonly Batch _dynamicBatch = new();
     private readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
     private readonly LightChoice _lights = new();
+    private readonly PictureQuadPass _pictures = new();
     private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
     private RenderSettings _settings = null!;
@@ -71,6 +72,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
             ScenePass.End();
             Rlgl.EnableColorBlend();
             DrawDebugLines();
+            _pictures.Draw(registry.Pictures, camera);
             Raylib.EndMode3D();
             DrawLabels(registry, camera);
         }

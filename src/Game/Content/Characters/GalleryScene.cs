@@ -29,6 +29,7 @@ public static class GalleryScene
         camera.AddComponent<Camera>().FieldOfView = 48f;
 
         BuildRoom(world);
+        BuildIcons(world);
 
         var names = CharacterModels.All;
         for (var i = 0; i < names.Count; i++)
@@ -59,6 +60,20 @@ public static class GalleryScene
         var bubble = SpeechBubble.Create(speaker, new Vector3(0f, 1.75f / speaker.LocalScale.Y, 0f));
         bubble.Text = "😊📚😱";
         bubble.GameObject.SetActive(true);
+    }
+
+    /// <summary>Booster icons floating over the row, as boosters show theirs in a level.</summary>
+    private static void BuildIcons(World world)
+    {
+        var icons = (ReadOnlySpan<string>)["👟", "🎭", "📡", "🪙"];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var icon = new GameObject(world, $"GalleryIcon{i}");
+            icon.Transform.Position = new Vector3((i - (icons.Length - 1) / 2f) * 1.6f, 2.45f, -0.4f);
+            var quad = icon.AddComponent<PictureQuad>();
+            quad.ShowEmoji(icons[i]);
+            quad.Size = new Vector2(0.6f);
+        }
     }
 
     private static void BuildRoom(World world)
