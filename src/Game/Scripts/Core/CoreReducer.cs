@@ -145,7 +145,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             return;
         }
         _generator = generatorObject.GetComponent<ISchoolGenerator>();
-        _level = _generator?.Generate();
+        _level = _generator?.Generate(Environment.TickCount);
         World.Destroy(generatorObject);
     }
 
