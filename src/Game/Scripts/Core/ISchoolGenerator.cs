@@ -5,6 +5,6 @@ namespace Core;
 /// <summary>What the state machine needs of the random-school generator carried by its template.</summary>
 public interface ISchoolGenerator
 {
-    /// <summary>Builds a school from the seed of its random choices and returns its root object; one seed, one school.</summary>
-    GameObject Generate(int seed);
+    /// <summary>Builds a school from the choices of <paramref name="random"/> and returns its root object.</summary>
+    GameObject Generate(Random random);
 }

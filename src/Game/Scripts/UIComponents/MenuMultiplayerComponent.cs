@@ -6,6 +6,8 @@ namespace UIComponents;
 /// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
 public sealed class MenuMultiplayerComponent : MenuComponent
 {
+    public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Multiplayer", .. KeyElements];
+
     public MenuMultiplayerComponent() => _afterEnable.Add(() =>
     {
         OnClick("Multiplayer", OpenMultiplayer);
