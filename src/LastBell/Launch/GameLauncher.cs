@@ -1,7 +1,7 @@
 using Content;
 using Content.Characters;
+using Core;
 using LastBell.Scripting;
-using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Net.Server;
