@@ -212,7 +212,7 @@ public abstract class Avatar : NetworkBehaviour
         {
             player.SetStudentsWin();
         }
-        player.CheckSessionAvailability();
+        LocalPlayer()?.CheckSessionAvailability();
     }
 
     protected override void Spawned()
@@ -292,11 +292,17 @@ public abstract class Avatar : NetworkBehaviour
         }
     }
 
+    /// <summary>
+    /// Whether a newcomer could still be given an avatar changes with every hand-out, whoever's avatar it was, so the
+    /// peer's own network player checks (it acts only on the peer holding the session role).
+    /// </summary>
     private void HandlePlayble()
     {
         PlayerIndicator?.SetActive(IsPlayable);
-        GetPlayer()?.CheckSessionAvailability();
+        LocalPlayer()?.CheckSessionAvailability();
     }
+
+    private static NetworkPlayer? LocalPlayer() => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
 
     private void OnMachineChange()
     {

@@ -16,7 +16,7 @@ namespace Multiplayer;
 /// </summary>
 public sealed class NetworkPlayer : NetworkBehaviour
 {
-    public const string MAIN_SCENE = "Main";
+    public const string MAIN_SCENE = SceneNames.Main;
     public const float INIT_DELAY = 0.1f;
     public const float EXIT_DELAY = 0.5f;
 
@@ -249,12 +249,11 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private IEnumerator GuestInit()
     {
-        var others = Players.PlayerList.Where(p => p != this).ToList();
-        var eldest = others.OrderByDescending(p => p.PlayTime).FirstOrDefault();
-        if (eldest?.Data is { } record)
-        {
-            Data!.Copy(record);
-        }
+        // The role holder's record is the one that was set up; copying an eldest guest's before its own copy
+        // arrived would give zeros, which read as "every machine holds avatar 0".
+        NetworkPlayer? source = null;
+        yield return new WaitUntil(() => (source = RecordSource()) is not null);
+        Data!.Copy(source!.Data!);
         Avatar? mine = null;
         while (mine is null)
         {
@@ -270,6 +269,24 @@ public sealed class NetworkPlayer : NetworkBehaviour
         Log.Info($"SET PLAYER {PlayerId} {mine.AvatarIndex}");
         mine.SetPlayable();
         MultiplayerUIController.Current?.RenderPlay();
+    }
+
+    /// <summary>The role holder's network player once its record is set up (no machine reads 0, the teacher's index), or else none.</summary>
+    private NetworkPlayer? RecordSource()
+    {
+        var holder = Players.GetPlayer(Runner!.SessionRole.PlayerId);
+        if (holder is null || holder == this || holder.Data is not { } record)
+        {
+            return null;
+        }
+        for (var i = 0; i < SessionData.CAPACITY; i++)
+        {
+            if (record.MachinesOccupied[i] == 0)
+            {
+                return null;
+            }
+        }
+        return holder;
     }
 
     /// <summary>The avatar a giver wrote this player into and handed over: a joiner takes only its own.</summary>

@@ -21,6 +21,29 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
 
     protected override void Start() => _ = StartSession();
 
+    /// <summary>Leaving the scene ends this peer's part in the session; the runner goes with the scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (Runner is not null)
+        {
+            Runner.Disconnected -= HandleDisconnected;
+            Runner.Shutdown();
+            World.RemoveSystem(Runner);
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>Losing the server ends the match here with a line for the menu; the other peers play on.</summary>
+    private void HandleDisconnected(DisconnectReason reason)
+    {
+        if (reason == DisconnectReason.Shutdown)
+        {
+            return;
+        }
+        MatchNotice.Post(World, $"The connection to the match was lost ({reason}).", leaving: true);
+        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+    }
+
     public async Task StartSession()
     {
         if (Runner is null)
@@ -50,6 +73,10 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
             HostedServerKeeper.Keep(World, hosted);
             MatchNotice.Post(World, "No match server answered, so this game is hosting one on port " + hosted.Port + ".", leaving: false);
         }
+        if (result.Ok)
+        {
+            Runner.Disconnected += HandleDisconnected;
+        }
         Finish(result.Ok, result.Message);
     }
 
@@ -65,6 +92,6 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
         LogsController.Current?.LogEvent("mp_session_failure");
         Log.Warning($"The match could not be started: {reason}");
         MatchNotice.Post(World, $"The match could not be started: {reason}.", leaving: true);
-        World.Scenes.LoadAsync(NetworkPlayer.MAIN_SCENE, LoadSceneMode.Single);
+        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
     }
 }
