@@ -31,6 +31,7 @@ public static class CommandLine
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
         new("--bind", "ADDR", "the address the --serve server listens on (default: every interface, for play over the local network)", ParseBind),
         new("--help", null, "print this help and exit", (o, _) => o with { Help = true }, Alias: "-h"),
+        new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

@@ -1,9 +1,10 @@
 using Content;
 using Content.Characters;
+using Core;
 using LastBell.Scripting;
-using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
+using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
@@ -60,7 +61,7 @@ public static class GameLauncher
     {
         if (options.ServePort is { } port)
         {
-            return SessionServing.Run(port, options.BindAddress);
+            return SessionServing.Run(port, new SessionServerOptions { LoopbackOnly = options.ServeLoopbackOnly, Address = options.BindAddress });
         }
         if (DataFolderProblem(options.DataDir) is { } folderProblem)
         {

@@ -45,4 +45,6 @@ public sealed record LaunchOptions
 
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
+    /// <summary>Set by --serve-loopback: the session server listens on the loopback addresses only.</summary>
+    public bool ServeLoopbackOnly { get; init; }
 }

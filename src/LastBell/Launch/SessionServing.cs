@@ -10,17 +10,17 @@ namespace LastBell.Launch;
 /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
 public static class SessionServing
 {
-    /// <summary>Serves on <paramref name="port"/> of <paramref name="address"/> (every interface when null); 1 when the port cannot be had.</summary>
-    public static int Run(int port, IPAddress? address)
+    /// <summary>Serves on <paramref name="port"/> where the options say; 1 when the port cannot be had.</summary>
+    public static int Run(int port, SessionServerOptions options)
     {
         NetDebug.Logger = new NetLibraryLog();
-        if (PortProblem(port, address) is { } problem)
+        if (PortProblem(port, options.LoopbackOnly ? IPAddress.Loopback : options.Address) is { } problem)
         {
             Console.Error.WriteLine($"LastBell: {problem}");
             return 1;
         }
-        using var server = new SessionServer();
-        if (!server.Start(port, address))
+        using var server = new SessionServer(options);
+        if (!server.Start(port))
         {
             return 1;
         }

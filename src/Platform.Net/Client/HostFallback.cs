@@ -10,7 +10,11 @@ namespace Platform.Net.Client;
 /// </summary>
 public static class HostFallback
 {
-    /// <summary>The answer, and the server this process now hosts (null when it joined someone else's); the caller stops it.</summary>
+    /// <summary>
+    /// The answer, and the server this process now hosts (null when it joined someone else's). The hosted server keeps
+    /// serving the others after this peer leaves and stops by itself once its last player has gone; the caller only
+    /// disposes of it when the process ends.
+    /// </summary>
     public static async Task<(StartGameResult Result, SessionServer? Hosted)> StartOrHost(NetworkRunner runner, StartGameArgs args)
     {
         var result = await runner.StartGame(args);
@@ -18,8 +22,8 @@ public static class HostFallback
         {
             return (result, null);
         }
-        var server = new SessionServer();
-        if (!server.Start(runner.Options.ServerPort, System.Net.IPAddress.Loopback))
+        var server = new SessionServer(new SessionServerOptions { StopWhenEmpty = true, LoopbackOnly = true });
+        if (!server.Start(runner.Options.ServerPort))
         {
             server.Dispose();
             return (result, null);

@@ -19,21 +19,26 @@ public sealed class SessionServer : IDisposable
     public const int DefaultPort = 7777;
     public const int TickRate = 60;
 
+    private const int StatusEveryTicks = TickRate / 4;
+
     private readonly LiteNetManager _manager;
-    private readonly PacketLayerBase? _layer;
+    private readonly SessionServerOptions _options;
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
     private readonly PacketWriter _refusal = new();
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
+    private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
+    private bool _stoppedWhenEmpty;
+    private volatile IReadOnlyList<SessionStatus> _status = [];
 
-    public SessionServer(PacketLayerBase? layer = null, int maxSessions = 10_000)
+    public SessionServer(SessionServerOptions? options = null)
     {
-        _directory = new SessionDirectory(maxSessions);
-        _layer = layer;
-        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), layer)
+        _options = options ?? new SessionServerOptions();
+        _directory = new SessionDirectory(_options);
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), _options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -47,13 +52,19 @@ public sealed class SessionServer : IDisposable
 
     public bool IsRunning => _thread is not null && !_stopping;
 
+    /// <summary>Every session with its players and byte counts, published by the server thread four times a second and on every join and leave; safe to read from any thread.</summary>
+    public IReadOnlyList<SessionStatus> Sessions => _status;
+
+    /// <summary>Raised on the server thread when the last player of the last session has left.</summary>
+    public event Action? NoPlayersLeft;
+
     /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
     public SessionDirectory Directory => _directory;
 
-    /// <summary>Binds the port (on every interface unless <paramref name="address"/> names one) and starts the server thread; false when the port is taken.</summary>
-    public bool Start(int port = DefaultPort, IPAddress? address = null)
+    /// <summary>Binds the port and starts the server thread; false when the port is taken.</summary>
+    public bool Start(int port = DefaultPort)
     {
-        if (!Bind(port, address))
+        if (!Bind(port))
         {
             return false;
         }
@@ -66,20 +77,39 @@ public sealed class SessionServer : IDisposable
     /// Binds the port without a thread; the caller then calls <see cref="Poll"/> and <see cref="Tick"/> itself. LiteNetLib
     /// runs in its manual mode: receiving, its own upkeep and sending all happen in those calls, on one thread.
     /// </summary>
-    public bool Bind(int port, IPAddress? address = null)
+    public bool Bind(int port)
     {
-        // The library always opens an IPv4 socket: an IPv6 address other than "every interface" keeps it on loopback.
-        var v6 = address?.AddressFamily == AddressFamily.InterNetworkV6;
-        var v4 = address is null || IPAddress.IPv6Any.Equals(address) ? IPAddress.Any : v6 ? IPAddress.Loopback : address;
-        _manager.IPv6Enabled = address is null || v6;
-        if (!_manager.StartInManualMode(v4, v6 ? address! : IPAddress.IPv6Any, port))
+        var (v4, v6, bothFamilies) = ListenAddresses();
+        _manager.IPv6Enabled = bothFamilies;
+        if (!_manager.StartInManualMode(v4, v6, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
             return false;
         }
-        (_layer as Transport.IPortBoundLayer)?.Serve(Port);
-        Log.Info($"net: session server listening on UDP port {Port}{(address is null ? "" : $" of {address}")}, protocol {ProtocolInfo.Version}");
+        (_options.PacketLayer as Transport.IPortBoundLayer)?.Serve(Port);
+        var where = _options.LoopbackOnly ? " of the loopback address only" : _options.Address is { } address ? $" of {address}" : "";
+        Log.Info($"net: session server listening on UDP port {Port}{where}, protocol {ProtocolInfo.Version}");
         return true;
+    }
+
+    /// <summary>
+    /// The IPv4 and IPv6 addresses to listen on, and whether to open the IPv6 socket at all. The library always opens
+    /// an IPv4 socket: beside one IPv6 address it stays on loopback.
+    /// </summary>
+    private (IPAddress V4, IPAddress V6, bool BothFamilies) ListenAddresses()
+    {
+        var address = _options.Address;
+        if (_options.LoopbackOnly)
+        {
+            return (IPAddress.Loopback, IPAddress.IPv6Loopback, true);
+        }
+        if (address is null || address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any))
+        {
+            return (IPAddress.Any, IPAddress.IPv6Any, true);
+        }
+        return address.AddressFamily == AddressFamily.InterNetworkV6
+            ? (IPAddress.Loopback, address, true)
+            : (address, IPAddress.IPv6Any, false);
     }
 
     /// <summary>Receives what has arrived and handles it.</summary>
@@ -90,6 +120,10 @@ public sealed class SessionServer : IDisposable
     {
         _directory.Tick();
         Flush();
+        if (++_ticksSinceStatus >= StatusEveryTicks)
+        {
+            PublishStatus();
+        }
     }
 
     /// <summary>Sends what is queued and runs LiteNetLib's upkeep (resends, pings, time-outs).</summary>
@@ -111,6 +145,12 @@ public sealed class SessionServer : IDisposable
         {
             _thread.Join();
         }
+        _refusal.Reset().Byte((byte)KickReason.ShuttingDown);
+        foreach (var link in _links.Values)
+        {
+            link.Peer.Disconnect(_refusal.Span.ToArray());
+        }
+        Flush();
         _manager.Stop();
         Log.Info("net: session server stopped");
     }
@@ -141,6 +181,7 @@ public sealed class SessionServer : IDisposable
         var link = new LitePeerLink(request.Accept());
         _links[link.Peer] = link;
         _directory.Admit(parsed, link);
+        PublishStatus();
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
@@ -153,10 +194,28 @@ public sealed class SessionServer : IDisposable
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (_links.Remove(peer, out var link))
+        if (!_links.Remove(peer, out var link))
         {
-            _directory.Disconnected(link);
+            return;
         }
+        _directory.Disconnected(link);
+        PublishStatus();
+        if (_directory.PlayerCount == 0)
+        {
+            Log.Info("net: the session server has no players left");
+            NoPlayersLeft?.Invoke();
+            if (_options.StopWhenEmpty)
+            {
+                _stoppedWhenEmpty = true;
+                _stopping = true;
+            }
+        }
+    }
+
+    private void PublishStatus()
+    {
+        _ticksSinceStatus = 0;
+        _status = _directory.Status();
     }
 
     private void Refuse(LiteConnectionRequest request, RefusalReason reason)
@@ -196,6 +255,11 @@ public sealed class SessionServer : IDisposable
             {
                 nextTick = clock.ElapsedTicks + tickTicks;
             }
+        }
+        if (_stoppedWhenEmpty)
+        {
+            _manager.Stop();
+            Log.Info("net: session server stopped");
         }
     }
 }

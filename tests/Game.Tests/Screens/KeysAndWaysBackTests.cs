@@ -144,14 +144,4 @@ public sealed class KeysAndWaysBackTests
         game.Seconds(UIComponent.MISSING_KEYS_TIME + 0.1);
         Assert.Equal("", game.Text("MissingKeys"));
     }
-
-    [Fact]
-    public void Without_the_networked_match_its_button_says_so_and_cannot_be_pressed()
-    {
-        var (game, _) = On(State.Menu, 28);
-        using var __ = game;
-        var button = (Button)game.Element("Multiplayer");
-        Assert.Equal(MenuMultiplayerComponent.NotAvailableText, button.Text);
-        Assert.False(button.EnabledInHierarchy);
-    }
 }

@@ -1,32 +1,26 @@
-using Platform.UI;
+using Core;
+using Platform.Diagnostics;
 
 namespace UIComponents;
 
-/// <summary>
-/// The main menu with the entry to the networked match and a key for a rewarded advertisement. In a build without
-/// the match its button says so and cannot be pressed.
-/// </summary>
+/// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
 public sealed class MenuMultiplayerComponent : MenuComponent
 {
-    public const string MultiplayerSceneName = "MultiplayerSession";
-    public const string NotAvailableText = "Multiplayer: not available yet";
-
     public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Multiplayer", .. KeyElements];
 
     public MenuMultiplayerComponent() => _afterEnable.Add(() =>
     {
-        var multiplayer = Element<Button>("Multiplayer");
-        if (World.Scenes.IsRegistered(MultiplayerSceneName))
-        {
-            multiplayer.Clicked += OpenMultiplayer;
-        }
-        else
-        {
-            multiplayer.Text = NotAvailableText;
-            multiplayer.SetEnabled(false);
-        }
+        OnClick("Multiplayer", OpenMultiplayer);
         BindGetKey(SetKeys);
     });
 
-    private void OpenMultiplayer() => World.Scenes.Load(MultiplayerSceneName);
+    private void OpenMultiplayer()
+    {
+        if (!World.Scenes.IsRegistered(SceneNames.MultiplayerSession))
+        {
+            Log.Error($"The scene \"{SceneNames.MultiplayerSession}\" is not part of this build.");
+            return;
+        }
+        World.Scenes.Load(SceneNames.MultiplayerSession);
+    }
 }
