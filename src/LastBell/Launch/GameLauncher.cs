@@ -68,7 +68,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"LastBell: {folderProblem}");
             return CommandLine.UsageExitCode;
         }
-        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
+        if (!options.Headless && DisplayCheck.Problem(askServer: true) is { } displayProblem)
         {
             Console.Error.WriteLine($"LastBell: {displayProblem}");
             return 1;

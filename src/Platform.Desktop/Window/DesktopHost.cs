@@ -117,7 +117,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
 
     private bool OpenWindow()
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(askServer: false) is { } problem)
         {
             Log.Error($"could not open a window: {problem}");
             return false;

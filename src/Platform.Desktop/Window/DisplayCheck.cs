@@ -1,15 +1,21 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Platform.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. The window library crashes the process when it finds no display, so
-/// the host asks first: on Linux an X display must be named and answer.
+/// it is asked first: on Linux an X display must be named and, when <c>askServer</c>, take a connection on its
+/// socket. The socket is tried directly, so that no X library state is made before the window library's own.
 /// </summary>
-public static partial class DisplayCheck
+public static class DisplayCheck
 {
-    /// <summary>Why no window can be opened here, in one line; null when a display answers (or on other systems).</summary>
-    public static string? Problem()
+    private const int TcpBasePort = 6000;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+
+    /// <summary>Why no window can be opened here, in one line; null when a display is there (or on other systems).</summary>
+    public static string? Problem(bool askServer)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -20,29 +26,37 @@ public static partial class DisplayCheck
         {
             return "no display to open a window on (DISPLAY is not set); --headless runs without one";
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
-        {
-            return null;
-        }
-        try
-        {
-            var connection = OpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                return $"the display {display} does not answer; --headless runs without one";
-            }
-            _ = CloseDisplay(connection);
-            return null;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        return askServer && !Answers(display) ? $"the display {display} does not answer; --headless runs without one" : null;
     }
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static partial IntPtr OpenDisplay(IntPtr name);
+    /// <summary>"host:N.S" is TCP port 6000+N on host; ":N" and "unix:N" are the local socket of display N.</summary>
+    private static bool Answers(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (colon < 0 || !int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return false;
+        }
+        var host = display[..colon];
+        return host is "" or "unix"
+            ? Connects(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}")) || Connects(new UnixDomainSocketEndPoint($"\0/tmp/.X11-unix/X{number}"))
+            : Connects(new DnsEndPoint(host, TcpBasePort + number));
+    }
 
-    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static partial int CloseDisplay(IntPtr display);
+    /// <summary>The local socket is a file, or on Linux also an abstract name; either one answering will do.</summary>
+    private static bool Connects(EndPoint endPoint)
+    {
+        try
+        {
+            using var socket = endPoint is UnixDomainSocketEndPoint
+                ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
+                : new Socket(SocketType.Stream, ProtocolType.Tcp);
+            return socket.ConnectAsync(endPoint).Wait(Patience);
+        }
+        catch (Exception exception) when (exception is SocketException or AggregateException)
+        {
+            return false;
+        }
+    }
 }

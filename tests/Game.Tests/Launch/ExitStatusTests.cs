@@ -45,6 +45,16 @@ public sealed class ExitStatusTests : IDisposable
     }
 
     [Fact]
+    public async Task A_display_that_does_not_answer_is_named_in_one_line()
+    {
+        var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", _folder],
+            TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["DISPLAY"] = ":7391" });
+
+        Assert.Equal((1, ""), (exitCode, output));
+        Assert.Equal("LastBell: the display :7391 does not answer; --headless runs without one", errors.Trim());
+    }
+
+    [Fact]
     public void A_port_already_taken_is_named_in_one_line()
     {
         using var taken = new System.Net.Sockets.UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
