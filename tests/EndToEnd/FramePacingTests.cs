@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using LastBell.Launch;
+using Platform.Desktop.Window;
+
+namespace EndToEnd;
+
+/// <summary>
+/// Multisampling is off exactly on a CPU renderer; on the virtual screen (a CPU renderer where vsync does not hold) the
+/// game caps its frames.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FramePacingTests
+{
+    [WindowFact]
+    public void On_a_virtual_screen_frames_are_capped_and_the_cpu_renderer_draws_without_multisampling()
+    {
+        XDisplay.Ensure();
+        var dataDir = Directory.CreateTempSubdirectory("lastbell-pacing-").FullName;
+        var options = CommandLine.Parse(["--variant", "33", "--data-dir", dataDir]);
+        var host = new DesktopHost(GameLauncher.Boot(options), GameLauncher.WindowOptionsOf(options));
+        Assert.True(host.Open(), "no window could be opened");
+        try
+        {
+            Assert.Equal(!GlRenderer.IsSoftware(host.RendererName), host.Multisampled);
+            if (!GlRenderer.IsSoftware(host.RendererName))
+            {
+                return;
+            }
+            for (var i = 0; i < FramePacing.SampleFrames + 5; i++)
+            {
+                host.RunFrame();
+            }
+            Assert.NotNull(host.FrameRateCap);
+            var clock = Stopwatch.StartNew();
+            const int frames = 30;
+            for (var i = 0; i < frames; i++)
+            {
+                host.RunFrame();
+            }
+            var perSecond = frames / clock.Elapsed.TotalSeconds;
+
+            Assert.True(perSecond <= host.FrameRateCap!.Value * 1.1, $"{perSecond:F0} frames per second under a cap of {host.FrameRateCap}");
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+}
