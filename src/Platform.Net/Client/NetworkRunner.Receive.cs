@@ -401,6 +401,7 @@ public sealed partial class NetworkRunner
         if (peer == _server && _starting is not null)
         {
             peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+            _manager?.TriggerUpdate();
         }
     }
 

@@ -7,9 +7,9 @@ namespace Platform.Net.Server;
 internal sealed class MemoryBudget(long limitBytes)
 {
     /// <summary>Calibrated against the measured heap of open sessions (bench/LastBell.Bench/Net, memory per session).</summary>
-    private const int SessionBytes = 6_000;
-    private const int PlayerBytes = 1_500;
-    private const int ObjectBytes = 160;
+    private const int SessionBytes = 3_000;
+    private const int PlayerBytes = 500;
+    private const int ObjectBytes = 180;
     private const int WordBytes = 4;
 
     public long Limit => limitBytes;

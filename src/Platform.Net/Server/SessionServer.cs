@@ -19,6 +19,7 @@ public sealed class SessionServer : IDisposable
     public const int TickRate = 60;
 
     private const int StatusEveryTicks = TickRate / 4;
+    private const int ReceiveEveryMilliseconds = 2;
 
     private readonly LiteNetManager _manager;
     private readonly SessionServerOptions _options;
@@ -33,7 +34,9 @@ public sealed class SessionServer : IDisposable
     private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
+    private volatile bool _stopped;
     private bool _stoppedWhenEmpty;
+    private bool _handshaking;
     private volatile IReadOnlyList<SessionStatus> _status = [];
 
     public SessionServer(SessionServerOptions? options = null)
@@ -53,7 +56,8 @@ public sealed class SessionServer : IDisposable
     /// <summary>The bound port (useful after starting on port 0).</summary>
     public int Port => _manager.LocalPort;
 
-    public bool IsRunning => _thread is not null && !_stopping;
+    /// <summary>Started and not yet stopped; false only once the socket is closed.</summary>
+    public bool IsRunning => _thread is not null && !_stopped;
 
     /// <summary>Every session with its players and byte counts, published by the server thread four times a second and on every join and leave; safe to read from any thread.</summary>
     public IReadOnlyList<SessionStatus> Sessions => _status;
@@ -134,6 +138,7 @@ public sealed class SessionServer : IDisposable
         }
         Flush();
         _manager.Stop();
+        _stopped = true;
         Log.Info("net: session server stopped");
     }
 
@@ -172,6 +177,7 @@ public sealed class SessionServer : IDisposable
         var link = new LitePeerLink(request.Accept(), parsed, _upkeepClock.Elapsed.TotalSeconds);
         _links[link.Peer] = link;
         _waiting.Add(link);
+        _handshaking = true;
         _addresses.Connected(address);
     }
 
@@ -209,6 +215,7 @@ public sealed class SessionServer : IDisposable
             return;
         }
         link.HasJoined = true;
+        _handshaking = true;
         if (created != 0)
         {
             _addresses.Created(link.Address, created);
@@ -281,8 +288,9 @@ public sealed class SessionServer : IDisposable
     }
 
     /// <summary>
-    /// Receives, relays and sends on each 60 Hz tick and sleeps in between: everything received goes out on the next
-    /// tick anyway, so waking more often would only cost processor time.
+    /// Relays and sends on each 60 Hz tick. In between it receives every couple of milliseconds, so that a flood of
+    /// datagrams is drained from the socket before the kernel drops honest ones with it, and answers a handshake at
+    /// once rather than a tick later; an empty socket costs a few microseconds a look.
     /// </summary>
     private void Run()
     {
@@ -291,30 +299,35 @@ public sealed class SessionServer : IDisposable
         var nextTick = clock.ElapsedTicks + tickTicks;
         while (!_stopping)
         {
-            var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
-            if (wait > 0)
-            {
-                Thread.Sleep((int)wait);
-                continue;
-            }
             try
             {
                 Poll();
-                Tick();
+                if (clock.ElapsedTicks >= nextTick)
+                {
+                    Tick();
+                    nextTick += tickTicks;
+                    if (clock.ElapsedTicks > nextTick + tickTicks * 5)
+                    {
+                        nextTick = clock.ElapsedTicks + tickTicks;
+                    }
+                }
+                else if (_handshaking)
+                {
+                    Flush();
+                }
+                _handshaking = false;
             }
             catch (Exception error)
             {
                 Log.Error("net: session server", error);
             }
-            nextTick += tickTicks;
-            if (clock.ElapsedTicks > nextTick + tickTicks * 5)
-            {
-                nextTick = clock.ElapsedTicks + tickTicks;
-            }
+            var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
+            Thread.Sleep((int)Math.Clamp(wait, 0, ReceiveEveryMilliseconds));
         }
         if (_stoppedWhenEmpty)
         {
             _manager.Stop();
+            _stopped = true;
             Log.Info("net: session server stopped");
         }
     }

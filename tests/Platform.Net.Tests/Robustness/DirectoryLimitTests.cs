@@ -99,14 +99,14 @@ public class DirectoryLimitTests
         Assert.Equal(RefusalReason.ServerFull, directory.Admit(Unnamed(3), new RecordingLink()));
         Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(2), new RecordingLink()));
 
-        // Spawns count too: big ones soon pass the half session left.
+        // Spawns count too: a few of 256 words fill the half session left.
         var spawn = new PacketWriter();
         var spawned = 0;
         for (var i = 0; i < 40 && directory.DroppedMessages == 0; i++)
         {
             spawn.Reset().Type(MessageType.SpawnRequest).Int(i).String("Token", 64).Float(0).Float(0).Float(0).Float(0).Float(0).Float(0).Float(1);
-            spawn.Var(ProtocolInfo.MaxWordsPerObject);
-            for (var w = 0; w < ProtocolInfo.MaxWordsPerObject; w++)
+            spawn.Var(256);
+            for (var w = 0; w < 256; w++)
             {
                 spawn.Int(w);
             }

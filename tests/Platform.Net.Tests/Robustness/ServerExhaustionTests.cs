@@ -31,14 +31,16 @@ public class ServerExhaustionTests
     public void OneAddressMayHoldOnlySoManyConnectionsAndCreateOnlySoManySessions()
     {
         using var host = new ManualServer(new SessionServerOptions { MaxConnectionsPerAddress = 4, MaxSessionsPerAddress = 2 });
-        var answers = host.Answers([.. new[] { "a", "b", "c" }.Select(name => host.AddPeer().Begin(session: name))]);
-        Assert.Equal([true, true, false], answers.Select(a => a.Ok));
-        Assert.Equal(RefusalReason.TooManyFromAddress, answers[2].Refusal);
+        var names = new[] { "a", "b", "c" };
+        var answers = host.Answers([.. names.Select(name => host.AddPeer().Begin(session: name))]);
+        Assert.Equal(2, answers.Count(a => a.Ok));
+        Assert.Equal(RefusalReason.TooManyFromAddress, Assert.Single(answers, a => !a.Ok).Refusal);
+        var created = names.Where((_, i) => answers[i].Ok).ToArray();
 
         // Joining a session that exists creates nothing, so it is still allowed, up to the connection limit.
-        answers = host.Answers(host.AddPeer().Begin(session: "a"), host.AddPeer().Begin(session: "b"));
+        answers = host.Answers(host.AddPeer().Begin(session: created[0]), host.AddPeer().Begin(session: created[1]));
         Assert.All(answers, a => Assert.True(a.Ok, a.Message));
-        Assert.Equal(RefusalReason.TooManyFromAddress, host.Answers(host.AddPeer().Begin(session: "a"))[0].Refusal);
+        Assert.Equal(RefusalReason.TooManyFromAddress, host.Answers(host.AddPeer().Begin(session: created[0]))[0].Refusal);
     }
 
     [Fact]
