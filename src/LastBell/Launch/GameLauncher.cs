@@ -22,7 +22,7 @@ public static class GameLauncher
     public static World Boot(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.TryCreate(dataFolder);
         var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");

@@ -34,6 +34,9 @@ public sealed class PersistenceController : Component
         return text.Length == 0 ? null : JsonSerializer.Deserialize<T>(text);
     }
 
+    /// <summary>Keeps a copy of the stored file as it is now before the next save replaces it: something in it could not be read.</summary>
+    public void KeepStoredOriginal() => Preferences.KeepOriginalBeforeNextSave();
+
     protected override void Awake() => Current = this;
 
     protected override void OnDestroy()
