@@ -150,7 +150,15 @@ public sealed class Preferences
     }
 
     private void CannotWrite(Exception exception) =>
-        Failed($"Progress cannot be saved in {SafeText.Line(Path.GetDirectoryName(_writePath)!, 80)}: {SafeText.Line(exception.Message, 120)}");
+        Failed($"Progress cannot be saved in {SafeText.Line(Path.GetDirectoryName(_writePath)!, 80)}: {SafeText.Line(Reason(exception), 120)}");
+
+    /// <summary>The system's reason without the file it names: a temporary file's name changes with every save.</summary>
+    private static string Reason(Exception exception)
+    {
+        var message = exception.Message;
+        var path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.', ' ') + ".";
+    }
 
     private void Failed(string problem)
     {

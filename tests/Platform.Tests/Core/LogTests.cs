@@ -6,7 +6,7 @@ namespace Platform.Tests.Core;
 public sealed class LogTests
 {
     [Fact]
-    public void ALogFileThatCannotBeOpenedOrWrittenNeverThrows()
+    public void ALogFileThatCannotBeOpenedOrAFullDiskNeverThrows()
     {
         var folder = Directory.CreateTempSubdirectory("log").FullName;
         var blocker = Path.Combine(folder, "blocker");
@@ -22,6 +22,7 @@ public sealed class LogTests
                 Assert.True(Log.AttachFile("/dev/full"));
                 Log.Error("the disk is full");
                 Log.Info(new string('x', 100_000));
+                new Platform.Analytics.JsonLinesAnalytics("/dev/full").LogEvent("level_start", []);
             }
         }
         finally

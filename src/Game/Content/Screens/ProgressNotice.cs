@@ -12,7 +12,7 @@ namespace Content.Screens;
 public sealed class ProgressNotice : Component
 {
     public const string SaveTitle = "Your progress cannot be saved";
-    public const string SaveAdvice = "You can play on, but what you win now is lost when the game closes. Free some disk space or fix the folder below.";
+    public const string SaveAdvice = "Play on: what you win now is lost when the game closes, unless the problem below is fixed.";
     public const int MaxLines = 6;
     public const int MaxLineLength = 220;
 
