@@ -2,12 +2,17 @@ namespace Platform.Diagnostics;
 
 /// <summary>
 /// The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.
-/// Writing never throws: a file or console that fails is given up with one last line to whichever still works.
+/// A file attached on a thread takes that thread's lines, so that games running side by side on their own threads
+/// keep their own logs; lines from other threads go to the file attached last. Writing never throws: a file or
+/// console that fails is given up with one last line to whichever still works.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+
+    [ThreadStatic]
+    private static StreamWriter? _threadFile;
 
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -24,20 +29,20 @@ public static class Log
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
 
     /// <summary>
-    /// Appends every following line to the file at <paramref name="path"/> (created with its folder). Returns false,
-    /// and logs to the console only, when the file cannot be opened.
+    /// Appends every following line of this thread to the file at <paramref name="path"/> (created with its folder).
+    /// Returns false, and logs to the console only, when the file cannot be opened.
     /// </summary>
     public static bool AttachFile(string path)
     {
         string? problem = null;
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DetachThreadFile();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _threadFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = _threadFile;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -51,12 +56,22 @@ public static class Log
         return problem is null;
     }
 
+    /// <summary>Closes the file attached on this thread.</summary>
     public static void DetachFile()
     {
         lock (Gate)
         {
-            CloseFile();
+            DetachThreadFile();
         }
+    }
+
+    private static void DetachThreadFile()
+    {
+        if (_threadFile is null)
+        {
+            return;
+        }
+        Close(_threadFile);
     }
 
     private static void Write(LogLevel level, string message)
@@ -89,28 +104,36 @@ public static class Log
 
     private static void WriteToFile(string line)
     {
-        if (_file is null)
+        var file = _threadFile ?? _file;
+        if (file is null)
         {
             return;
         }
         try
         {
-            _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
         catch (Exception exception) when (exception is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
-            CloseFile();
+            Close(file);
             WriteToConsole(LogLevel.Warning, $"WARNING: the debug log file is given up: {SafeText.Line(exception.Message)}");
         }
     }
 
-    private static void CloseFile()
+    /// <summary>Forgets <paramref name="file"/> wherever it is attached and releases it.</summary>
+    private static void Close(StreamWriter file)
     {
-        var file = _file;
-        _file = null;
+        if (ReferenceEquals(_file, file))
+        {
+            _file = null;
+        }
+        if (ReferenceEquals(_threadFile, file))
+        {
+            _threadFile = null;
+        }
         try
         {
-            file?.Dispose();
+            file.Dispose();
         }
         catch (IOException)
         {

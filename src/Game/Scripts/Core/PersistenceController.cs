@@ -6,10 +6,8 @@ using Types;
 namespace Core;
 
 /// <summary>Lasting progress in the stored preferences: integers, booleans as 1/0 and JSON objects under <see cref="Store"/> names.</summary>
-public sealed class PersistenceController : Component
+public sealed class PersistenceController : WorldSingleton<PersistenceController>
 {
-    public static PersistenceController? Current { get; private set; }
-
     private Preferences Preferences =>
         World.GetService<Preferences>() ?? throw new InvalidOperationException("No stored preferences are attached to the world.");
 
@@ -36,14 +34,4 @@ public sealed class PersistenceController : Component
 
     /// <summary>Keeps a copy of the stored file as it is now before the next save replaces it: something in it could not be read.</summary>
     public void KeepStoredOriginal() => Preferences.KeepOriginalBeforeNextSave();
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }
