@@ -11,6 +11,7 @@ public static class CommandLine
 
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
+        new("--version", null, "print the game's version and exit", (o, _) => o with { ShowVersion = true }),
         new("--editor", null, "behave as inside the editor: analytics and ads write debug lines, test keys work", (o, _) => o with { Editor = true }),
         new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with { DataDir = v }),
         new("--headless", null, "run without a window, GPU or sound device", (o, _) => o with { Headless = true }),
