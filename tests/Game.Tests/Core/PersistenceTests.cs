@@ -120,17 +120,73 @@ public sealed class PersistenceTests
         Assert.Empty(state.AnswersRight!);
     }
 
-    [Fact]
-    public void ADamagedPreferencesFileStillReachesTheMenuWithDefaultsAndSaysSo()
+    private const string ProbeFile = """{"ints": {"Var": 33, "Keys": 42, "SmallSchoolPassed": 1}, "strings": {"CharactersUnlocked": "{\"Sorrin\":true,\"Tob"}}""";
+
+    /// <summary>
+    /// What lies where preferences.json should be ("folder", "fifo", "link" plant one; anything else is the file's
+    /// text) and what the player must get: keys, whether the file is copied aside by the first save, the notice.
+    /// </summary>
+    public static TheoryData<string, int, bool, string?> DamagedStores => new()
     {
-        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, preferencesJson: "{ this is not json");
-        Assert.Equal(0, GameWorld.State.Keys);
-        Assert.Single(Directory.GetFiles(game.Folder, "preferences.json.damaged*"));
-        Assert.NotEmpty(game.World.GetService<Preferences>()!.LoadProblems);
-        Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
-        game.Click("ErrorDismiss");
+        { "{ this is not json", 0, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { ProbeFile, 42, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { """{"ints": {"Keys": 42, "BigSchoolUnlocked": "yes"}}""", 42, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { """{"ints": {"Keys": 42, "Keys": 43}}""", 43, true, null },
+        { """{"ints": {"Keys": 42}, "ints": {"Var": 33}}""", 42, true, null },
+        { "folder", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
+        { "fifo", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
+        { "link", 42, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void EveryDamagedStoreReachesTheMenuKeepsWhatReadsAndSaysWhatDidNot(string store, int keys, bool setAside, string? notice)
+    {
+        if (store == "fifo" && OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("lastbell").FullName;
+        Plant(Path.Combine(folder, "preferences.json"), store);
+
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, folder: folder);
+        game.Frames(2);
+        var shown = game.World.Find(Content.Screens.ErrorScreen.ObjectName) is null ? null : game.Text("ErrorTitle");
+        if (shown is not null)
+        {
+            game.Click("ErrorDismiss");
+        }
+        GameWorld.State.SetKeys(GameWorld.State.Keys + 1);
+
+        Assert.Equal((keys + 1, notice), (GameWorld.State.Keys, shown));
+        Assert.Equal(setAside, Directory.GetFiles(folder, "preferences.json.damaged-*").Length == 1);
         game.Click("SmallSchool");
         Assert.Equal(State.Characters, GameWorld.State.state);
+    }
+
+    private static void Plant(string path, string store)
+    {
+        switch (store)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link":
+                var target = Path.Combine(Path.GetDirectoryName(path)!, "kept", "real.json");
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.WriteAllText(target, """{"ints": {"Keys": 42}}""");
+                File.CreateSymbolicLink(path, target);
+                break;
+            default:
+                File.WriteAllText(path, store);
+                break;
+        }
     }
 
     [Fact]
