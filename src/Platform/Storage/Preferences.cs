@@ -28,15 +28,11 @@ public sealed class Preferences
     {
         FilePath = Path.GetFullPath(filePath);
         _writePath = FilePath;
-        var removed = DurableFile.RemoveLeftovers(FilePath);
-        if (removed > 0)
-        {
-            Log.Info($"preferences: removed {removed} temporary file(s) left by an interrupted save");
-        }
         var content = new PreferencesContent();
         try
         {
             _writePath = TargetOf(FilePath);
+            RemoveLeftovers(_writePath);
             content = Read(_writePath);
         }
         catch (RefusedFile refused)
@@ -179,6 +175,15 @@ public sealed class Preferences
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             CannotWrite(exception);
+        }
+    }
+
+    private static void RemoveLeftovers(string path)
+    {
+        var removed = DurableFile.RemoveLeftovers(path);
+        if (removed > 0)
+        {
+            Log.Info($"preferences: removed {removed} temporary file(s) left by an interrupted save");
         }
     }
 
