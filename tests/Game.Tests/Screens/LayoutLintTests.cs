@@ -44,8 +44,7 @@ public sealed class LayoutLintTests
                 }
                 if (document.Root.Q<Button>(name) is { IsShown: true } button)
                 {
-                    UISystem.For(game.World).Click(button);
-                    game.Frames(1);
+                    Taps.Tap(game.World, button);
                 }
             }
             game.Seconds(1);

@@ -75,13 +75,12 @@ public sealed class GameWorld : IDisposable
     public VisualElement Element(string name) =>
         UISystem.For(World).FindElement(name) ?? throw new Xunit.Sdk.XunitException($"no element {name} on a shown screen");
 
-    /// <summary>A finger presses and releases the element at its centre, then a frame passes.</summary>
+    /// <summary>A finger taps the element at its centre through the game's input; fails when it is not shown or is covered.</summary>
     public void Click(string name)
     {
         var element = Element(name);
         Assert.True(element.IsShown, $"{name} is not shown");
-        UISystem.For(World).Click(element);
-        Frames(1);
+        Taps.Tap(World, element);
     }
 
     public string Text(string name) => ((TextElement)Element(name)).Text;

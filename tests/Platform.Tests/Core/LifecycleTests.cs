@@ -7,7 +7,7 @@ public class LifecycleTests
     [Fact]
     public void HooksRunInFrameOrder()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var log = new List<string>();
         Worlds.Recorded(world, "a", log);
         Assert.Equal(["a:Awake", "a:OnEnable"], log);
@@ -24,7 +24,7 @@ public class LifecycleTests
     [Fact]
     public void ParentActivationChangesEnableAndDisableEveryChildOnce()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var log = new List<string>();
         var parent = Worlds.Recorded(world, "parent", log);
         var child = Worlds.Recorded(world, "child", log, parent.Transform);
@@ -49,7 +49,7 @@ public class LifecycleTests
     [Fact]
     public void AwakeWaitsUntilTheObjectIsFirstActiveAndStartWaitsForTheNextFrame()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var log = new List<string>();
         var parent = new GameObject(world, "parent");
         parent.SetActive(false);
@@ -71,7 +71,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentsAddedDuringUpdateStartInTheNextFrame()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var log = new List<string>();
         var spawner = new GameObject(world, "spawner").AddComponent<SpawnOnFirstUpdate>();
         spawner.Log = log;
@@ -86,7 +86,7 @@ public class LifecycleTests
     [Fact]
     public void FixedStepRunsAtMostFiveTimesPerFrameAndKeepsTheRemainder()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
         world.Frame(0.0);
 
@@ -104,7 +104,7 @@ public class LifecycleTests
     public void ExceptionInOneHookIsReportedAndTheFrameGoesOn()
     {
         var errors = new List<string>();
-        var world = Worlds.Create(errors);
+        var world = TestWorlds.Create(errors);
         var log = new List<string>();
         new GameObject(world, "bad").AddComponent<ThrowsInUpdate>();
         Worlds.Recorded(world, "good", log);

@@ -12,7 +12,7 @@ public class TaskTests
     [InlineData(144)]
     public void WaitOfOneSecondEndsAfterOneSecondOfGameTime(int framesPerSecond)
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         double? endedAt = null;
         var startedAt = world.Time.Now;
@@ -33,7 +33,7 @@ public class TaskTests
     [Fact]
     public void EndOfFrameTasksRunAfterRenderingAndBeforeDestroysTakeEffect()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var log = new List<string>();
         var victim = Worlds.Recorded(world, "victim", log);
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
@@ -51,7 +51,7 @@ public class TaskTests
     [Fact]
     public void TaskStopsWithItsOwnerAndByHandle()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var ticks = 0;
         var byOwner = owner.StartTask(Forever(() => ticks++));
@@ -71,7 +71,7 @@ public class TaskTests
     [Fact]
     public void NestedTasksAndHandlesAreWaitedFor()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var log = new List<string>();
         var other = owner.StartTask(Wait(0.05f, () => log.Add("other done")));
@@ -88,7 +88,7 @@ public class TaskTests
     [Fact]
     public void ConditionIsPolledOncePerFrameFromTheNextFrame()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var polls = 0;
         var done = false;
@@ -107,7 +107,7 @@ public class TaskTests
     public void UnknownYieldValueIsAnErrorThatStopsTheTask()
     {
         var errors = new List<string>();
-        var world = Worlds.Create(errors);
+        var world = TestWorlds.Create(errors);
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var after = false;
 
@@ -122,7 +122,7 @@ public class TaskTests
     [Fact]
     public void StartingOnAnInactiveComponentThrows()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         owner.Enabled = false;
         Assert.Throws<InvalidOperationException>(() => owner.StartTask(Forever(() => { })));
