@@ -51,6 +51,24 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void Switching_the_finger_off_lifts_it_and_keeps_it_up_while_keys_are_held()
+    {
+        IKeyboardFinger service = new KeyboardFinger(2) { RestCentre = new Vector2(200f, 180f) };
+        var finger = (KeyboardFinger)service;
+        finger.Update(true, false, false, false, Screen, new InputFrame());
+
+        service.Enabled = false;
+        var off = new InputFrame();
+        finger.Update(true, false, false, false, Screen, off);
+        var stillOff = new InputFrame();
+        finger.Update(true, false, false, false, Screen, stillOff);
+
+        Assert.Equal([new FingerEvent(2, FingerPhase.Up, new Vector2(200f, 270f))], off.Fingers);
+        Assert.Empty(stillOff.Fingers);
+        Assert.False(finger.IsDown);
+    }
+
+    [Fact]
     public void Without_a_rest_centre_the_finger_lands_on_the_left_half()
     {
         var finger = new KeyboardFinger(2);

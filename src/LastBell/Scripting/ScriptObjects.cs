@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using Platform.Objects;
 using Platform.Runtime;
@@ -33,8 +34,9 @@ public static class ScriptObjects
     public static Component Player()
     {
         var type = ScriptPath.FindType("Player") ?? throw new ScriptError("this build has no Player class");
-        return type.GetProperty("Current")?.GetValue(null) as Component
-            ?? type.GetField("Current")?.GetValue(null) as Component
+        const BindingFlags published = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        return type.GetProperty("Current", published)?.GetValue(null) as Component
+            ?? type.GetField("Current", published)?.GetValue(null) as Component
             ?? throw new ScriptError("there is no player in the scene");
     }
 

@@ -20,9 +20,6 @@ public sealed class DesktopInputSource : IInputSource
 
     public KeyboardFinger Keyboard { get; } = new(KeyboardFingerId);
 
-    /// <summary>While false the W A S D finger stays up, so that text boxes and menus can have the keys.</summary>
-    public bool KeyboardFingerEnabled { get; set; } = true;
-
     public void Poll(InputFrame frame)
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -32,10 +29,9 @@ public sealed class DesktopInputSource : IInputSource
         }
         PollMouse(frame, size);
         PollTouches(frame, size);
-        var on = KeyboardFingerEnabled;
         Keyboard.Update(
-            on && Raylib.IsKeyDown(KeyboardKey.W), on && Raylib.IsKeyDown(KeyboardKey.A),
-            on && Raylib.IsKeyDown(KeyboardKey.S), on && Raylib.IsKeyDown(KeyboardKey.D), size, frame);
+            Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.S), Raylib.IsKeyDown(KeyboardKey.D), size, frame);
     }
 
     private void PollMouse(InputFrame frame, Vector2 size)

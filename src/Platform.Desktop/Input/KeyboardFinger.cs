@@ -7,20 +7,22 @@ namespace Platform.Desktop.Input;
 /// W, A, S and D as one virtual finger: it lands on the rest centre when a key goes down, is pushed one eighth of
 /// the screen height per key direction, and lifts when the last key is let go. Opposite keys cancel.
 /// </summary>
-public sealed class KeyboardFinger(int fingerId)
+public sealed class KeyboardFinger(int fingerId) : IKeyboardFinger
 {
     private Vector2? _position;
 
     public int FingerId { get; } = fingerId;
 
-    /// <summary>Where the finger lands; the game sets it to the movement joystick's centre. Null: a quarter in from the bottom-left.</summary>
+    /// <summary>Where the finger lands; the game sets it to the movement joystick's centre. Null: a fifth in from the left, a quarter up.</summary>
     public Vector2? RestCentre { get; set; }
+
+    public bool Enabled { get; set; } = true;
 
     public bool IsDown => _position is not null;
 
     public void Update(bool up, bool left, bool down, bool right, Vector2 screenSize, InputFrame frame)
     {
-        if (!(up || left || down || right))
+        if (!Enabled || !(up || left || down || right))
         {
             if (_position is { } last)
             {

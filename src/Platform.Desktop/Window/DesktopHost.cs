@@ -5,6 +5,7 @@ using Platform.Desktop.Rendering;
 using Platform.Desktop.Services;
 using Platform.Desktop.UI;
 using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Runtime;
 using Platform.Services;
 using Platform.UI;
@@ -136,7 +137,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.SetService<IClipboard>(clipboard);
         World.SetService<ISystemOpener>(opener);
         World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
-        World.SetService(Input.Keyboard);
+        World.SetService<IKeyboardFinger>(Input.Keyboard);
         World.Input.AddSource(Input);
     }
 

@@ -1,10 +1,17 @@
 namespace Platform.Diagnostics;
 
-/// <summary>The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.</summary>
+/// <summary>
+/// The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.
+/// A file attached on a thread takes that thread's lines, so that games running side by side on their own threads
+/// keep their own logs; lines from other threads go to the file attached last.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+
+    [ThreadStatic]
+    private static StreamWriter? _threadFile;
 
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -25,19 +32,34 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            DetachThreadFile();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _threadFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = _threadFile;
         }
     }
 
+    /// <summary>Closes the file attached on this thread.</summary>
     public static void DetachFile()
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            DetachThreadFile();
+        }
+    }
+
+    private static void DetachThreadFile()
+    {
+        if (_threadFile is null)
+        {
+            return;
+        }
+        if (ReferenceEquals(_file, _threadFile))
+        {
             _file = null;
         }
+        _threadFile.Dispose();
+        _threadFile = null;
     }
 
     private static void Write(LogLevel level, string message)
@@ -49,7 +71,7 @@ public static class Log
             {
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
             }
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            (_threadFile ?? _file)?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
         Written?.Invoke(level, message);
     }

@@ -7,10 +7,13 @@ public sealed class GameTime
     public const double FixedStepSeconds = 0.02;
     public const int MaxStepsPerFrame = 5;
 
+    /// <summary>The most game time one frame covers: the steps the physics keeps, so that tasks never run ahead of it after a hitch.</summary>
+    public const double MaxFrameSeconds = MaxStepsPerFrame * FixedStepSeconds;
+
     /// <summary>Seconds of game time since the world began.</summary>
     public double Now { get; internal set; }
 
-    /// <summary>Seconds of game time covered by the current frame, or the fixed step during FixedUpdate.</summary>
+    /// <summary>Seconds of game time covered by the current frame (at most <see cref="MaxFrameSeconds"/>), or the fixed step during FixedUpdate.</summary>
     public float DeltaTime { get; internal set; }
 
     /// <summary>Seconds of game time covered by the current frame, whatever the phase.</summary>

@@ -14,6 +14,7 @@ public sealed class World
 {
     private readonly List<IWorldSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly Dictionary<Type, object> _published = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
 
@@ -22,8 +23,13 @@ public sealed class World
     private readonly Action<Component> _runLateUpdate;
     private readonly Action<Component> _runFixedUpdate;
 
+    // Thread-static, not process-wide: tests run worlds side by side on their own threads.
+    [ThreadStatic]
+    private static World? _active;
+
     public World(AppEnvironment environment)
     {
+        _active = this;
         Environment = environment;
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
@@ -33,6 +39,12 @@ public sealed class World
         _runLateUpdate = c => Guard(c, "LateUpdate", static x => x.LateUpdate());
         _runFixedUpdate = c => Guard(c, "FixedUpdate", static x => x.FixedUpdate());
     }
+
+    /// <summary>
+    /// The world whose frame runs on this thread, or else the one that last ran a frame, was created or was entered
+    /// here. Game services published with <see cref="Publish{T}"/> are looked up through it.
+    /// </summary>
+    public static World? Active => _active;
 
     public AppEnvironment Environment { get; }
 
@@ -83,9 +95,33 @@ public sealed class World
         return (T)service;
     }
 
+    /// <summary>Makes this the active world of the thread until the scope is disposed, then restores the one before.</summary>
+    public ActiveWorldScope Enter()
+    {
+        var previous = _active;
+        _active = this;
+        return new ActiveWorldScope(previous);
+    }
+
+    /// <summary>Publishes the one instance of <typeparamref name="T"/> that belongs to this world.</summary>
+    public void Publish<T>(T instance) where T : class => _published[typeof(T)] = instance;
+
+    /// <summary>Withdraws <paramref name="instance"/> if it is still the published one; a newer instance stays.</summary>
+    public void Withdraw<T>(T instance) where T : class
+    {
+        if (_published.TryGetValue(typeof(T), out var published) && ReferenceEquals(published, instance))
+        {
+            _published.Remove(typeof(T));
+        }
+    }
+
+    public T? GetPublished<T>() where T : class => _published.TryGetValue(typeof(T), out var published) ? (T)published : null;
+
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Runs one frame covering <paramref name="frameSeconds"/> of wall-clock time.</summary>
+    internal static void Restore(World? previous) => _active = previous;
+
+    /// <summary>Runs one frame covering <paramref name="frameSeconds"/> of wall-clock time; game time advances by at most <see cref="GameTime.MaxFrameSeconds"/>.</summary>
     public void Frame(double frameSeconds)
     {
         if (InFrame)
@@ -93,6 +129,7 @@ public sealed class World
             throw new InvalidOperationException("A frame is already running.");
         }
         InFrame = true;
+        _active = this;
         try
         {
             BeginFrame(frameSeconds);
@@ -280,7 +317,7 @@ public sealed class World
     {
         var time = Time;
         time.RealTime += frameSeconds;
-        var gameSeconds = time.Paused ? 0.0 : Math.Max(0.0, frameSeconds) * time.TimeScale;
+        var gameSeconds = time.Paused ? 0.0 : Math.Min(Math.Max(0.0, frameSeconds) * time.TimeScale, GameTime.MaxFrameSeconds);
         time.FrameCount++;
         time.Now += gameSeconds;
         time.FrameDeltaTime = (float)gameSeconds;
@@ -305,11 +342,6 @@ public sealed class World
             ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
             time.FixedNow += step;
             time.InFixedStep = false;
-        }
-        if (time.Accumulator + tolerance >= step)
-        {
-            // A long frame drops the steps it could not afford instead of piling them onto the next frames.
-            time.Accumulator = Math.Max(0.0, time.Accumulator - Math.Floor((time.Accumulator + tolerance) / step) * step);
         }
         time.DeltaTime = time.FrameDeltaTime;
     }

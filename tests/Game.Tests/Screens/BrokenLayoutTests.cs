@@ -1,4 +1,5 @@
 using Content.Screens;
+using Core;
 using Game.Tests.Support;
 using Platform.UI;
 using Types;
@@ -6,6 +7,7 @@ using Types;
 namespace Game.Tests.Screens;
 
 /// <summary>Screen files that are missing or damaged never stop the game: the player sees an error screen naming them.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class BrokenLayoutTests : IDisposable
 {
     private readonly string _install = Directory.CreateTempSubdirectory("lastbell-install").FullName;

@@ -1,4 +1,5 @@
 using Platform.Objects;
+using Platform.Runtime;
 
 namespace Platform.Tests.Core;
 
@@ -84,20 +85,38 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FixedStepRunsAtMostFiveTimesPerFrameAndKeepsTheRemainder()
+    public void FixedStepsKeepTheRemainderForTheNextFrame()
     {
         var world = TestWorlds.Create();
         var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
         world.Frame(0.0);
 
-        world.Frame(1.0);
-        Assert.Equal(5, counter.Steps);
-
+        world.Frame(0.05);
+        Assert.Equal(2, counter.Steps);
         world.Frame(0.03);
-        Assert.Equal(6, counter.Steps);
+        Assert.Equal(4, counter.Steps);
         world.Frame(0.01);
-        Assert.Equal(7, counter.Steps);
-        Assert.Equal(1.04, world.Time.Now, 9);
+        Assert.Equal(4, counter.Steps);
+        Assert.Equal(0.09, world.Time.Now, 9);
+    }
+
+    [Theory]
+    [InlineData(1.0, 1f)]
+    [InlineData(0.07, 3f)]
+    public void AHitchCoversOnlyTheStepsThePhysicsKeeps(double hitchSeconds, float timeScale)
+    {
+        var world = Worlds.Create();
+        var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
+        world.Frame(0.0);
+        world.Time.TimeScale = timeScale;
+
+        world.Frame(hitchSeconds);
+
+        Assert.Equal(GameTime.MaxStepsPerFrame, counter.Steps);
+        Assert.Equal(GameTime.MaxFrameSeconds, world.Time.Now, 9);
+        Assert.Equal(world.Time.Now, world.Time.FixedNow, 9);
+        Assert.Equal(GameTime.MaxFrameSeconds, world.Time.DeltaTime, 6);
+        Assert.Equal(hitchSeconds, world.Time.RealTime, 9);
     }
 
     [Fact]

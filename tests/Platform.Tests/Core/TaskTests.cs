@@ -31,6 +31,22 @@ public class TaskTests
     }
 
     [Fact]
+    public void AWaitDoesNotRunAheadOfThePhysicsAfterAHitch()
+    {
+        var world = Worlds.Create();
+        var owner = new GameObject(world, "owner").AddComponent<Owner>();
+        double? endedAt = null;
+        world.Frame(0.0);
+        owner.StartTask(Wait(0.15f, () => endedAt = world.Time.FixedNow));
+
+        world.Frame(2.0);
+        Assert.Null(endedAt);
+
+        world.Frame(0.05);
+        Assert.Equal(0.14, endedAt!.Value, 9);
+    }
+
+    [Fact]
     public void EndOfFrameTasksRunAfterRenderingAndBeforeDestroysTakeEffect()
     {
         var world = TestWorlds.Create();

@@ -82,15 +82,4 @@ public class TransformTests
         Assert.Equal(-Vector3.UnitZ, t.Forward, new VectorComparer(Tolerance));
         Assert.Equal(Vector3.UnitY, t.Up, new VectorComparer(Tolerance));
     }
-
-    private sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) =>
-            AngleClose(a.X, b.X) && AngleClose(a.Y, b.Y) && AngleClose(a.Z, b.Z);
-
-        public int GetHashCode(Vector3 obj) => 0;
-
-        // Angles near 0 may read back just under 360.
-        private bool AngleClose(float a, float b) => MathF.Abs(a - b) <= tolerance || MathF.Abs(MathF.Abs(a - b) - 360f) <= tolerance;
-    }
 }

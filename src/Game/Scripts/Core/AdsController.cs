@@ -9,7 +9,7 @@ namespace Core;
 /// The game's one contact with the ads back end: interstitials after lost levels and rewarded advertisements
 /// that run a reward action. One controller serves the whole run; it survives scene loads.
 /// </summary>
-public sealed class AdsController : Component
+public sealed class AdsController : WorldSingleton<AdsController>
 {
     public const float LOAD_DELAY = 0.5f;
     public const string AdPlatform = "LastBellStandIn";
@@ -17,8 +17,6 @@ public sealed class AdsController : Component
     private Action? _callback;
     private bool _subscribed;
     private bool _paused;
-
-    public static AdsController? Current { get; private set; }
 
     private IAdsSdk? Sdk => World.GetService<IAdsSdk>();
 
@@ -62,12 +60,12 @@ public sealed class AdsController : Component
 
     protected override void Awake()
     {
-        if (Current is { IsDestroyed: false } existing && !existing.GameObject.IsDestroyQueued && existing != this && existing.World == World)
+        if (World.GetPublished<AdsController>() is { IsDestroyed: false } existing && !existing.GameObject.IsDestroyQueued && existing != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        Current = this;
+        base.Awake();
         World.MarkSurvivesSceneLoads(GameObject);
     }
 
@@ -107,10 +105,7 @@ public sealed class AdsController : Component
             sdk.ImpressionDataReady -= HandleImpression;
             sdk.Rewarded -= HandleRewarded;
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
+        base.OnDestroy();
     }
 
     private void HandleInterstitialClosed()

@@ -10,13 +10,11 @@ namespace Core;
 /// are queued and sent, in order, once it reports success; the completion is taken up on the main thread.
 /// In the editor events only become debug log lines.
 /// </summary>
-public sealed class AnalyticsController : Component
+public sealed class AnalyticsController : WorldSingleton<AnalyticsController>
 {
     private readonly List<Action> _queue = [];
     private bool _isInit;
     private Task<AnalyticsDependencyStatus>? _check;
-
-    public static AnalyticsController? Current { get; private set; }
 
     public bool IsReady => _isInit;
 
@@ -85,8 +83,6 @@ public sealed class AnalyticsController : Component
         }
     }
 
-    protected override void Awake() => Current = this;
-
     protected override void Start()
     {
         if (World.Environment.IsEditor)
@@ -125,13 +121,5 @@ public sealed class AnalyticsController : Component
             send();
         }
         _queue.Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

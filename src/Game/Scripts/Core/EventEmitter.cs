@@ -9,9 +9,8 @@ namespace Core;
 /// The single-player publish-subscribe hub. Each event keeps an immutable handler list: subscribing and
 /// unsubscribing swap in a new list atomically, and an emission calls the list it read when it began.
 /// </summary>
-public sealed class EventEmitter : Component
+public sealed class EventEmitter : WorldSingleton<EventEmitter>
 {
-    public static EventEmitter? Current { get; private set; }
 
     public event Action? OnRotationStart;
     public event Action<Vector3>? OnRotation;
@@ -157,14 +156,4 @@ public sealed class EventEmitter : Component
     public void EmitPreviewCharacterPrev() => OnPreviewCharacterPrev?.Invoke();
 
     public void EmitPreviewCharacterSet() => OnPreviewCharacterSet?.Invoke();
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }

@@ -10,7 +10,7 @@ namespace Core;
 /// Everything the single-player game knows: the flow state, the chosen level, the tally of the level being
 /// played and the lasting progress. Parts read and write the fields directly; the setter operations also store.
 /// </summary>
-public sealed class GameState : Component
+public sealed class GameState : WorldSingleton<GameState>
 {
     public State prevState = State.None;
     public State state = State.None;
@@ -48,8 +48,6 @@ public sealed class GameState : Component
     public int PhotoCharacterSelected;
     public CharacterName CurrentPhotoCharacter = CharacterName.None;
     public Dictionary<string, bool> PhotoCharactersUnlocked = [];
-
-    public static GameState? Current { get; private set; }
 
     public int Var { get; set; }
 
@@ -172,17 +170,7 @@ public sealed class GameState : Component
         Persistence.SaveObj(Store.PhotoCharactersUnlocked, val);
     }
 
-    protected override void Awake() => Current = this;
-
     protected override void Start() => Init();
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 
     private static Dictionary<string, bool> DefaultPhotoCharacters() => new()
     {

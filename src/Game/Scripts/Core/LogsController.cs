@@ -3,13 +3,11 @@ using Platform.Objects;
 namespace Core;
 
 /// <summary>The analytics facade every part calls; the once-only variants send an event name once per scene lifetime.</summary>
-public sealed class LogsController : Component
+public sealed class LogsController : WorldSingleton<LogsController>
 {
     public static int LOG_VERSION;
 
     private readonly Dictionary<string, bool> _flags = [];
-
-    public static LogsController? Current { get; private set; }
 
     private static AnalyticsController Analytics => AnalyticsController.Current!;
 
@@ -42,16 +40,6 @@ public sealed class LogsController : Component
         if (FirstTime(key))
         {
             LogStringEvent(key, param, val);
-        }
-    }
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 

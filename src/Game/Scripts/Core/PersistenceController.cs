@@ -6,9 +6,8 @@ using Types;
 namespace Core;
 
 /// <summary>Lasting progress in the stored preferences: integers, booleans as 1/0 and JSON objects under <see cref="Store"/> names.</summary>
-public sealed class PersistenceController : Component
+public sealed class PersistenceController : WorldSingleton<PersistenceController>
 {
-    public static PersistenceController? Current { get; private set; }
 
     private Preferences Preferences =>
         World.GetService<Preferences>() ?? throw new InvalidOperationException("No stored preferences are attached to the world.");
@@ -32,15 +31,5 @@ public sealed class PersistenceController : Component
     {
         var text = LoadString(key, "");
         return text.Length == 0 ? null : JsonSerializer.Deserialize<T>(text);
-    }
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -3,13 +3,11 @@ using Platform.Objects;
 namespace Core;
 
 /// <summary>Draws the installation's experiment variant once and keeps it stored.</summary>
-public sealed class VarController : Component
+public sealed class VarController : WorldSingleton<VarController>
 {
     public List<int> Vars = [33, 34];
 
     private Random _random = new(Environment.TickCount);
-
-    public static VarController? Current { get; private set; }
 
     /// <summary>Replaces the clock-seeded generator, so that a test can fix the draw.</summary>
     public Random Random
@@ -26,15 +24,5 @@ public sealed class VarController : Component
             return;
         }
         state.SetVar(Vars.Count == 0 ? 0 : Vars[_random.Next(Vars.Count)]);
-    }
-
-    protected override void Awake() => Current = this;
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
