@@ -105,7 +105,7 @@ public class LifecycleTests
     [InlineData(0.07, 3f)]
     public void AHitchCoversOnlyTheStepsThePhysicsKeeps(double hitchSeconds, float timeScale)
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
         world.Frame(0.0);
         world.Time.TimeScale = timeScale;

@@ -33,7 +33,7 @@ public class TaskTests
     [Fact]
     public void AWaitDoesNotRunAheadOfThePhysicsAfterAHitch()
     {
-        var world = Worlds.Create();
+        var world = TestWorlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         double? endedAt = null;
         world.Frame(0.0);
