@@ -21,8 +21,6 @@ public sealed class LayoutLintTests
         foreach (var richPlayer in new[] { false, true })
         {
             using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
-            var errors = new List<string>();
-            game.World.ErrorRaised += (context, exception) => errors.Add($"{context}: {exception.Message}");
             if (richPlayer)
             {
                 GameWorld.State.SetKeys(99);
@@ -49,7 +47,7 @@ public sealed class LayoutLintTests
                 }
             }
             game.Seconds(1);
-            Assert.Empty(errors);
+            Assert.Empty(game.Errors);
         }
     }
 
@@ -91,12 +89,11 @@ public sealed class LayoutLintTests
     public void LookingUpANameTheScreenDoesNotDeclareIsAFault()
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
-        var errors = new List<string>();
-        game.World.ErrorRaised += (context, exception) => errors.Add(exception.Message);
         var screen = UIController.Current!.Screen(nameof(UIController.GamesComponent))!;
         screen.AddComponent<UndeclaredLookup>().document = screen.GetComponent<UIComponents.GamesComponent>()!.document;
         UIController.Current.RenderGames();
-        Assert.Contains(errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
+        Assert.Contains(game.Errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
+        game.Errors.Clear();
     }
 
     [Fact]

@@ -8,7 +8,10 @@ using Types;
 
 namespace Game.Tests.Support;
 
-/// <summary>A booted game in a temporary data folder, driven frame by frame without a window.</summary>
+/// <summary>
+/// A booted game in a temporary data folder, driven frame by frame without a window. An error a hook, task or
+/// handler reports fails the test when the game is disposed, unless the test takes it from <see cref="Errors"/>.
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
     private GameWorld(string folder, LaunchOptions options)
@@ -16,8 +19,12 @@ public sealed class GameWorld : IDisposable
         Folder = folder;
         Options = options with { DataDir = folder, Headless = true };
         World = GameLauncher.Boot(Options);
+        TestWorlds.FailOnErrors(World, Errors);
         Host = new HeadlessHost(World);
     }
+
+    /// <summary>The errors the world reported; a test that expects some checks and clears them.</summary>
+    public List<string> Errors { get; } = [];
 
     public string Folder { get; }
 
@@ -98,6 +105,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        var errors = Errors.ToList();
         GameLauncher.Shutdown(World);
         Platform.Diagnostics.Log.DetachFile();
         try
@@ -107,5 +115,6 @@ public sealed class GameWorld : IDisposable
         catch (IOException)
         {
         }
+        Assert.True(errors.Count == 0, "the game reported errors:\n" + string.Join("\n", errors));
     }
 }
