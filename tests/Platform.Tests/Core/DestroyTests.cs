@@ -7,7 +7,7 @@ public class DestroyTests
     [Fact]
     public void DestroyedObjectKeepsRunningUntilTheEndOfItsFrameAndTwiceIsHarmless()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var parent = Worlds.Recorded(world, "parent", log);
         var child = Worlds.Recorded(world, "child", log, parent.Transform);
@@ -36,7 +36,7 @@ public class DestroyTests
     [Fact]
     public void DestroyingOneComponentLeavesTheObject()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var recorder = Worlds.Recorded(world, "a", log);
         world.Frame(0.01);
@@ -53,7 +53,7 @@ public class DestroyTests
     [Fact]
     public void ObjectThatNeverWokeIsDestroyedWithoutHooks()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var held = GameObject.CreateHeld(world, "held");
         held.AddComponent<Recorder>().Log = log;

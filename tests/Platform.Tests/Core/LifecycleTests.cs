@@ -8,7 +8,7 @@ public class LifecycleTests
     [Fact]
     public void HooksRunInFrameOrder()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         Worlds.Recorded(world, "a", log);
         Assert.Equal(["a:Awake", "a:OnEnable"], log);
@@ -25,7 +25,7 @@ public class LifecycleTests
     [Fact]
     public void ParentActivationChangesEnableAndDisableEveryChildOnce()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var parent = Worlds.Recorded(world, "parent", log);
         var child = Worlds.Recorded(world, "child", log, parent.Transform);
@@ -50,7 +50,7 @@ public class LifecycleTests
     [Fact]
     public void AwakeWaitsUntilTheObjectIsFirstActiveAndStartWaitsForTheNextFrame()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var parent = new GameObject(world, "parent");
         parent.SetActive(false);
@@ -72,7 +72,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentsAddedDuringUpdateStartInTheNextFrame()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var spawner = new GameObject(world, "spawner").AddComponent<SpawnOnFirstUpdate>();
         spawner.Log = log;
@@ -87,7 +87,7 @@ public class LifecycleTests
     [Fact]
     public void FixedStepsKeepTheRemainderForTheNextFrame()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
         world.Frame(0.0);
 
@@ -105,7 +105,7 @@ public class LifecycleTests
     [InlineData(0.07, 3f)]
     public void AHitchCoversOnlyTheStepsThePhysicsKeeps(double hitchSeconds, float timeScale)
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var counter = new GameObject(world, "c").AddComponent<FixedCounter>();
         world.Frame(0.0);
         world.Time.TimeScale = timeScale;
@@ -123,7 +123,7 @@ public class LifecycleTests
     public void ExceptionInOneHookIsReportedAndTheFrameGoesOn()
     {
         var errors = new List<string>();
-        var world = TestWorlds.Create(errors);
+        var world = Worlds.Create(errors);
         var log = new List<string>();
         new GameObject(world, "bad").AddComponent<ThrowsInUpdate>();
         Worlds.Recorded(world, "good", log);

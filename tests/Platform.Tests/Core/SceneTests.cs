@@ -8,7 +8,7 @@ public class SceneTests
     [Fact]
     public void SingleLoadKeepsOnlyObjectsMarkedToSurvive()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         world.Scenes.Register("First", w => Worlds.Recorded(w, "first", log));
         world.Scenes.Register("Second", w => Worlds.Recorded(w, "second", log));
@@ -32,7 +32,7 @@ public class SceneTests
     [Fact]
     public void SynchronousLoadInsideAFrameHappensAtItsEnd()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         world.Scenes.Register("Next", w => new GameObject(w, "next"));
         var loader = new GameObject(world, "loader").AddComponent<LoadInUpdate>();
         world.Frame(0.01);
@@ -45,7 +45,7 @@ public class SceneTests
     [Fact]
     public void AsynchronousLoadCompletesOnALaterFrameAndAdditiveKeepsTheRest()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         world.Scenes.Register("Base", w => Worlds.Recorded(w, "base", log));
         world.Scenes.Register("Extra", w => Worlds.Recorded(w, "extra", log));
@@ -66,7 +66,7 @@ public class SceneTests
     [Fact]
     public void SceneObjectsWakeAfterTheWholeSceneIsBuilt()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         world.Scenes.Register("S", w =>
         {
@@ -88,7 +88,7 @@ public class SceneTests
     [Fact]
     public void UnknownSceneNameIsRefused()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var error = Assert.Throws<ArgumentException>(() => world.Scenes.LoadAsync("Nowhere"));
         Assert.Contains("Nowhere", error.Message);
     }

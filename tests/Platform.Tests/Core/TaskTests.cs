@@ -12,7 +12,7 @@ public class TaskTests
     [InlineData(144)]
     public void WaitOfOneSecondEndsAfterOneSecondOfGameTime(int framesPerSecond)
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         double? endedAt = null;
         var startedAt = world.Time.Now;
@@ -33,7 +33,7 @@ public class TaskTests
     [Fact]
     public void AWaitDoesNotRunAheadOfThePhysicsAfterAHitch()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         double? endedAt = null;
         world.Frame(0.0);
@@ -49,7 +49,7 @@ public class TaskTests
     [Fact]
     public void EndOfFrameTasksRunAfterRenderingAndBeforeDestroysTakeEffect()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var log = new List<string>();
         var victim = Worlds.Recorded(world, "victim", log);
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
@@ -67,7 +67,7 @@ public class TaskTests
     [Fact]
     public void TaskStopsWithItsOwnerAndByHandle()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var ticks = 0;
         var byOwner = owner.StartTask(Forever(() => ticks++));
@@ -87,7 +87,7 @@ public class TaskTests
     [Fact]
     public void NestedTasksAndHandlesAreWaitedFor()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var log = new List<string>();
         var other = owner.StartTask(Wait(0.05f, () => log.Add("other done")));
@@ -104,7 +104,7 @@ public class TaskTests
     [Fact]
     public void ConditionIsPolledOncePerFrameFromTheNextFrame()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var polls = 0;
         var done = false;
@@ -123,7 +123,7 @@ public class TaskTests
     public void UnknownYieldValueIsAnErrorThatStopsTheTask()
     {
         var errors = new List<string>();
-        var world = TestWorlds.Create(errors);
+        var world = Worlds.Create(errors);
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         var after = false;
 
@@ -138,7 +138,7 @@ public class TaskTests
     [Fact]
     public void StartingOnAnInactiveComponentThrows()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var owner = new GameObject(world, "owner").AddComponent<Owner>();
         owner.Enabled = false;
         Assert.Throws<InvalidOperationException>(() => owner.StartTask(Forever(() => { })));

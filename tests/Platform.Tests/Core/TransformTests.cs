@@ -16,7 +16,7 @@ public class TransformTests
     [InlineData(350f, 200f, 5f, 350f, 200f, 5f)]
     public void EulerAnglesReadBackInZeroTo360(float x, float y, float z, float ex, float ey, float ez)
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var t = new GameObject(world, "t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         var back = t.EulerAngles;
@@ -44,7 +44,7 @@ public class TransformTests
     [Fact]
     public void PositiveYawTurnsForwardTowardsRight()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var t = new GameObject(world, "t").Transform;
         t.EulerAngles = new Vector3(0f, 90f, 0f);
         Assert.Equal(Vector3.UnitX, t.Forward, new VectorComparer(Tolerance));
@@ -54,7 +54,7 @@ public class TransformTests
     [Fact]
     public void ChildFollowsParentAndKeepsWorldPoseWhenReparented()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var parent = new GameObject(world, "parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.EulerAngles = new Vector3(0, 90, 0);
@@ -75,7 +75,7 @@ public class TransformTests
     [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
-        var world = TestWorlds.Create();
+        var world = Worlds.Create();
         var t = new GameObject(world, "t").Transform;
         t.Position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, -9));
