@@ -15,7 +15,7 @@ public static class ScriptObjects
     public static List<GameObject> Matching(World world, string className, string? filter)
     {
         var type = ScriptPath.FindType(className) ?? throw new ScriptError($"no class named {className}");
-        var carried = world.FindObjectsOfType<Component>().Where(c => type.IsInstanceOfType(c) && c.GameObject.ActiveInHierarchy);
+        var carried = world.FindObjectsOfType<Component>().Where(type.IsInstanceOfType);
         if (filter is not null)
         {
             var split = filter.IndexOf("==", StringComparison.Ordinal);

@@ -253,6 +253,10 @@ public sealed class ScriptRunner
     /// <summary>A finger goes down at the element's centre through the engine's input, landing on whatever is top-most there.</summary>
     private IEnumerable<int> Press(string name)
     {
+        if (_context.World.Input.FingersDown.ContainsKey(PointerFinger))
+        {
+            throw new ScriptError($"a finger is already down (release it before pressing {name})");
+        }
         var centre = ShownCentre(name);
         if (!Screens.Reaches(name, centre, out var landsOn))
         {

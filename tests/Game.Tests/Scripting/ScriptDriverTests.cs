@@ -177,7 +177,9 @@ public sealed class ScriptDriverTests
             click SmallSchool
             press SmallSchool
             release ErrorDismiss
-            click ErrorDismiss
+            press ErrorDismiss
+            press ErrorDismiss
+            release ErrorDismiss
             click SmallSchool
             expect GameState.state == Characters
             """, setUp: game =>
@@ -189,7 +191,8 @@ public sealed class ScriptDriverTests
         Assert.Contains(lines, l => l.StartsWith("FAIL click SmallSchool: SmallSchool is covered: a finger at its centre lands on", StringComparison.Ordinal)
             && l.Contains("ErrorPanel", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("FAIL release ErrorDismiss: no finger is down", StringComparison.Ordinal));
-        Assert.Equal("1 passed, 3 failed", lines[^1]);
+        Assert.Contains(lines, l => l.StartsWith("FAIL press ErrorDismiss: a finger is already down", StringComparison.Ordinal));
+        Assert.Equal("1 passed, 4 failed", lines[^1]);
         Assert.Equal(2, fingers.Count);
     }
 
