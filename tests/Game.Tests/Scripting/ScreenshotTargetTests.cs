@@ -18,7 +18,7 @@ public sealed partial class ScreenshotTargetTests : IDisposable
         var plain = Path.Combine(_folder, "plain.txt");
         File.WriteAllText(plain, "not a folder");
         var picture = Path.Combine(_folder, "picture.png");
-        File.WriteAllText(picture, "old");
+        File.WriteAllBytes(picture, [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var link = Path.Combine(_folder, "link.png");
         File.CreateSymbolicLink(link, picture);
         var broken = Path.Combine(_folder, "broken.png");
@@ -29,6 +29,7 @@ public sealed partial class ScreenshotTargetTests : IDisposable
             screenshot {pipe}
             screenshot {folder}
             screenshot {plain}/inside.png
+            screenshot {plain}
             screenshot {broken}
             screenshot /proc/lastbell.png
             screenshot {link}
@@ -38,15 +39,16 @@ public sealed partial class ScreenshotTargetTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {pipe}: {pipe} is a pipe, not a regular file", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {folder}: {folder} is a folder, not a regular file", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {plain}/inside.png: cannot write a picture", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {plain}: {plain} holds something other than a picture", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {broken}: {broken} is a link to nothing", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("FAIL screenshot /proc/lastbell.png: could not write", StringComparison.Ordinal));
         Assert.Contains($"screenshot {picture}", lines);
-        Assert.Equal("0 passed, 5 failed", lines[^1]);
+        Assert.Equal("0 passed, 6 failed", lines[^1]);
         Assert.Equal(FileKind.Pipe, FileKinds.Of(pipe));
         Assert.Equal(FileKind.Link, FileKinds.Of(link));
         Assert.Equal(FileKind.Link, FileKinds.Of(broken));
         Assert.Equal("not a folder", File.ReadAllText(plain));
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(picture)[..4]);
+        Assert.True(File.ReadAllBytes(picture).Length > 1000, "the linked picture was not written over");
     }
 
     [Theory]
