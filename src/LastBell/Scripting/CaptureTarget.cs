@@ -17,12 +17,7 @@ public static class CaptureTarget
         }
         try
         {
-            var full = Path.GetFullPath(path);
-            if (FileKinds.Of(full) == FileKind.Link)
-            {
-                var target = new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true);
-                full = target is not null && Path.Exists(target.FullName) ? target.FullName : throw new ScriptError($"{path} is a link to nothing");
-            }
+            var full = FileKinds.FollowLinks(Path.GetFullPath(path)) ?? throw new ScriptError($"{path} is a link to nothing");
             var kind = FileKinds.Of(full);
             if (kind is not (FileKind.Nothing or FileKind.Regular))
             {

@@ -43,6 +43,17 @@ public static class FileKinds
         };
     }
 
+    /// <summary>The path a link leads to in the end (the path itself when it is no link); null for a broken link.</summary>
+    public static string? FollowLinks(string path)
+    {
+        if (Of(path) != FileKind.Link)
+        {
+            return path;
+        }
+        var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true);
+        return target is not null && Path.Exists(target.FullName) ? target.FullName : null;
+    }
+
     /// <summary>The runtime's own portable lstat, whose record starts with its flags and the mode bits.</summary>
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
     private static extern int LinkStatus([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out FileStatus status);

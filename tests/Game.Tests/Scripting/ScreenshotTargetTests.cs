@@ -1,10 +1,9 @@
-using System.Runtime.InteropServices;
 using LastBell.Scripting;
 
 namespace Game.Tests.Scripting;
 
 /// <summary>A picture is written only where a regular file (or nothing) stands; every other path is a FAIL line.</summary>
-public sealed partial class ScreenshotTargetTests : IDisposable
+public sealed class ScreenshotTargetTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("lastbell-shots").FullName;
 
@@ -14,7 +13,7 @@ public sealed partial class ScreenshotTargetTests : IDisposable
     public void BadTargetsAreFailLinesAndWhatStoodThereIsLeftAsItWas()
     {
         var pipe = Path.Combine(_folder, "pipe.png");
-        Assert.Equal(0, MakePipe(pipe, 0b110_100_100));
+        Pipes.Make(pipe);
         var plain = Path.Combine(_folder, "plain.txt");
         File.WriteAllText(plain, "not a folder");
         var picture = Path.Combine(_folder, "picture.png");
@@ -51,6 +50,17 @@ public sealed partial class ScreenshotTargetTests : IDisposable
         Assert.True(File.ReadAllBytes(picture).Length > 1000, "the linked picture was not written over");
     }
 
+    [Fact]
+    public void APreferencesFileThatIsAPipeIsAFailLineNotAHang()
+    {
+        var (lines, _) = ScriptDriverTests.Run("expect pref Keys == 0", setUp: game =>
+        {
+            File.Delete(game.PreferencesPath);
+            Pipes.Make(game.PreferencesPath);
+        });
+        Assert.Contains(lines, l => l.StartsWith("FAIL expect pref Keys == 0: the preferences file is a pipe, not a regular file", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("/dev/full", "a device")]
     [InlineData("/dev/null", "a device")]
@@ -60,7 +70,4 @@ public sealed partial class ScreenshotTargetTests : IDisposable
         var error = Assert.Throws<ScriptError>(() => CaptureTarget.Resolve(path));
         Assert.Equal($"{path} is {kind}, not a regular file: a picture never replaces one", error.Message);
     }
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakePipe(string path, uint mode);
 }
