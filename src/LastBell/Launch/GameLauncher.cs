@@ -1,8 +1,8 @@
 using System.Reflection;
 using Content;
 using Content.Characters;
+using Core;
 using LastBell.Scripting;
-using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Net.Server;

@@ -1,3 +1,4 @@
+using Content.Multiplayer;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -26,6 +27,7 @@ public static class Main2Scene
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Levels = LevelTable.Levels;
