@@ -26,7 +26,7 @@ public static class PlayerTemplate
     public const float BodyMass = 0.1f;
 
     public const float EyeHeight = 0.7f;
-    public const float CameraTriggerRadius = 0.25f;
+    public const float CameraTriggerRadius = 0.3f;
 
     public static readonly Vector3 RigPitch = new(12f, 0f, 0f);
 
@@ -84,10 +84,14 @@ public static class PlayerTemplate
         lens.Transform.LocalPosition = rig.FarPos;
         rig.Camera = lens.AddComponent<Camera>();
         rig.Camera.FieldOfView = 70f;
-        var sphere = lens.AddComponent<SphereCollider>();
+        // The trigger stays where the far camera is: were it to move in with the camera, the camera would leave
+        // the wall it pulled in for, move back out into it, and pull in again.
+        var volume = new GameObject(root.World, nameof(Camera3dPersonTrigger), pivot.Transform);
+        volume.Transform.LocalPosition = rig.FarPos;
+        var sphere = volume.AddComponent<SphereCollider>();
         sphere.Radius = CameraTriggerRadius;
         sphere.IsTrigger = true;
-        lens.AddComponent<Camera3dPersonTrigger>().Parent = rig;
+        volume.AddComponent<Camera3dPersonTrigger>().Parent = rig;
         pivot.SetActive(thirdPerson);
         return rig;
     }

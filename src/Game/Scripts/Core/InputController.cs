@@ -51,10 +51,6 @@ public sealed class InputController : WorldSingleton<InputController>
         World.Input.FingerMove += OnFingerMove;
         World.Input.FingerUp += OnFingerUp;
         _attached = true;
-        if (World.Environment.IsEditor && World.GetService<IKeyboardFinger>() is { } keyboardFinger)
-        {
-            keyboardFinger.Enabled = false;
-        }
     }
 
     protected override void OnDestroy()
@@ -72,6 +68,11 @@ public sealed class InputController : WorldSingleton<InputController>
     {
         if (World.Environment.IsEditor)
         {
+            // The window may plug its keyboard finger in after the scene starts.
+            if (World.GetService<IKeyboardFinger>() is { Enabled: true } keyboardFinger)
+            {
+                keyboardFinger.Enabled = false;
+            }
             ReadKeyboard();
         }
     }

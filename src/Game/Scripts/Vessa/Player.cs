@@ -61,6 +61,11 @@ public sealed partial class Player : WorldSingleton<Player>
 
     public float VerticalRotation => _verticalRotation;
 
+    /// <summary>Whether a wall touched the body in the last step, and that wall's normal.</summary>
+    public bool HasWallContact => _hasCollision;
+
+    public Vector3 WallNormal => _collisionNormal;
+
     private static GameState Game => GameState.Current!;
 
     private static bool InPlay => GameState.Current is { state: State.Play };
