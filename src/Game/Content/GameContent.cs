@@ -1,4 +1,5 @@
 using Content.Scenes;
+using Core;
 using Platform.Runtime;
 
 namespace Content;
