@@ -1,3 +1,4 @@
+using Content.Levels;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -25,6 +26,7 @@ public static class Main2Scene
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
+        TestsAsset.Build(world);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
