@@ -51,7 +51,7 @@ internal sealed class MarkerLevel
         Controller = controllerObject.AddComponent<LevelController>();
         Controller.Random = new Random(seed);
         Controller.ExitDoor = ExitDoor;
-        Controller.PaperTemplate = new Template(nameof(Paper), o => o.AddComponent<Paper>());
+        Controller.PaperTemplate = Content.Levels.PaperTemplate.Create();
         Controller.VessaTemplate = TeacherTemplate(TeacherName.Vessa);
         Controller.MarrickTemplate = TeacherTemplate(TeacherName.Marrick);
         Controller.OswyTemplate = TeacherTemplate(TeacherName.Oswy);
