@@ -115,7 +115,7 @@ public static class SchoolDoors
         var pivot = new GameObject(doorObject.World, name, doorObject.Transform);
         LevelParts.Box(pivot, name + ".Panel", SchoolMaterials.DoorWood, new Vector3(0f, LeafHeight / 2f, 0f), new Vector3(0.98f, LeafHeight, LeafThickness / width), solid: false);
         LevelParts.Box(pivot, name + ".Window", SchoolMaterials.Ceiling, new Vector3(0.2f, LeafHeight * 0.72f, 0f), new Vector3(0.25f, 0.45f, 1.4f * LeafThickness / width), solid: false);
-        foreach (var renderer in pivot.GetComponentsInChildren<Platform.Rendering.MeshRenderer>())
+        foreach (var renderer in pivot.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(includeInactive: true))
         {
             renderer.IsStatic = false;
         }

@@ -54,7 +54,7 @@ public static class TeacherTemplate
         teacher.animator = model.GetComponent<Animator>();
         teacher.Agent = agent;
         teacher.ChangeMat = true;
-        teacher.Renderer = model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Material == skin).ToList();
+        teacher.Renderer = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Material == skin).ToList();
         teacher.AngryMat = SchoolMaterials.AngryGlow;
         teacher.Audio = hum;
         teacher.SpeedList = [.. Speeds];
