@@ -3,11 +3,13 @@ using Platform.Objects;
 
 namespace Content.Levels;
 
-/// <summary>Desks with chairs, chalkboards and posters on the nearest wall, and ceiling tubes with their light.</summary>
+/// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
 public static class SchoolProps
 {
     public const float TubeIntensity = 1.5f;
     public const float TubeRange = 7.5f;
+
+    public static readonly Vector3 LockerSize = new(0.9f, 2.0f, 0.55f);
 
     public static void Build(GameObject root, LevelFile level)
     {
@@ -24,6 +26,9 @@ public static class SchoolProps
                         break;
                     case LevelSymbols.Chalkboard:
                         OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
+                        break;
+                    case LevelSymbols.Locker:
+                        OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true);
                         break;
                     case LevelSymbols.Poster:
                         OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f);
@@ -62,14 +67,14 @@ public static class SchoolProps
         LevelParts.Box(root, "ChairBack", SchoolMaterials.Wood, centre + new Vector3(0f, 0.75f, -0.55f), new Vector3(0.42f, 0.5f, 0.04f), solid: false);
     }
 
-    private static void OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height)
+    private static void OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
     {
         if (WallSide(level, column, row) is not { } side)
         {
             throw new LevelFileException(level.Source, level.MapLines[row], $"the {name.ToLowerInvariant()} in column {column} has no wall beside it");
         }
         var position = level.CellCentre(column, row) + side * (level.CellSize / 2f - size.Z / 2f) + new Vector3(0f, height, 0f);
-        LevelParts.Box(root, name, material, position, size, solid: false, yaw: LevelParts.YawOf(side));
+        LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
     }
 
     private static void Tube(GameObject root, LevelFile level, Vector3 centre, bool flickers)
