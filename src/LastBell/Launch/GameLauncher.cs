@@ -1,7 +1,7 @@
 using Content;
 using Content.Characters;
+using Core;
 using LastBell.Scripting;
-using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Net.Server;
@@ -60,7 +60,7 @@ public static class GameLauncher
     {
         if (options.ServePort is { } port)
         {
-            return Serve(port);
+            return Serve(port, options.ServeLoopbackOnly);
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -105,9 +105,9 @@ public static class GameLauncher
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
 
     /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port)
+    private static int Serve(int port, bool loopbackOnly)
     {
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = loopbackOnly });
         if (!server.Start(port))
         {
             return 1;

@@ -31,4 +31,7 @@ public sealed record LaunchOptions
 
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
+
+    /// <summary>Set by --serve-loopback: the session server listens on the loopback addresses only.</summary>
+    public bool ServeLoopbackOnly { get; init; }
 }

@@ -6,6 +6,7 @@ using Platform.Desktop.Services;
 using Platform.Desktop.UI;
 using Platform.Diagnostics;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Runtime;
 using Platform.Services;
 using Platform.UI;
@@ -74,6 +75,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            World.GetService<PhysicsWorld>()?.ToggleOverlay();
         }
         World.Time.Paused = Raylib.IsWindowMinimized();
         World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

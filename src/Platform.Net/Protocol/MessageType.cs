@@ -12,6 +12,7 @@ public enum MessageType : byte
     AuthorityRelease = 6,
     RemoteCall = 7,
     SetSessionOpen = 8,
+    AuthorityHandOver = 9,
 
     // Server to client.
     Welcome = 32,
@@ -23,4 +24,5 @@ public enum MessageType : byte
     StateRelay = 38,
     RemoteCallRelay = 39,
     SessionChanged = 40,
+    AuthorityAnswer = 41,
 }

@@ -4,7 +4,7 @@ namespace Platform.Net.Protocol;
 public static class ProtocolInfo
 {
     /// <summary>Raised whenever a message changes form; peers of another version are refused at connection.</summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     /// <summary>"LBNT" in little-endian order, the first four bytes of a connection request.</summary>
     public const uint Magic = 0x544E424C;

@@ -10,4 +10,6 @@ internal sealed class LitePeerLink(LiteNetPeer peer) : IPeerLink
     public int MaxUnreliablePayload => Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
 
     public void Send(ReadOnlySpan<byte> message, DeliveryMethod method) => Peer.Send(message, method);
+
+    public void Close(Protocol.KickReason reason) => Peer.Disconnect([(byte)reason]);
 }

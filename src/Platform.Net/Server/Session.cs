@@ -49,6 +49,14 @@ internal sealed class Session
 
     public bool IsEmpty => _players.Count == 0;
 
+    /// <summary>The player every peer treats as the session's organiser: its creator, then the lowest id present; 0 when empty.</summary>
+    public int RoleHolder { get; private set; }
+
+    /// <summary>Message bytes received from this session's players and sent to them (transport headers not counted).</summary>
+    public long BytesReceived { get; private set; }
+
+    public long BytesSent { get; private set; }
+
     public bool SceneMatches(SessionRequest request) => SceneWordCounts.SequenceEqual(request.SceneWordCounts);
 
     /// <summary>Adds a player, tells the others, and sends the newcomer the whole session.</summary>
@@ -63,6 +71,10 @@ internal sealed class Session
             }
         }
         _players.Add(player);
+        if (RoleHolder == 0)
+        {
+            RoleHolder = player.PlayerId;
+        }
         Broadcast(Begin(MessageType.PlayerJoined).Var(player.PlayerId), DeliveryMethod.ReliableOrdered, except: player);
         SendWelcome(player);
         return player;
@@ -87,11 +99,16 @@ internal sealed class Session
                 SetAuthority(item, 0);
             }
         }
-        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId), DeliveryMethod.ReliableOrdered);
+        if (RoleHolder == player.PlayerId)
+        {
+            RoleHolder = _players.Count == 0 ? 0 : _players.Min(p => p.PlayerId);
+        }
+        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId).Var(RoleHolder), DeliveryMethod.ReliableOrdered);
     }
 
     public void Receive(ServerPlayer player, ReadOnlySpan<byte> message)
     {
+        BytesReceived += message.Length;
         try
         {
             var reader = new PacketReader(message);
@@ -100,7 +117,7 @@ internal sealed class Session
             {
                 case MessageType.State:
                 case MessageType.ReliableState:
-                    ReceiveState(player, ref reader);
+                    ReceiveState(player, ref reader, whole: type == MessageType.ReliableState);
                     break;
                 case MessageType.SpawnRequest:
                     ReceiveSpawn(player, ref reader);
@@ -112,7 +129,10 @@ internal sealed class Session
                     ReceiveAuthorityRequest(player, ref reader);
                     break;
                 case MessageType.AuthorityRelease:
-                    ReceiveAuthorityRelease(player, ref reader);
+                    ReceiveAuthorityRelease(player, ref reader, handOver: false);
+                    break;
+                case MessageType.AuthorityHandOver:
+                    ReceiveAuthorityRelease(player, ref reader, handOver: true);
                     break;
                 case MessageType.RemoteCall:
                     ReceiveRemoteCall(player, ref reader);
@@ -151,12 +171,16 @@ internal sealed class Session
         return true;
     }
 
-    private void ReceiveState(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// Only whole objects (the reliable state a new authority sends) give the server a state to hand late joiners:
+    /// a delta that overtakes it would otherwise pass the server's zeros off as the object's words.
+    /// </summary>
+    private void ReceiveState(ServerPlayer player, ref PacketReader reader, bool whole)
     {
         _scratch.Clear();
         StateCodec.Read(ref reader, _scratch);
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
+        ApplyWrites(player, _scratch, whole);
     }
 
     /// <summary>
@@ -197,13 +221,13 @@ internal sealed class Session
     private void RemoveStale(int playerId, List<StateEntry> entries) =>
         entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != playerId);
 
-    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
+    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries, bool whole)
     {
         foreach (var entry in entries)
         {
             var item = _objects[entry.ObjectId];
             item.Words[entry.Index] = entry.Value;
-            item.HasState = true;
+            item.HasState |= whole;
             _relay.Add((entry, player.PlayerId));
         }
     }
@@ -267,11 +291,18 @@ internal sealed class Session
         {
             SetAuthority(item, player.PlayerId);
         }
+        var granted = item.Authority == player.PlayerId;
+        Send(player, Begin(MessageType.AuthorityAnswer).Int(item.Id).Bool(granted).Var(item.Authority), DeliveryMethod.ReliableOrdered);
     }
 
-    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// A release, or a hand-over to a named player, with the holder's last words. A hand-over to a player who is not
+    /// in the session leaves the object with the giver, who hears so from the authority change.
+    /// </summary>
+    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader, bool handOver)
     {
         var item = Known(reader.ReadInt());
+        var receiver = handOver ? reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id") : 0;
         if (item.Authority != player.PlayerId)
         {
             throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
@@ -283,8 +314,12 @@ internal sealed class Session
             throw new ProtocolException($"a release of object {item.Id} carries words of another object");
         }
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
-        SetAuthority(item, 0);
+        ApplyWrites(player, _scratch, whole: true);
+        if (handOver && !_players.Any(p => p.PlayerId == receiver))
+        {
+            receiver = player.PlayerId;
+        }
+        SetAuthority(item, receiver);
     }
 
     private void ReceiveRemoteCall(ServerPlayer player, ref PacketReader reader)
@@ -305,7 +340,7 @@ internal sealed class Session
         {
             message.Int(word);
         }
-        target.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(target, message, DeliveryMethod.ReliableOrdered);
     }
 
     /// <summary>Changes an object's authority and tells everyone, with the object's words so that all peers agree at the hand-over.</summary>
@@ -338,7 +373,7 @@ internal sealed class Session
     private void SendWelcome(ServerPlayer player)
     {
         var message = Begin(MessageType.Welcome).Int(Id).String(Name ?? "", ProtocolInfo.MaxSessionNameBytes);
-        message.Var(player.PlayerId).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
+        message.Var(player.PlayerId).Var(RoleHolder).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
         foreach (var (key, value) in Properties)
         {
             message.String(key, ProtocolInfo.MaxPropertyKeyBytes).Int(value);
@@ -353,7 +388,7 @@ internal sealed class Session
         {
             item.ToRecord().Write(message);
         }
-        player.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(player, message, DeliveryMethod.ReliableOrdered);
     }
 
     private void SendRelay(ServerPlayer recipient)
@@ -377,8 +412,17 @@ internal sealed class Session
         {
             if (player != except)
             {
-                player.Link.Send(message.Span, method);
+                Send(player, message, method);
             }
         }
     }
+
+    private void Send(ServerPlayer player, PacketWriter message, DeliveryMethod method)
+    {
+        BytesSent += message.Length;
+        player.Link.Send(message.Span, method);
+    }
+
+    /// <summary>Counts a relayed state message (sent through <see cref="ServerPlayer.SendState"/>).</summary>
+    internal void CountSent(int bytes) => BytesSent += bytes;
 }

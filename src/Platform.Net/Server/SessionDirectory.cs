@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Net.Protocol;
 
 namespace Platform.Net.Server;
@@ -6,8 +7,9 @@ namespace Platform.Net.Server;
 /// The server's sessions and matchmaking, apart from any socket: a named request joins or creates that session; an
 /// unnamed one joins the first open, non-full session with equal properties, or creates one.
 /// </summary>
-public sealed class SessionDirectory(int maxSessions = 10_000)
+public sealed class SessionDirectory(SessionServerOptions? options = null)
 {
+    private readonly SessionServerOptions _options = options ?? new SessionServerOptions();
     private readonly List<Session> _sessions = [];
     private readonly Dictionary<IPeerLink, ServerPlayer> _players = [];
     private int _nextSessionId = 1;
@@ -41,13 +43,19 @@ public sealed class SessionDirectory(int maxSessions = 10_000)
 
     public void Receive(IPeerLink link, ReadOnlySpan<byte> message)
     {
-        if (!_players.TryGetValue(link, out var player))
+        if (!_players.TryGetValue(link, out var player) || player.IsKicked)
         {
             return;
         }
         var before = player.Violations.Count;
         player.Session.Receive(player, message);
         DroppedMessages += player.Violations.Count - before;
+        if (player.Violations.Count >= _options.KickAfterBadMessages)
+        {
+            Log.Warning($"net: kicked {player} after {player.Violations.Count} bad messages");
+            player.IsKicked = true;
+            link.Close(KickReason.Kicked);
+        }
     }
 
     public void Disconnected(IPeerLink link)
@@ -73,6 +81,9 @@ public sealed class SessionDirectory(int maxSessions = 10_000)
         }
         return relayed;
     }
+
+    public IReadOnlyList<SessionStatus> Status() =>
+        _sessions.Select(s => new SessionStatus(s.Id, s.Name, s.Players.Count, s.MaxPlayers, s.IsOpen, s.RoleHolder, s.BytesReceived, s.BytesSent)).ToArray();
 
     /// <summary>A printable digest of every session's players, flags and objects, for tests that check nothing changed.</summary>
     public string Describe()
@@ -111,6 +122,6 @@ public sealed class SessionDirectory(int maxSessions = 10_000)
                 return RefusalReason.None;
             }
         }
-        return _sessions.Count >= maxSessions ? RefusalReason.ServerFull : RefusalReason.None;
+        return _sessions.Count >= _options.MaxSessions ? RefusalReason.ServerFull : RefusalReason.None;
     }
 }

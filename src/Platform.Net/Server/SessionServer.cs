@@ -18,21 +18,26 @@ public sealed class SessionServer : IDisposable
     public const int DefaultPort = 7777;
     public const int TickRate = 60;
 
+    private const int StatusEveryTicks = TickRate / 4;
+
     private readonly LiteNetManager _manager;
-    private readonly PacketLayerBase? _layer;
+    private readonly SessionServerOptions _options;
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
     private readonly PacketWriter _refusal = new();
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
+    private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
+    private bool _stoppedWhenEmpty;
+    private volatile IReadOnlyList<SessionStatus> _status = [];
 
-    public SessionServer(PacketLayerBase? layer = null, int maxSessions = 10_000)
+    public SessionServer(SessionServerOptions? options = null)
     {
-        _directory = new SessionDirectory(maxSessions);
-        _layer = layer;
-        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), layer)
+        _options = options ?? new SessionServerOptions();
+        _directory = new SessionDirectory(_options);
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), _options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -45,6 +50,12 @@ public sealed class SessionServer : IDisposable
     public int Port => _manager.LocalPort;
 
     public bool IsRunning => _thread is not null && !_stopping;
+
+    /// <summary>Every session with its players and byte counts, published by the server thread four times a second and on every join and leave; safe to read from any thread.</summary>
+    public IReadOnlyList<SessionStatus> Sessions => _status;
+
+    /// <summary>Raised on the server thread when the last player of the last session has left.</summary>
+    public event Action? NoPlayersLeft;
 
     /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
     public SessionDirectory Directory => _directory;
@@ -67,13 +78,14 @@ public sealed class SessionServer : IDisposable
     /// </summary>
     public bool Bind(int port)
     {
-        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port))
+        var (v4, v6) = _options.LoopbackOnly ? (IPAddress.Loopback, IPAddress.IPv6Loopback) : (IPAddress.Any, IPAddress.IPv6Any);
+        if (!_manager.StartInManualMode(v4, v6, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
             return false;
         }
-        (_layer as Transport.IPortBoundLayer)?.Serve(Port);
-        Log.Info($"net: session server listening on UDP port {Port}, protocol {ProtocolInfo.Version}");
+        (_options.PacketLayer as Transport.IPortBoundLayer)?.Serve(Port);
+        Log.Info($"net: session server listening on UDP port {Port}{(_options.LoopbackOnly ? " of the loopback address only" : "")}, protocol {ProtocolInfo.Version}");
         return true;
     }
 
@@ -85,6 +97,10 @@ public sealed class SessionServer : IDisposable
     {
         _directory.Tick();
         Flush();
+        if (++_ticksSinceStatus >= StatusEveryTicks)
+        {
+            PublishStatus();
+        }
     }
 
     /// <summary>Sends what is queued and runs LiteNetLib's upkeep (resends, pings, time-outs).</summary>
@@ -106,6 +122,12 @@ public sealed class SessionServer : IDisposable
         {
             _thread.Join();
         }
+        _refusal.Reset().Byte((byte)KickReason.ShuttingDown);
+        foreach (var link in _links.Values)
+        {
+            link.Peer.Disconnect(_refusal.Span.ToArray());
+        }
+        Flush();
         _manager.Stop();
         Log.Info("net: session server stopped");
     }
@@ -136,6 +158,7 @@ public sealed class SessionServer : IDisposable
         var link = new LitePeerLink(request.Accept());
         _links[link.Peer] = link;
         _directory.Admit(parsed, link);
+        PublishStatus();
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
@@ -148,10 +171,28 @@ public sealed class SessionServer : IDisposable
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (_links.Remove(peer, out var link))
+        if (!_links.Remove(peer, out var link))
         {
-            _directory.Disconnected(link);
+            return;
         }
+        _directory.Disconnected(link);
+        PublishStatus();
+        if (_directory.PlayerCount == 0)
+        {
+            Log.Info("net: the session server has no players left");
+            NoPlayersLeft?.Invoke();
+            if (_options.StopWhenEmpty)
+            {
+                _stoppedWhenEmpty = true;
+                _stopping = true;
+            }
+        }
+    }
+
+    private void PublishStatus()
+    {
+        _ticksSinceStatus = 0;
+        _status = _directory.Status();
     }
 
     private void Refuse(LiteConnectionRequest request, RefusalReason reason)
@@ -191,6 +232,11 @@ public sealed class SessionServer : IDisposable
             {
                 nextTick = clock.ElapsedTicks + tickTicks;
             }
+        }
+        if (_stoppedWhenEmpty)
+        {
+            _manager.Stop();
+            Log.Info("net: session server stopped");
         }
     }
 }

@@ -18,7 +18,7 @@ public class FuzzTests
     public void TheServerDropsEveryBadMessageAndChangesNothing()
     {
         Log.ConsoleEnabled = false;
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true, KickAfterBadMessages = int.MaxValue });
         Assert.True(server.Bind(0));
         var honest = new Peer(server.Port, sceneObjects: 2);
         var start = honest.Begin(session: "fuzz");

@@ -1,4 +1,5 @@
 using Content.Levels;
+using Content.Multiplayer;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -28,8 +29,10 @@ public static class Main2Scene
         ScreenSet.Build(world, ads);
         TestsAsset.Build(world);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+        reducer.Levels = LevelTable.Levels;
     }
 
     private static void BuildAudio(World world)

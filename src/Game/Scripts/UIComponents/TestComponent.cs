@@ -20,6 +20,13 @@ public sealed class TestComponent : UIComponent
 
     private readonly bool[] _answered = new bool[PaperController.QUESTIONS_COUNT];
 
+    public override IEnumerable<string> ElementNames { get; } =
+    [
+        "Title", "Description", "Mark",
+        .. Enumerable.Range(1, PaperController.QUESTIONS_COUNT).SelectMany(q =>
+            new[] { $"Question{q}", $"Question{q}Box" }.Concat(Letters.Select(l => $"Question{q}Var{l}"))),
+    ];
+
     public TestComponent()
     {
         _afterEnable.Add(Fill);

@@ -5,14 +5,15 @@ using Platform.Runtime;
 namespace Platform.UI;
 
 /// <summary>
-/// The world's screen documents: lays the enabled ones out in the render phase (with or without a window), hands
-/// them to the painter when a backend installed one, delivers fingers to the top-most shown element under them and
-/// clicks buttons from their keyboard shortcuts.
+/// The world's screen documents: in the render phase (with or without a window) pins the anchored ones to their
+/// world points, lays the enabled ones out and hands them to the painter when a backend installed one; delivers
+/// fingers to the top-most shown element under them and clicks buttons from their keyboard shortcuts.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<ScreenDocument> _documents = [];
+    private readonly List<WorldAnchor> _anchors = [];
     private readonly Dictionary<int, PointerCapture> _captures = [];
     private VisualElement? _hovered;
 
@@ -62,13 +63,19 @@ public sealed class UISystem : IWorldSystem
     public void Render()
     {
         var screen = _world.Input.ScreenSize;
+        foreach (var document in _documents)
+        {
+            document.Panel.SetScreen(screen, SafeArea);
+            document.Panel.Clock = _world.Time.Now;
+        }
+        for (var i = 0; i < _anchors.Count; i++)
+        {
+            _anchors[i].Place();
+        }
         // By index: a geometry handler may show or hide a screen while the others are laid out.
         for (var i = 0; i < _documents.Count; i++)
         {
-            var panel = _documents[i].Panel;
-            panel.SetScreen(screen, SafeArea);
-            panel.Clock = _world.Time.Now;
-            panel.Update();
+            _documents[i].Panel.Update();
         }
         UpdateHover();
         _world.GetService<IScreenPainter>()?.Paint(_documents);
@@ -142,6 +149,10 @@ public sealed class UISystem : IWorldSystem
         var index = _documents.FindLastIndex(d => d.SortOrder <= document.SortOrder) + 1;
         _documents.Insert(index, document);
     }
+
+    internal void Register(WorldAnchor anchor) => _anchors.Add(anchor);
+
+    internal void Unregister(WorldAnchor anchor) => _anchors.Remove(anchor);
 
     internal void Unregister(ScreenDocument document)
     {
