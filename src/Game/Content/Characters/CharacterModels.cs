@@ -1,3 +1,4 @@
+using Attributes;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Runtime;
@@ -6,7 +7,8 @@ namespace Content.Characters;
 
 /// <summary>
 /// The eleven character models. Each is an object named after the character with its feet at the origin, facing
-/// +Z, carrying an <see cref="Animator"/> that accepts every parameter the game writes for that character.
+/// +Z, carrying an <see cref="Animator"/> that accepts every parameter the game writes for that character and a
+/// <see cref="Platform.Rendering.ModelBody"/> that swaps the material of its whole body.
 /// </summary>
 public static class CharacterModels
 {
@@ -14,7 +16,8 @@ public static class CharacterModels
     public const string Nyxa = "Nyxa";
     public const string Tentacle = "Tentacle";
 
-    public static IReadOnlyList<string> Students { get; } = ["Pemmel", "Sorrin", "Ivaro", "Mibu", "Tobrek"];
+    /// <summary>The playable students, named by the roster.</summary>
+    public static IReadOnlyList<string> Students { get; } = [.. CharactersAttributes.Roster.Select(c => c.Name.ToString())];
 
     public static IReadOnlyList<string> Teachers { get; } = ["Vessa", "Marrick", "Oswy"];
 
