@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Platform.Net.Server;
+using Platform.Net.Server.Shared;
 
 namespace LastBell.Launch;
 
@@ -31,6 +32,9 @@ public static class CommandLine
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
+        new("--directory", "redis://HOST:PORT", "with --serve: share the session directory with other servers through Redis at HOST:PORT",
+            (o, v) => o with { ServeDirectory = SharedDirectoryOptions.Parse(v!) ?? throw new CommandLineError($"--directory needs redis://HOST:PORT, not '{v}'") }),
+        new("--serve-address", "HOST", "with --directory: the host other servers send players to for this one (default 127.0.0.1)", (o, v) => o with { ServeAddress = v }),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 

@@ -70,7 +70,7 @@ public static class GameLauncher
         }
         if (options.ServePort is { } port)
         {
-            return Serve(port, options.ServeLoopbackOnly);
+            return Serve(port, options);
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -115,9 +115,15 @@ public static class GameLauncher
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
 
     /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port, bool loopbackOnly)
+    private static int Serve(int port, LaunchOptions options)
     {
-        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = loopbackOnly });
+        using var server = new SessionServer(new SessionServerOptions
+        {
+            LoopbackOnly = options.ServeLoopbackOnly,
+            SharedDirectory = options.ServeDirectory is { } redis
+                ? new Platform.Net.Server.Shared.SharedDirectoryOptions { Redis = redis, PublicAddress = options.ServeAddress ?? "127.0.0.1" }
+                : null,
+        });
         if (!server.Start(port))
         {
             return 1;

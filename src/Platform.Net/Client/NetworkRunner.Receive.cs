@@ -420,6 +420,12 @@ public sealed partial class NetworkRunner
             return;
         }
         var code = disconnectInfo.AdditionalData is { AvailableBytes: 1 } data ? data.PeekByte() : (byte)0;
+        if (_starting is not null && disconnectInfo.Reason == LiteNetLib.DisconnectReason.RemoteConnectionClose
+            && _request is { Redirected: false } && ReadRedirect(disconnectInfo.AdditionalData.GetRemainingBytesSpan()) is { } target)
+        {
+            _redirect = target;
+            return;
+        }
         if (_starting is not null)
         {
             var refusal = RefusalReason.None;
@@ -438,6 +444,27 @@ public sealed partial class NetworkRunner
         }
         Close(ReasonOf(disconnectInfo.Reason, (KickReason)code));
         StopManager();
+    }
+
+    /// <summary>A redirect: <see cref="RefusalReason.Redirect"/>, the host and the port of the server to ask instead.</summary>
+    private static (string Host, int Port)? ReadRedirect(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 4 || data[0] != (byte)RefusalReason.Redirect)
+        {
+            return null;
+        }
+        try
+        {
+            var reader = new PacketReader(data[1..]);
+            var host = reader.ReadString(byte.MaxValue);
+            var port = reader.ReadUShort();
+            reader.ExpectEnd();
+            return host.Length > 0 && port > 0 ? (host, port) : null;
+        }
+        catch (ProtocolException)
+        {
+            return null;
+        }
     }
 
     private static DisconnectReason ReasonOf(LiteNetLib.DisconnectReason transport, KickReason kick) => transport switch

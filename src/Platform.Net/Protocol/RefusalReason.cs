@@ -14,4 +14,7 @@ public enum RefusalReason : byte
 
     /// <summary>Too many connections, or sessions created, from the requester's address.</summary>
     TooManyFromAddress = 8,
+
+    /// <summary>Not refused: another server holds a fitting session. Followed by its host (text) and port (u16).</summary>
+    Redirect = 9,
 }

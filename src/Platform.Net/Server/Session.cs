@@ -44,6 +44,11 @@ internal sealed class Session
 
     public bool IsJoinable => Name is null && IsOpen && !IsFull;
 
+    /// <summary>The places open to newcomers that a shared directory last heard of from this session.</summary>
+    public int PublishedFree { get; set; }
+
+    public int FreePlaces => IsJoinable ? MaxPlayers - _players.Count : 0;
+
     /// <summary>What this session holds of the memory budget: itself and its spawned objects.</summary>
     public long ReservedBytes { get; private set; }
 

@@ -38,6 +38,9 @@ public sealed class SessionDirectory
 
     internal HostileTrafficLog Log { get; }
 
+    /// <summary>Raised with a match key and a change of the places its unnamed sessions here offer newcomers.</summary>
+    internal Action<MatchKey, int>? PlacesChanged { get; set; }
+
     /// <summary>Finds the session a request would enter, or says why it cannot enter any.</summary>
     public RefusalReason Admissible(SessionRequest request) => Match(request, new MatchKey(request.Properties, request.SceneWordCounts), out _);
 
@@ -45,7 +48,8 @@ public sealed class SessionDirectory
     /// Puts the link's player into the session its request matches (creating it if needed and
     /// <paramref name="mayCreate"/>) and sends the welcome. <paramref name="created"/> is the new session's id, or 0.
     /// </summary>
-    public RefusalReason Admit(SessionRequest request, IPeerLink link, out int created, bool mayCreate = true)
+    /// <remarks>A <paramref name="claimed"/> newcomer took its place in a shared directory already, so its arrival is not announced as a change.</remarks>
+    public RefusalReason Admit(SessionRequest request, IPeerLink link, out int created, bool mayCreate = true, bool claimed = false)
     {
         created = 0;
         var key = new MatchKey(request.Properties, request.SceneWordCounts);
@@ -74,6 +78,14 @@ public sealed class SessionDirectory
         }
         _players[link] = session.Join(link);
         Reindex(session);
+        if (claimed)
+        {
+            session.PublishedFree = session.FreePlaces;
+        }
+        else
+        {
+            AnnouncePlaces(session);
+        }
         return RefusalReason.None;
     }
 
@@ -88,6 +100,10 @@ public sealed class SessionDirectory
         var before = player.BadMessages;
         player.Session.Receive(player, message);
         DroppedMessages += player.BadMessages - before;
+        if (player.Session.PublishedFree != player.Session.FreePlaces)
+        {
+            AnnouncePlaces(player.Session);
+        }
         if (player.BadMessages >= _options.KickAfterBadMessages)
         {
             Log.Warn($"net: kicked {player} after {player.BadMessages} bad messages");
@@ -109,8 +125,10 @@ public sealed class SessionDirectory
         if (!session.IsEmpty)
         {
             Reindex(session);
+            AnnouncePlaces(session);
             return 0;
         }
+        PlacesChanged?.Invoke(session.Key, -session.PublishedFree);
         if (session.IsIndexed)
         {
             SetIndexed(session, false);
@@ -136,7 +154,33 @@ public sealed class SessionDirectory
     }
 
     public IReadOnlyList<SessionStatus> Status() =>
-        _sessions.Values.Select(s => new SessionStatus(s.Id, s.Name, s.Players.Count, s.MaxPlayers, s.IsOpen, s.RoleHolder, s.BytesReceived, s.BytesSent)).ToArray();
+        _sessions.Values.Select(s => new SessionStatus(s.Id, s.Name, s.Players.Count, s.MaxPlayers, s.IsOpen, s.RoleHolder, s.BytesReceived, s.BytesSent)
+        {
+            MatchKeyId = s.Key.Id,
+            FreePlaces = s.IsJoinable ? s.MaxPlayers - s.Players.Count : 0,
+        }).ToArray();
+
+    /// <summary>The places every key's unnamed sessions offer newcomers now, as a shared directory should hear them afresh.</summary>
+    internal IReadOnlyDictionary<string, int> PlacesByKey()
+    {
+        var places = new Dictionary<string, int>();
+        foreach (var session in _sessions.Values.Where(s => s.Name is null))
+        {
+            session.PublishedFree = session.FreePlaces;
+            places[session.Key.Id] = places.GetValueOrDefault(session.Key.Id) + session.FreePlaces;
+        }
+        return places;
+    }
+
+    private void AnnouncePlaces(Session session)
+    {
+        var change = session.FreePlaces - session.PublishedFree;
+        session.PublishedFree = session.FreePlaces;
+        if (change != 0)
+        {
+            PlacesChanged?.Invoke(session.Key, change);
+        }
+    }
 
     /// <summary>A printable digest of every session's players, flags and objects, for tests that check nothing changed.</summary>
     public string Describe()

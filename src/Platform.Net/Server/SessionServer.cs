@@ -37,6 +37,8 @@ public sealed class SessionServer : IDisposable
     private volatile bool _stopped;
     private bool _stoppedWhenEmpty;
     private bool _handshaking;
+    private Shared.RedisDirectory? _shared;
+    private double _lastRenewal = double.NegativeInfinity;
     private volatile IReadOnlyList<SessionStatus> _status = [];
 
     public SessionServer(SessionServerOptions? options = null)
@@ -93,6 +95,12 @@ public sealed class SessionServer : IDisposable
             return false;
         }
         (_options.PacketLayer as Transport.IPortBoundLayer)?.Serve(Port);
+        if (_options.SharedDirectory is { } shared)
+        {
+            _shared = new Shared.RedisDirectory(shared, Port);
+            _directory.PlacesChanged = _shared.ChangePlaces;
+            Log.Info($"net: session server {_shared.ServerId} shares the session directory at {shared.Redis}");
+        }
         Log.Info($"net: session server listening on UDP port {Port}{(_options.LoopbackOnly ? " of the loopback address only" : "")}, protocol {ProtocolInfo.Version}");
         return true;
     }
@@ -105,6 +113,7 @@ public sealed class SessionServer : IDisposable
     {
         _directory.Tick();
         CloseStaleWaits();
+        RenewDirectoryEntry();
         Flush();
         if (++_ticksSinceStatus >= StatusEveryTicks)
         {
@@ -131,6 +140,8 @@ public sealed class SessionServer : IDisposable
         {
             _thread.Join();
         }
+        _shared?.Leave();
+        _shared?.Dispose();
         _refusal.Reset().Byte((byte)KickReason.ShuttingDown);
         foreach (var link in _links.Values)
         {
@@ -206,7 +217,19 @@ public sealed class SessionServer : IDisposable
             return;
         }
         _waiting.Remove(link);
-        var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address));
+        var claimed = link.Request.Redirected;
+        if (_shared is not null && link.Request is { SessionName: null, Redirected: false })
+        {
+            var claim = _shared.Claim(new MatchKey(link.Request.Properties, link.Request.SceneWordCounts), link.Request.PlayerCount);
+            if (claim.Place == Shared.ClaimPlace.Elsewhere)
+            {
+                Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
+                link.Peer.Disconnect(_refusal.Reset().Byte((byte)RefusalReason.Redirect).String(claim.Host, byte.MaxValue).UShort((ushort)claim.Port).Span.ToArray());
+                return;
+            }
+            claimed = claim.Place == Shared.ClaimPlace.Here;
+        }
+        var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address), claimed: claimed);
         if (refusal != RefusalReason.None)
         {
             _directory.Log.Warn($"net: refused the join of {link.Peer}: {refusal}");
@@ -257,6 +280,24 @@ public sealed class SessionServer : IDisposable
     {
         _waiting.Remove(link);
         link.Close(reason);
+    }
+
+    private void RenewDirectoryEntry()
+    {
+        var now = _upkeepClock.Elapsed.TotalSeconds;
+        if (_shared is null || now - _lastRenewal < _options.SharedDirectory!.RenewSeconds)
+        {
+            return;
+        }
+        _lastRenewal = now;
+        _shared.Renew(_directory.PlayerCount, _directory.PlacesByKey);
+    }
+
+    /// <summary>Stops as a crashed server would: the socket closes and the shared directory is left to let its entry run out.</summary>
+    internal void Abandon()
+    {
+        _shared?.Abandon();
+        Stop();
     }
 
     /// <summary>Closes connections that were accepted but have not joined in time (once a second).</summary>

@@ -31,6 +31,9 @@ public sealed record SessionServerOptions
     /// <summary>Stop by itself once the last player of its last session has left (a server hosted inside a game).</summary>
     public bool StopWhenEmpty { get; init; }
 
+    /// <summary>A directory shared with other session servers through Redis; without it this server matches only its own sessions.</summary>
+    public Shared.SharedDirectoryOptions? SharedDirectory { get; init; }
+
     /// <summary>An optional packet layer under the socket (tests inject loss and delay with one).</summary>
     public PacketLayerBase? PacketLayer { get; init; }
 }
