@@ -31,6 +31,8 @@ public static class CommandLine
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
+        new("--server", "HOST:PORT", "look for networked matches at this session server (remembered for later runs)",
+            (o, v) => o with { MatchServer = MatchServerSetting.Parse(v!) is var (host, port) ? $"{host}:{port}" : v }),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 
