@@ -92,6 +92,28 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void APeerLeavingInTheMiddleOfATakeOverLeavesNoAvatarUnheld()
+    {
+        var peers = new List<GameWorld>();
+        for (var i = 0; i < 3; i++)
+        {
+            var peer = _match.Enter();
+            _match.Until(() => Playable(peer) is not null, $"peer {i} plays");
+            peers.Add(peer);
+        }
+
+        _match.Peers.Remove(peers[1]);
+        peers[1].Dispose();
+        _match.Run(0.05);
+        _match.Peers.Remove(peers[0]);
+        peers[0].Dispose();
+
+        var last = peers[2];
+        _match.Until(() => Cast(last).All(a => a.HasStateAuthority), "the last peer holds every avatar");
+        Assert.All(Cast(last), a => Assert.Equal(Own(last)!.PlayerId, a.PlayerId));
+    }
+
+    [Fact]
     public void AStartThatFindsNoServerReturnsToTheMenuAndSaysWhy()
     {
         var game = GameWorld.Start();
