@@ -35,6 +35,8 @@ public static class CommandLine
         new("--directory", "redis://HOST:PORT", "with --serve: share the session directory with other servers through Redis at HOST:PORT",
             (o, v) => o with { ServeDirectory = SharedDirectoryOptions.Parse(v!) ?? throw new CommandLineError($"--directory needs redis://HOST:PORT, not '{v}'") }),
         new("--serve-address", "HOST", "with --directory: the host other servers send players to for this one (default 127.0.0.1)", (o, v) => o with { ServeAddress = v }),
+        new("--server", "HOST:PORT", "look for networked matches at this session server (remembered for later runs)",
+            (o, v) => o with { MatchServer = MatchServerSetting.Parse(v!) is var (host, port) ? $"{host}:{port}" : v }),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 

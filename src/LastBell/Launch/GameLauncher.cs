@@ -34,6 +34,7 @@ public static class GameLauncher
         {
             preferences.SetInt(nameof(Types.Store.Var), variant);
         }
+        MatchServerSetting.Apply(world, preferences, options.MatchServer);
         GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);

@@ -31,6 +31,9 @@ public sealed record LaunchOptions
 
     public bool ShowVersion { get; init; }
 
+    /// <summary>The session server for networked matches, "HOST:PORT", or null for the stored setting.</summary>
+    public string? MatchServer { get; init; }
+
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
 
