@@ -46,7 +46,7 @@ public sealed class SharedDirectoryTests : IDisposable
         var sessions = _servers.SelectMany(s => s.Sessions).ToArray();
         Assert.Equal([5, 5, 5], sessions.Select(s => s.PlayerCount));
         Assert.All(_servers, s => Assert.Single(s.Sessions));
-        Assert.All(peers, p => Assert.Equal(5, p.Runner.ActivePlayers.Count));
+        Until(() => peers.All(p => p.Runner.ActivePlayers.Count == 5), "every client sees four others");
     }
 
     [Fact]
