@@ -40,6 +40,9 @@ public class FloodBenchmarks
         var quietJoin = JoinSeconds(server.Port);
 
         var request = ReplayableRequest();
+        var lines = 0;
+        void Count(LogLevel level, string line) => Interlocked.Increment(ref lines);
+        Log.Written += Count;
         var heapBefore = GC.GetTotalMemory(forceFullCollection: true);
         var cpuBefore = ServerThreads.ProcessorSeconds(serverThreads);
         var clock = Stopwatch.StartNew();
@@ -52,9 +55,11 @@ public class FloodBenchmarks
         Thread.Sleep(200);
         var cpu = ServerThreads.ProcessorSeconds(serverThreads) - cpuBefore;
         var heapAfter = GC.GetTotalMemory(forceFullCollection: true);
+        Log.Written -= Count;
         NetFigures.Record(nameof(HostileFloodDuringARealJoin), "",
             $"join {quietJoin * 1000:F0} ms quiet, {floodedJoin * 1000:F0} ms in the flood; {Datagrams:N0} datagrams in {floodSeconds:F2} s; "
-            + $"server CPU {cpu:F2} s; heap {heapBefore / 1024:N0} KB -> {heapAfter / 1024:N0} KB; {server.Sessions.Count} session(s)");
+            + $"server CPU {cpu:F2} s; heap {heapBefore / 1024:N0} KB -> {heapAfter / 1024:N0} KB; {server.Sessions.Count} session(s); "
+            + $"{lines} log lines, {server.Directory.Log.Suppressed:N0} left out");
     }
 
     /// <summary>Seconds from a real client's start request to its welcome.</summary>
