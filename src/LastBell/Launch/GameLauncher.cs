@@ -122,7 +122,12 @@ public static class GameLauncher
         {
             LoopbackOnly = options.ServeLoopbackOnly,
             SharedDirectory = options.ServeDirectory is { } redis
-                ? new Platform.Net.Server.Shared.SharedDirectoryOptions { Redis = redis, PublicAddress = options.ServeAddress ?? "127.0.0.1" }
+                ? new Platform.Net.Server.Shared.SharedDirectoryOptions
+                {
+                    Redis = redis,
+                    PublicAddress = options.ServeAddress ?? "127.0.0.1",
+                    Password = Environment.GetEnvironmentVariable("LASTBELL_REDIS_PASSWORD"),
+                }
                 : null,
         });
         if (!server.Start(port))

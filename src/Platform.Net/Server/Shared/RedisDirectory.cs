@@ -33,6 +33,7 @@ internal sealed class RedisDirectory : IDisposable
         _serversKey = $"{options.KeyPrefix}:servers";
         var configuration = ConfigurationOptions.Parse(options.Redis);
         configuration.AbortOnConnectFail = false;
+        configuration.Password = options.Password ?? configuration.Password;
         configuration.ConnectTimeout = 1000;
         configuration.SyncTimeout = 500;
         configuration.AsyncTimeout = 500;

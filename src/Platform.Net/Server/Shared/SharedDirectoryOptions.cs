@@ -6,6 +6,9 @@ public sealed record SharedDirectoryOptions
     /// <summary>A StackExchange.Redis configuration, such as "127.0.0.1:6379"; see <see cref="Parse"/> for the redis:// form.</summary>
     public required string Redis { get; init; }
 
+    /// <summary>The Redis password (its requirepass), if it has one; taken from the environment, never a command line.</summary>
+    public string? Password { get; init; }
+
     /// <summary>The host clients should connect to for this server, as other servers hand it out in redirects.</summary>
     public string PublicAddress { get; init; } = "127.0.0.1";
 
