@@ -29,6 +29,11 @@ public sealed record LaunchOptions
 
     public bool UiGallery { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>The session server for networked matches, "HOST:PORT", or null for the stored setting.</summary>
+    public string? MatchServer { get; init; }
+
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
 

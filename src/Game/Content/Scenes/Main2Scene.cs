@@ -1,3 +1,5 @@
+using Content.Levels;
+using Content.Multiplayer;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -26,7 +28,9 @@ public static class Main2Scene
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
+        TestsAsset.Build(world);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Levels = LevelTable.Levels;
