@@ -6,8 +6,8 @@ namespace Content.Levels;
 /// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
 public static class SchoolProps
 {
-    public const float TubeIntensity = 1.5f;
-    public const float TubeRange = 7.5f;
+    public const float TubeIntensity = 2.2f;
+    public const float TubeRange = 8.5f;
 
     public static readonly Vector3 LockerSize = new(0.9f, 2.0f, 0.55f);
 
