@@ -1,3 +1,4 @@
+using System.Reflection;
 using Content;
 using Content.Characters;
 using Core;
@@ -22,7 +23,7 @@ public static class GameLauncher
     public static World Boot(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.TryCreate(dataFolder);
         var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
@@ -56,8 +57,17 @@ public static class GameLauncher
         world.Scenes.Load(SceneNames.Startup);
     }
 
+    /// <summary>The version set once in the build files.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public static int Run(LaunchOptions options)
     {
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Last Bell {Version}");
+            return 0;
+        }
         if (options.ServePort is { } port)
         {
             return Serve(port, options.ServeLoopbackOnly);

@@ -395,6 +395,15 @@ public sealed partial class NetworkRunner
         return id > 0 ? id : throw new ProtocolException("player id 0");
     }
 
+    /// <summary>Connected: the join asks the server for the place the request named.</summary>
+    private void OnConnected(LiteNetPeer peer)
+    {
+        if (peer == _server && _starting is not null)
+        {
+            peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+        }
+    }
+
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
         if (peer == _server)
@@ -413,13 +422,14 @@ public sealed partial class NetworkRunner
         if (_starting is not null)
         {
             var refusal = RefusalReason.None;
-            if (disconnectInfo.Reason == LiteNetLib.DisconnectReason.ConnectionRejected)
+            // A request refused at once is rejected; a join refused after connecting is closed, with the same byte.
+            if (disconnectInfo.Reason is LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose)
             {
                 refusal = Enum.IsDefined((RefusalReason)code) ? (RefusalReason)code : RefusalReason.None;
             }
             Finish(disconnectInfo.Reason switch
             {
-                LiteNetLib.DisconnectReason.ConnectionRejected => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
+                LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when refusal != RefusalReason.None => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
                 LiteNetLib.DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {Options.ServerAddress}:{Options.ServerPort}"),
                 var other => new StartGameResult(StartFailure.Disconnected, RefusalReason.None, $"the connection closed: {other}"),
             });

@@ -143,7 +143,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         var writer = new PacketWriter();
         request.Write(writer);
-        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client", OnConnected, Log.Warning), Options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -419,6 +419,11 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         if (_sceneObjects.Count > ProtocolInfo.MaxSceneObjects)
         {
             throw new ArgumentException($"the scene has more than {ProtocolInfo.MaxSceneObjects} networked objects");
+        }
+        var words = _sceneObjects.Sum(o => NetworkObject.Layout(o.GameObject).Words);
+        if (words > ProtocolInfo.MaxSceneWords)
+        {
+            throw new ArgumentException($"the scene's networked objects have {words} words, more than {ProtocolInfo.MaxSceneWords}");
         }
     }
 

@@ -24,9 +24,12 @@ public sealed class SessionServer : IDisposable
     private readonly SessionServerOptions _options;
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
+    private readonly HashSet<LitePeerLink> _waiting = [];
+    private readonly AddressLimits _addresses;
     private readonly PacketWriter _refusal = new();
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
+    private double _lastStaleCheck;
     private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
@@ -37,7 +40,8 @@ public sealed class SessionServer : IDisposable
     {
         _options = options ?? new SessionServerOptions();
         _directory = new SessionDirectory(_options);
-        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), _options.PacketLayer)
+        _addresses = new AddressLimits(_options.MaxConnectionsPerAddress, _options.MaxSessionsPerAddress);
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server", _ => { }, line => _directory.Log.Warn(line)), _options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -96,6 +100,7 @@ public sealed class SessionServer : IDisposable
     public void Tick()
     {
         _directory.Tick();
+        CloseStaleWaits();
         Flush();
         if (++_ticksSinceStatus >= StatusEveryTicks)
         {
@@ -134,39 +139,81 @@ public sealed class SessionServer : IDisposable
 
     public void Dispose() => Stop();
 
+    /// <summary>
+    /// Checks a connection request (cheaply: a bounded parse, the per-address and waiting limits, an index look-up)
+    /// and accepts it without giving it a place: a session's state is allocated only when the peer's join arrives
+    /// over the established connection, so a datagram from a forged address costs no more than LiteNetLib's peer.
+    /// </summary>
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
+        var address = request.RemoteEndPoint.Address;
         SessionRequest parsed;
         var refusal = RefusalReason.MalformedRequest;
         try
         {
             var reader = new PacketReader(request.Data.GetRemainingBytesSpan());
             parsed = SessionRequest.Read(ref reader, out refusal);
-            refusal = _directory.Admissible(parsed);
+            refusal = !_addresses.MayConnect(address) ? RefusalReason.TooManyFromAddress
+                : _waiting.Count >= _options.MaxWaitingConnections ? RefusalReason.ServerFull
+                : _directory.Admissible(parsed);
         }
         catch (ProtocolException error)
         {
-            Log.Warning($"net: refused a connection from {request.RemoteEndPoint}: {error.Message}");
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}, {error.Message}");
             Refuse(request, refusal);
             return;
         }
         if (refusal != RefusalReason.None)
         {
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}");
             Refuse(request, refusal);
             return;
         }
-        var link = new LitePeerLink(request.Accept());
+        var link = new LitePeerLink(request.Accept(), parsed, _upkeepClock.Elapsed.TotalSeconds);
         _links[link.Peer] = link;
-        _directory.Admit(parsed, link);
-        PublishStatus();
+        _waiting.Add(link);
+        _addresses.Connected(address);
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
-        if (_links.TryGetValue(peer, out var link))
+        if (!_links.TryGetValue(peer, out var link))
+        {
+            return;
+        }
+        if (link.HasJoined)
         {
             _directory.Receive(link, reader.GetRemainingBytesSpan());
         }
+        else
+        {
+            ReceiveJoin(link, reader.GetRemainingBytesSpan());
+        }
+    }
+
+    private void ReceiveJoin(LitePeerLink link, ReadOnlySpan<byte> message)
+    {
+        if (message is not [(byte)MessageType.Join])
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: it sent {message.Length} bytes before joining");
+            Drop(link, KickReason.Kicked);
+            return;
+        }
+        _waiting.Remove(link);
+        var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address));
+        if (refusal != RefusalReason.None)
+        {
+            _directory.Log.Warn($"net: refused the join of {link.Peer}: {refusal}");
+            _waiting.Remove(link);
+            link.Peer.Disconnect([(byte)refusal]);
+            return;
+        }
+        link.HasJoined = true;
+        if (created != 0)
+        {
+            _addresses.Created(link.Address, created);
+        }
+        PublishStatus();
     }
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
@@ -175,7 +222,16 @@ public sealed class SessionServer : IDisposable
         {
             return;
         }
-        _directory.Disconnected(link);
+        _addresses.Disconnected(link.Address);
+        if (!link.HasJoined)
+        {
+            _waiting.Remove(link);
+            return;
+        }
+        if (_directory.Disconnected(link) is var removed and not 0)
+        {
+            _addresses.Removed(removed);
+        }
         PublishStatus();
         if (_directory.PlayerCount == 0)
         {
@@ -186,6 +242,29 @@ public sealed class SessionServer : IDisposable
                 _stoppedWhenEmpty = true;
                 _stopping = true;
             }
+        }
+    }
+
+    /// <summary>Closes a connection that never joined; its disconnect event then does the bookkeeping.</summary>
+    private void Drop(LitePeerLink link, KickReason reason)
+    {
+        _waiting.Remove(link);
+        link.Close(reason);
+    }
+
+    /// <summary>Closes connections that were accepted but have not joined in time (once a second).</summary>
+    private void CloseStaleWaits()
+    {
+        var now = _upkeepClock.Elapsed.TotalSeconds;
+        if (now - _lastStaleCheck < 1 || _waiting.Count == 0)
+        {
+            return;
+        }
+        _lastStaleCheck = now;
+        foreach (var link in _waiting.Where(l => now - l.AcceptedAt > _options.JoinTimeoutSeconds).ToArray())
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: no join within {_options.JoinTimeoutSeconds} s");
+            Drop(link, KickReason.Kicked);
         }
     }
 

@@ -61,7 +61,8 @@ public static class ArenaBuilder
         }
         repo.Exit = PropBuilder.ExitDoor(root, ExitPosition);
         Lights(root);
-        root.AddComponent<NavigationSurface>().BuildOnEnable = true;
+        root.AddComponent<NavigationSurface>();
+        root.AddComponent<ArenaNavigation>();
     }
 
     private static void Lights(GameObject root)

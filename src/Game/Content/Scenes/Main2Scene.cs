@@ -20,6 +20,7 @@ public static class Main2Scene
         new GameObject(world, nameof(GameState)).AddComponent<GameState>();
         new GameObject(world, nameof(PersistenceController)).AddComponent<PersistenceController>();
         new GameObject(world, nameof(EventEmitter)).AddComponent<EventEmitter>();
+        new GameObject(world, nameof(InputController)).AddComponent<InputController>();
         new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         var ads = new GameObject(world, nameof(AdsController));
