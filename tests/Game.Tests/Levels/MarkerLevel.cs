@@ -72,7 +72,7 @@ internal sealed class MarkerLevel
     public static Template TeacherTemplate(TeacherName name) => new(nameof(Teacher), o =>
     {
         o.AddComponent<Teacher>().TeacherName = name;
-        o.Tag = Door.NPC_TAG;
+        o.Tag = Tags.VESSA;
         var reach = o.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 0.7f;
@@ -80,7 +80,16 @@ internal sealed class MarkerLevel
 
     private static Template Bare(string name) => new(name, _ => { });
 
-    /// <summary>A stand-in for the player's body: a kinematic capsule tagged "Player".</summary>
+    /// <summary>The player, held in the air where it is put: its body is kinematic, so it does not fall in a level without a floor.</summary>
+    public static GameObject RealPlayer(World world, Vector3 feet)
+    {
+        world.Instantiate(Content.PlayerSetup.PlayerTemplate.Create(feet));
+        var body = Vessa.Player.Current!.GameObject;
+        body.GetComponent<Rigidbody>()!.IsKinematic = true;
+        return body;
+    }
+
+    /// <summary>A stand-in for a body with a tag: a kinematic capsule, tagged "Player" unless told otherwise.</summary>
     public static GameObject Player(World world, Vector3 position)
     {
         var player = new GameObject(world, "PlayerBody") { Tag = "Player" };
