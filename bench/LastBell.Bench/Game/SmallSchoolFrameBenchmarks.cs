@@ -66,6 +66,7 @@ public class SmallSchoolFrameBenchmarks
         {
             throw new InvalidOperationException("the game did not reach the menu");
         }
+        CoreReducer.Current!.SmallSchool ??= Content.Levels.LevelTemplate.Load(nameof(Levels.SmallSchool), "Assets/Levels/SmallSchool.level");
         GameState.Current!.Level = nameof(Levels.SmallSchool);
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Runtime;
@@ -25,6 +26,9 @@ internal sealed class MarkerLevel
     public int StudentTemplates { get; init; }
 
     public bool WithVending { get; init; } = true;
+
+    /// <summary>The vending machine is a solid block, and the level has a walkable surface to bake.</summary>
+    public bool SolidVending { get; init; }
 
     public MarkerLevel Add(Point.PointType type, int count, Func<int, Vector3>? place = null)
     {
@@ -60,7 +64,11 @@ internal sealed class MarkerLevel
         Controller.Disguise = Bare("Disguise");
         Controller.CoinPackTemplate = Bare("CoinPack");
         Controller.CoinTemplate = Bare("Coin");
-        Controller.VendingTemplate = WithVending ? Bare("Vending") : null;
+        Controller.VendingTemplate = !WithVending ? null : SolidVending ? Solid("Vending") : Bare("Vending");
+        if (SolidVending)
+        {
+            Controller.Mesh = Root.AddComponent<NavigationSurface>();
+        }
         Controller.StudentsTemplates = [.. Enumerable.Range(0, StudentTemplates).Select(i => Bare($"Student{i}"))];
         Root.Release();
         return this;
@@ -79,6 +87,8 @@ internal sealed class MarkerLevel
     });
 
     private static Template Bare(string name) => new(name, _ => { });
+
+    private static Template Solid(string name) => new(name, o => o.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f));
 
     /// <summary>The player, held in the air where it is put: its body is kinematic, so it does not fall in a level without a floor.</summary>
     public static GameObject RealPlayer(World world, Vector3 feet)
