@@ -28,6 +28,29 @@ public static class DurableFile
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="path"/> durably to "name-N.ext" beside it, N one past the highest number there, so that
+    /// a file rewritten each time keeps every earlier version; returns the copy's path.
+    /// </summary>
+    public static string KeepNumberedCopy(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var highest = 0;
+        foreach (var existing in Directory.EnumerateFiles(folder, $"{stem}-*{extension}"))
+        {
+            var number = Path.GetFileNameWithoutExtension(existing)[(stem.Length + 1)..];
+            if (int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                highest = Math.Max(highest, n);
+            }
+        }
+        var copy = Path.Combine(folder, $"{stem}-{highest + 1}{extension}");
+        WriteAllBytes(copy, File.ReadAllBytes(path));
+        return copy;
+    }
+
     /// <summary>Moves a file that cannot be used aside (never deletes it) and returns where it went.</summary>
     public static string SetAside(string path, string reason)
     {
