@@ -19,6 +19,11 @@ public sealed class BootTests : IDisposable
         Assert.True(host.RunUntil(() => world.Scenes.ActiveScene.Name == "Main2", timeoutSeconds: 1));
         Assert.Null(world.Find("SceneLoader"));
         Assert.True(File.Exists(Path.Combine(_folder, GameLauncher.DebugLogFileName)));
+        // The analytics check writes into the folder from another thread; let it finish before the folder goes.
+        using (world.Enter())
+        {
+            global::Core.AnalyticsController.Current!.WaitForCheck(TimeSpan.FromSeconds(10));
+        }
         GameLauncher.Shutdown(world);
     }
 }

@@ -1,4 +1,5 @@
 using Content.Screens;
+using Core;
 using Game.Tests.Support;
 using Platform.UI;
 using Types;

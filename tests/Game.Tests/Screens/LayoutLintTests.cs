@@ -5,13 +5,14 @@ using LastBell.Launch;
 using Platform.Objects;
 using Platform.UI;
 using Types;
+using UIComponents;
 
 namespace Game.Tests.Screens;
 
 /// <summary>Screens and their layout files agree: every name a screen looks up is in its layout.</summary>
 public sealed class LayoutLintTests
 {
-    public static TheoryData<string> ScreensWithLayouts() => [.. ScreenSet.Screens.Where(s => s.LayoutFile is not null).Select(s => s.Field)];
+    public static TheoryData<string> ScreensWithLayouts() => [.. ScreenSet.Screens.Where(s => s.LayoutFile is not null).Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(ScreensWithLayouts))]
@@ -32,7 +33,7 @@ public sealed class LayoutLintTests
                 GameWorld.State.SetBigSchoolUnlocked(true);
                 GameWorld.State.SetRandomSchoolUnlocked(true);
             }
-            var screen = (GameObject)typeof(UIController).GetField(field)!.GetValue(UIController.Current)!;
+            var screen = UIController.Current!.Screen(field)!;
             Show(screen, field);
             game.Frames(1);
             var document = screen.GetComponent<ScreenDocument>()!;
@@ -66,41 +67,56 @@ public sealed class LayoutLintTests
         screen.SetActive(true);
     }
 
-    public static TheoryData<string, string[]> NamedElements() => new()
+    [Fact]
+    public void EveryNameAScreenDeclaresIsInItsLayoutOnce()
     {
-        { "Menu.xml", MenuNames },
-        { "MenuPhotomode.xml", [.. MenuNames, "Photomode", "GetKey"] },
-        { "MenuMultiplayer.xml", [.. MenuNames, "Multiplayer", "GetKey"] },
-        { "Games.xml", ["Quimbel", "Zarvo", "Continue"] },
-        { "BeforeDeath.xml", ["Replay", "Escape"] },
-        { "Win.xml", ["Title"] },
-        { "Locker.xml", ["Exit"] },
-        { "Characters.xml", ["Pemmel", "Sorrin", "Ivaro", "Mibu", "Tobrek", "SorrinLock", "IvaroLock", "MibuLock", "TobrekLock", "GetKey", "KeysCount"] },
-        { "CharacterPick.xml", ["Prev", "Next", "Unlock", "Price", "Play", "GetKey", "KeysCount"] },
-        { "AdCard.xml", ["AdLabel", "AdKind", "AdCountdown", "AdSkip", "AdClose"] },
-    };
-
-    private static readonly string[] MenuNames =
-        ["SmallSchool", "BigSchool", "RandomSchool", "SmallSchoolBonus", "BigSchoolBonus", "BigSchoolLock", "RandomSchoolBonus", "RandomSchoolLock", "KeysCount"];
-
-    [Theory]
-    [MemberData(nameof(NamedElements))]
-    public void EveryNamedElementIsInItsLayoutOnce(string file, string[] names)
-    {
-        var panel = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
-        foreach (var name in names)
+        using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
+        var switcher = UIController.Current!;
+        var checkedScreens = 0;
+        foreach (var entry in switcher.Table.Where(e => e.ComponentType is not null))
         {
-            Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{file} should hold exactly one element named {name}");
+            var screen = switcher.Screen(entry.Name)!.GetComponent<UIComponent>()!;
+            var panel = UIAssets.LoadLayout(entry.LayoutPath!).CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+            foreach (var name in screen.ElementNames)
+            {
+                Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{entry.LayoutFile} should hold exactly one element named {name}");
+            }
+            checkedScreens++;
         }
+        Assert.True(checkedScreens >= 12, $"only {checkedScreens} screens were checked");
+        var adCard = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{ScreenSet.AdCardLayout}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+        Assert.All(new[] { "AdLabel", "AdKind", "AdCountdown", "AdSkip", "AdClose" }, name => Assert.NotNull(adCard.Root.Q(name)));
     }
 
     [Fact]
-    public void EveryLayoutFileReadsAndEveryScreenWithAClassHasOne()
+    public void LookingUpANameTheScreenDoesNotDeclareIsAFault()
+    {
+        using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
+        var errors = new List<string>();
+        game.World.ErrorRaised += (context, exception) => errors.Add(exception.Message);
+        var screen = UIController.Current!.Screen(nameof(UIController.GamesComponent))!;
+        screen.AddComponent<UndeclaredLookup>().document = screen.GetComponent<UIComponents.GamesComponent>()!.document;
+        UIController.Current.RenderGames();
+        Assert.Contains(errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryLayoutFileReadsAndTheTableAgreesWithTheSwitcher()
     {
         var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, ScreenEntry.Folder), "*.xml").Select(Path.GetFileName).ToList();
         Assert.All(files, f => UIAssets.LoadLayout($"{ScreenEntry.Folder}/{f}"));
         Assert.All(ScreenSet.Screens, s => Assert.Equal(s.ComponentType is null, s.LayoutFile is null));
         Assert.All(ScreenSet.Screens.Where(s => s.LayoutFile is not null), s => Assert.Contains(s.LayoutFile, files));
-        Assert.Equal(typeof(UIController).GetFields().Where(f => f.FieldType == typeof(GameObject)).Select(f => f.Name), ScreenSet.Screens.Select(s => s.Field));
+        Assert.Equal(ScreenSet.Screens.Count, ScreenSet.Screens.Select(s => s.Name).Distinct().Count());
+        var switcherFields = typeof(UIController).GetFields().Where(f => f.FieldType == typeof(GameObject)).Select(f => f.Name);
+        Assert.All(switcherFields, f => Assert.Contains(f, ScreenSet.Screens.Select(s => s.Name)));
+    }
+
+    /// <summary>A screen class that looks up a name it never declared.</summary>
+    private sealed class UndeclaredLookup : UIComponents.UIComponent
+    {
+        public UndeclaredLookup() => _afterEnable.Add(() => OnClick("Continue", () => { }));
+
+        public override IEnumerable<string> ElementNames => [];
     }
 }

@@ -62,7 +62,7 @@ public sealed class OutcomeScreenTests
     {
         using var game = GameWorld.Start();
         var switcher = UIController.Current!;
-        foreach (var render in typeof(UIController).GetMethods().Where(m => m.Name.StartsWith("Render", StringComparison.Ordinal)))
+        foreach (var render in typeof(UIController).GetMethods().Where(m => m.Name.StartsWith("Render", StringComparison.Ordinal) && m.GetParameters().Length == 0))
         {
             render.Invoke(switcher, null);
             var shown = switcher.Screens.Count(s => s is { ActiveSelf: true });

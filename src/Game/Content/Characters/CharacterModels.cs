@@ -1,3 +1,4 @@
+using Attributes;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Runtime;
@@ -14,7 +15,8 @@ public static class CharacterModels
     public const string Nyxa = "Nyxa";
     public const string Tentacle = "Tentacle";
 
-    public static IReadOnlyList<string> Students { get; } = ["Pemmel", "Sorrin", "Ivaro", "Mibu", "Tobrek"];
+    /// <summary>The playable students, named by the roster.</summary>
+    public static IReadOnlyList<string> Students { get; } = [.. CharactersAttributes.Roster.Select(c => c.Name.ToString())];
 
     public static IReadOnlyList<string> Teachers { get; } = ["Vessa", "Marrick", "Oswy"];
 

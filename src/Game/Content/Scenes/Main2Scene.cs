@@ -28,6 +28,7 @@ public static class Main2Scene
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+        reducer.Levels = LevelTable.Levels;
     }
 
     private static void BuildAudio(World world)

@@ -3,6 +3,7 @@ using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Runtime;
 using Platform.UI;
+using Types;
 using UIComponents;
 
 namespace Content.Screens;
@@ -17,26 +18,32 @@ public static class ScreenSet
     public const string QuimbelAddress = "https://lastbell.example/games/quimbel";
     public const string AdCardLayout = "AdCard.xml";
 
-    /// <summary>The seventeen screens in the switcher's order; those written elsewhere have no layout or class yet.</summary>
+    /// <summary>The variant that shows the multiplayer menu; every other variant shows the photo-mode menu.</summary>
+    public const int MultiplayerVariant = 28;
+
+    /// <summary>
+    /// The screen table: every screen of the switcher with the state that shows it, its layout and its class.
+    /// Rows without a layout are screens not built yet; entering their state logs that nothing is shown.
+    /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new(nameof(UIController.PlayComponent), null, null),
-        new(nameof(UIController.TestComponent), null, null),
-        new(nameof(UIController.LockerComponent), "Locker.xml", typeof(LockerComponent)),
-        new(nameof(UIController.LoadingComponent), "Loading.xml", typeof(PlainScreenComponent)),
-        new(nameof(UIController.BeforeDeathComponent), "BeforeDeath.xml", typeof(BeforeDeathComponent)),
-        new(nameof(UIController.KillComponent), "Kill.xml", typeof(PlainScreenComponent)),
-        new(nameof(UIController.DeathComponent), "Death.xml", typeof(PlainScreenComponent)),
-        new(nameof(UIController.WinComponent), "Win.xml", typeof(WinComponent)),
-        new(nameof(UIController.MenuComponent), "Menu.xml", typeof(MenuComponent)),
-        new(nameof(UIController.MenuMultiplayerComponent), "MenuMultiplayer.xml", typeof(MenuMultiplayerComponent)),
-        new(nameof(UIController.MenuPhotomodeComponent), "MenuPhotomode.xml", typeof(MenuPhotomodeComponent)),
-        new(nameof(UIController.CharactersComponent), "Characters.xml", typeof(CharactersComponent)),
-        new(nameof(UIController.GamesComponent), "Games.xml", typeof(GamesComponent)),
-        new(nameof(UIController.TentacleComponent), null, null),
-        new(nameof(UIController.PhotoboothComponent), null, null),
-        new(nameof(UIController.PhotoboothCharacterComponent), null, null),
-        new(nameof(UIController.CharacterPickComponent), "CharacterPick.xml", typeof(CharacterPickComponent)),
+        new(nameof(UIController.PlayComponent), State.Play, null, null),
+        new(nameof(UIController.TestComponent), State.None, null, null),
+        new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
+        new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(PlainScreenComponent)),
+        new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", typeof(BeforeDeathComponent)),
+        new(nameof(UIController.KillComponent), State.Kill, "Kill.xml", typeof(PlainScreenComponent)),
+        new(nameof(UIController.DeathComponent), State.Death, "Death.xml", typeof(PlainScreenComponent)),
+        new(nameof(UIController.WinComponent), State.Win, "Win.xml", typeof(WinComponent)),
+        new(nameof(UIController.MenuComponent), State.None, "Menu.xml", typeof(MenuComponent)),
+        new(nameof(UIController.MenuMultiplayerComponent), State.Menu, "MenuMultiplayer.xml", typeof(MenuMultiplayerComponent), g => g.Var == MultiplayerVariant),
+        new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", typeof(MenuPhotomodeComponent), g => g.Var != MultiplayerVariant),
+        new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
+        new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent)),
+        new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
+        new(nameof(UIController.PhotoboothComponent), State.Photomode, null, null),
+        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, null, null),
+        new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
     ];
 
     /// <summary>Builds the switcher with its screens, and the advertisement card under <paramref name="adsObject"/>.</summary>
@@ -47,14 +54,13 @@ public static class ScreenSet
         BuildAdCard(adsObject, problems);
         var controllerObject = new GameObject(world, nameof(UIController));
         var controller = controllerObject.AddComponent<UIController>();
+        controller.Table = Screens;
         foreach (var entry in Screens)
         {
-            if (entry.ComponentType is null)
+            if (entry.ComponentType is not null)
             {
-                continue;
+                controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
-            var screen = BuildScreen(world, controllerObject, entry, problems);
-            typeof(UIController).GetField(entry.Field)!.SetValue(controller, screen);
         }
         if (problems.Count > 0)
         {
@@ -76,7 +82,7 @@ public static class ScreenSet
 
     private static GameObject BuildScreen(World world, GameObject parent, ScreenEntry entry, List<string> problems)
     {
-        var screen = GameObject.CreateHeld(world, entry.Field, parent.Transform);
+        var screen = GameObject.CreateHeld(world, entry.Name, parent.Transform);
         screen.SetActive(false);
         var document = screen.AddComponent<ScreenDocument>();
         document.Layout = Load(entry.LayoutPath!, problems);

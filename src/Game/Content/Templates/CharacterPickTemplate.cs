@@ -1,3 +1,4 @@
+using Attributes;
 using System.Numerics;
 using Content.Characters;
 using Core;
@@ -20,8 +21,8 @@ public static class CharacterPickTemplate
     /// <summary>Far below any level, which may still stand behind the menus after a lost game.</summary>
     public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
-    public static readonly CharacterName[] Order =
-        [CharacterName.Pemmel, CharacterName.Sorrin, CharacterName.Ivaro, CharacterName.Mibu, CharacterName.Tobrek];
+    /// <summary>The roster's characters, in the roster's order.</summary>
+    public static readonly CharacterName[] Order = [.. CharactersAttributes.Roster.Select(c => c.Name)];
 
     /// <summary>The set opens on the player's current character, so that "Play" starts with the one on show.</summary>
     public static Template Create() => new(Name, root =>

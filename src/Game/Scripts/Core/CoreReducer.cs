@@ -11,11 +11,17 @@ namespace Core;
 /// </summary>
 public sealed class CoreReducer : WorldSingleton<CoreReducer>
 {
+    /// <summary>The level name of the photo booth in analytics.</summary>
+    public const string PhotoboothLevel = "Photobooth";
+
     public Template? SmallSchool;
     public Template? BigSchool;
     public Template? Generator;
     public Template? Photobooth;
     public Template? CharacterPickTemplate;
+
+    /// <summary>The levels this machine can build, set by the scene: "SmallSchool", "BigSchool", "RandomSchool", "Photobooth".</summary>
+    public IReadOnlyList<LevelEntry> Levels = [];
 
     public Dictionary<State, Action> stateEnterActions = [];
     public Dictionary<State, Action> stateExitActions = [];
@@ -26,6 +32,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     private ISchoolGenerator? _generator;
     private string? _levelName;
     private GameObject? _characterPickScene;
+    private bool _lightsMissingReported;
 
     /// <summary>The level currently in the scene, or null.</summary>
     public GameObject? LevelObject => _level;
@@ -84,26 +91,24 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         Bus.EmitStateChange(State.Menu);
     }
 
+    /// <summary>Every state the screen table names shows its screen; the states that do more have their own action.</summary>
     private void FillActions()
     {
-        stateEnterActions[State.Loading] = () => Screens.RenderLoading();
+        foreach (var state in Screens.Table.Select(e => e.ShownIn).Where(s => s != State.None).Distinct())
+        {
+            stateEnterActions[state] = () => Screens.RenderFor(state);
+        }
         stateEnterActions[State.Init] = EnterInit;
-        stateEnterActions[State.Play] = () => Screens.RenderPlay();
-        stateEnterActions[State.Locker] = () => Screens.RenderLocker();
-        stateEnterActions[State.BeforeDeath] = () => Screens.RenderBeforeDeath();
-        stateEnterActions[State.Kill] = () => Screens.RenderKill();
         stateEnterActions[State.Death] = EnterDeath;
         stateEnterActions[State.Win] = EnterWin;
-        stateEnterActions[State.Menu] = () => Screens.RenderMenu();
-        stateEnterActions[State.Characters] = () => Screens.RenderCharacters();
-        stateEnterActions[State.Games] = () => Screens.RenderGames();
-        stateEnterActions[State.Tentacle] = () => Screens.RenderTentacle();
         stateEnterActions[State.PhotomodeInit] = EnterPhotomodeInit;
         stateEnterActions[State.Photomode] = EnterPhotomode;
-        stateEnterActions[State.PhotomodeCharacter] = () => Screens.RenderPhotoboothCharacter();
         stateEnterActions[State.CharacterPick] = EnterCharacterPick;
         stateExitActions[State.CharacterPick] = () => World.Destroy(_characterPickScene);
     }
+
+    /// <summary>The level table's row for <paramref name="name"/>, or null.</summary>
+    public LevelEntry? LevelNamed(string? name) => Levels.FirstOrDefault(l => l.Name == name);
 
     private void SetNextState(State state)
     {
@@ -113,40 +118,54 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
 
     private void EnterInit()
     {
-        Screens.RenderLoading();
-        World.FindObjectOfType<ISceneLights>()?.Reset();
+        Screens.RenderFor(State.Loading);
+        ResetLights();
         Bus.EmitStateChange(State.Loading);
         Game.Reset();
         World.Destroy(_level);
         _level = null;
-        switch (Game.Level)
+        var entry = LevelNamed(Game.Level);
+        if (entry is not null)
         {
-            case nameof(Levels.SmallSchool):
-                _level = InstantiateLevel(SmallSchool, nameof(Levels.SmallSchool));
-                _levelName = nameof(Levels.SmallSchool);
-                break;
-            case nameof(Levels.BigSchool):
-                _level = InstantiateLevel(BigSchool, nameof(Levels.BigSchool));
-                _levelName = nameof(Levels.BigSchool);
-                break;
-            case nameof(Levels.RandomSchool):
-                BuildRandomSchool();
-                _levelName = nameof(Levels.RandomSchool);
-                break;
+            _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+            _levelName = entry.Name;
+        }
+        else
+        {
+            Log.Error($"No level is named \"{Game.Level}\"; the game goes on without one.");
         }
         SetNextState(State.Play);
     }
 
-    private void BuildRandomSchool()
+    /// <summary>Resets the ambient light and fog; a scene without lights is reported, not skipped silently.</summary>
+    private void ResetLights()
     {
-        var generatorObject = InstantiateLevel(Generator, nameof(Generator));
+        if (World.FindObjectOfType<ISceneLights>() is { } lights)
+        {
+            lights.Reset();
+        }
+        else if (!_lightsMissingReported)
+        {
+            _lightsMissingReported = true;
+            Log.Warning("The scene has no lights controller; ambient light and fog are not reset between levels.");
+        }
+    }
+
+    private GameObject? BuildGeneratedLevel(LevelEntry entry)
+    {
+        var generatorObject = InstantiateLevel(entry.Template(this), entry.Name);
         if (generatorObject is null)
         {
-            return;
+            return null;
         }
         _generator = generatorObject.GetComponent<ISchoolGenerator>();
-        _level = _generator?.Generate();
+        if (_generator is null)
+        {
+            Log.Error($"The template of {entry.Name} carries no school generator; no level is built.");
+        }
+        var level = _generator?.Generate(new Random(Environment.TickCount));
         World.Destroy(generatorObject);
+        return level;
     }
 
     private GameObject? InstantiateLevel(Template? template, string what)
@@ -162,7 +181,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     private void EnterDeath()
     {
         LogsController.Current!.LogStringEvent("death", "level", _levelName);
-        Screens.RenderDeath();
+        Screens.RenderFor(State.Death);
         AdsController.Current!.ShowInterstitialAd();
         StartTask(DeferredCalls.WithDelay(() => Bus.EmitStateChange(State.Menu), 1f));
     }
@@ -171,42 +190,34 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     {
         World.Destroy(_level);
         _level = null;
-        if (Game.PlayerCharacter != CharacterName.Tobrek)
+        var entry = LevelNamed(Game.Level);
+        if (Game.PlayerCharacter != CharacterName.Tobrek && entry is { KeyReward: > 0 })
         {
-            var reward = Game.Level switch
-            {
-                nameof(Levels.SmallSchool) => 3,
-                nameof(Levels.BigSchool) or nameof(Levels.RandomSchool) => 6,
-                _ => 0,
-            };
-            if (reward > 0)
-            {
-                Game.SetKeys(Game.Keys + reward);
-            }
+            Game.SetKeys(Game.Keys + entry.KeyReward);
         }
         LogsController.Current!.LogStringEvent("win", "level", _levelName);
-        Screens.RenderWin();
-        var next = Game.Level is nameof(Levels.BigSchool) or nameof(Levels.RandomSchool) ? State.Games : State.Menu;
+        Screens.RenderFor(State.Win);
+        var next = entry?.AfterWin ?? State.Menu;
         StartTask(DeferredCalls.WithDelay(() => Bus.EmitStateChange(next), 1f));
     }
 
     private void EnterPhotomodeInit()
     {
         World.Destroy(_level);
-        _level = InstantiateLevel(Photobooth, nameof(Photobooth));
-        _levelName = "Photobooth";
+        _level = InstantiateLevel(Photobooth, PhotoboothLevel);
+        _levelName = PhotoboothLevel;
         SetNextState(State.Photomode);
     }
 
     private void EnterPhotomode()
     {
-        Screens.RenderPhotobooth();
+        Screens.RenderFor(State.Photomode);
         Game.CurrentPhotoCharacter = CharacterName.None;
     }
 
     private void EnterCharacterPick()
     {
-        Screens.RenderCharacterPick();
+        Screens.RenderFor(State.CharacterPick);
         _characterPickScene = InstantiateLevel(CharacterPickTemplate, nameof(CharacterPickTemplate));
     }
 }

@@ -1,9 +1,13 @@
 using Platform.Diagnostics;
 using Platform.Objects;
+using Types;
 
 namespace Core;
 
-/// <summary>Shows exactly one single-player screen: every render operation hides all screens, then shows one.</summary>
+/// <summary>
+/// Shows exactly one single-player screen: every render operation hides all screens, then shows one. The screen
+/// table says which screen a flow state shows; the fields hold the screens that code shows by name.
+/// </summary>
 public sealed class UIController : WorldSingleton<UIController>
 {
     public GameObject? PlayComponent;
@@ -24,14 +28,31 @@ public sealed class UIController : WorldSingleton<UIController>
     public GameObject? PhotoboothCharacterComponent;
     public GameObject? CharacterPickComponent;
 
-    /// <summary>The seventeen screen objects in field order (null where the scene gives none).</summary>
-    public IEnumerable<GameObject?> Screens =>
-    [
-        PlayComponent, TestComponent, LockerComponent, LoadingComponent, BeforeDeathComponent, KillComponent,
-        DeathComponent, WinComponent, MenuComponent, MenuMultiplayerComponent, MenuPhotomodeComponent,
-        CharactersComponent, GamesComponent, TentacleComponent, PhotoboothComponent, PhotoboothCharacterComponent,
-        CharacterPickComponent,
-    ];
+    /// <summary>The screen table, set by the scene: which screen each flow state shows.</summary>
+    public IReadOnlyList<ScreenEntry> Table = [];
+
+    private readonly Dictionary<string, GameObject> _unnamedScreens = [];
+
+    /// <summary>The screen objects in table order (null where the scene gives none).</summary>
+    public IEnumerable<GameObject?> Screens => Table.Select(e => Screen(e.Name));
+
+    /// <summary>Attaches the object of a table row: into the switcher's field of that name, or kept by name.</summary>
+    public void Attach(string name, GameObject screen)
+    {
+        if (typeof(UIController).GetField(name) is { } field && field.FieldType == typeof(GameObject))
+        {
+            field.SetValue(this, screen);
+        }
+        else
+        {
+            _unnamedScreens[name] = screen;
+        }
+    }
+
+    public GameObject? Screen(string name) =>
+        typeof(UIController).GetField(name) is { } field && field.FieldType == typeof(GameObject)
+            ? (GameObject?)field.GetValue(this)
+            : _unnamedScreens.GetValueOrDefault(name);
 
     public void Reset()
     {
@@ -41,54 +62,60 @@ public sealed class UIController : WorldSingleton<UIController>
         }
     }
 
-    public void RenderPlay() => Render(PlayComponent, nameof(PlayComponent));
-
-    public void RenderTest() => Render(TestComponent, nameof(TestComponent));
-
-    public void RenderLocker() => Render(LockerComponent, nameof(LockerComponent));
-
-    public void RenderLoading() => Render(LoadingComponent, nameof(LoadingComponent));
-
-    public void RenderKill() => Render(KillComponent, nameof(KillComponent));
-
-    public void RenderDeath() => Render(DeathComponent, nameof(DeathComponent));
-
-    public void RenderWin() => Render(WinComponent, nameof(WinComponent));
-
-    public void RenderMenu()
+    /// <summary>Shows the screen the table gives for entering <paramref name="state"/>.</summary>
+    public void RenderFor(State state)
     {
-        if (GameState.Current!.Var == 28)
+        var entry = Table.FirstOrDefault(e => e.Shows(state, GameState.Current!));
+        if (entry is null)
         {
-            Render(MenuMultiplayerComponent, nameof(MenuMultiplayerComponent));
+            Reset();
+            Log.Error($"The screen table gives no screen for the state {state}; nothing is shown.");
+            return;
         }
-        else
-        {
-            Render(MenuPhotomodeComponent, nameof(MenuPhotomodeComponent));
-        }
+        Render(entry.Name);
     }
 
-    public void RenderBeforeDeath() => Render(BeforeDeathComponent, nameof(BeforeDeathComponent));
-
-    public void RenderCharacters() => Render(CharactersComponent, nameof(CharactersComponent));
-
-    public void RenderGames() => Render(GamesComponent, nameof(GamesComponent));
-
-    public void RenderTentacle() => Render(TentacleComponent, nameof(TentacleComponent));
-
-    public void RenderPhotobooth() => Render(PhotoboothComponent, nameof(PhotoboothComponent));
-
-    public void RenderPhotoboothCharacter() => Render(PhotoboothCharacterComponent, nameof(PhotoboothCharacterComponent));
-
-    public void RenderCharacterPick() => Render(CharacterPickComponent, nameof(CharacterPickComponent));
-
-    private void Render(GameObject? screen, string field)
+    /// <summary>Hides every screen, then shows the one of this name.</summary>
+    public void Render(string name)
     {
         Reset();
+        var screen = Screen(name);
         if (screen is null)
         {
-            Log.Error($"The scene gives no screen for {field}; nothing is shown.");
+            Log.Error($"The scene gives no screen for {name}; nothing is shown.");
             return;
         }
         screen.SetActive(true);
     }
+
+    public void RenderPlay() => Render(nameof(PlayComponent));
+
+    public void RenderTest() => Render(nameof(TestComponent));
+
+    public void RenderLocker() => Render(nameof(LockerComponent));
+
+    public void RenderLoading() => Render(nameof(LoadingComponent));
+
+    public void RenderKill() => Render(nameof(KillComponent));
+
+    public void RenderDeath() => Render(nameof(DeathComponent));
+
+    public void RenderWin() => Render(nameof(WinComponent));
+
+    /// <summary>The multiplayer menu for variant 28, the photo-mode menu otherwise (the table's rows for Menu).</summary>
+    public void RenderMenu() => RenderFor(State.Menu);
+
+    public void RenderBeforeDeath() => Render(nameof(BeforeDeathComponent));
+
+    public void RenderCharacters() => Render(nameof(CharactersComponent));
+
+    public void RenderGames() => Render(nameof(GamesComponent));
+
+    public void RenderTentacle() => Render(nameof(TentacleComponent));
+
+    public void RenderPhotobooth() => Render(nameof(PhotoboothComponent));
+
+    public void RenderPhotoboothCharacter() => Render(nameof(PhotoboothCharacterComponent));
+
+    public void RenderCharacterPick() => Render(nameof(CharacterPickComponent));
 }

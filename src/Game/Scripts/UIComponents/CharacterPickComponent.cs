@@ -28,6 +28,8 @@ public sealed class CharacterPickComponent : UIComponent
         SetCharacter();
     });
 
+    public override IEnumerable<string> ElementNames => ["Prev", "Next", "Unlock", "Price", "Play", "ShownName", .. KeyElements];
+
     private static GameState Game => GameState.Current!;
 
     public void SetKeys() => WriteKeys();
@@ -52,8 +54,7 @@ public sealed class CharacterPickComponent : UIComponent
         }
     }
 
-    private static bool IsLocked(CharacterName character) =>
-        character != CharacterName.Pemmel && !Game.CharactersUnlocked.ContainsKey(character.ToString());
+    private static bool IsLocked(CharacterName character) => !KeyPurchase.Owns(Game, character);
 
     private void HandleUnlock()
     {
@@ -62,15 +63,11 @@ public sealed class CharacterPickComponent : UIComponent
         {
             return;
         }
-        var price = CharactersAttributes.Prices[character];
-        if (Game.Keys < price)
+        if (KeyPurchase.TryBuy(Game, character) > 0)
         {
             ShakeElements(Element("Unlock"));
             return;
         }
-        Game.CharactersUnlocked[character.ToString()] = true;
-        Game.SetCharactersUnlocked(Game.CharactersUnlocked);
-        Game.SetKeys(Game.Keys - price);
         LogsController.Current!.LogEvent($"unlock_{character}");
         SetCharacter();
         SetKeys();

@@ -7,21 +7,18 @@ namespace UIComponents;
 /// <summary>The character roster: one button per playable character, a lock with its price on each one not yet bought.</summary>
 public sealed class CharactersComponent : UIComponent
 {
-    private static readonly CharacterName[] Paid = [CharacterName.Sorrin, CharacterName.Ivaro, CharacterName.Mibu, CharacterName.Tobrek];
-
     private readonly Dictionary<CharacterName, bool> _unlocked = [];
 
     public CharactersComponent() => _afterEnable.Add(() =>
     {
-        OnClick(nameof(CharacterName.Pemmel), () =>
+        foreach (var entry in CharactersAttributes.Roster)
         {
-            AudioController.Current?.PlayPaper();
-            Game.PlayerCharacter = CharacterName.Pemmel;
-            EventEmitter.Current!.EmitStateChange(State.Init);
-            LogsController.Current!.LogEvent("pick_Pemmel");
-        });
-        foreach (var character in Paid)
-        {
+            var character = entry.Name;
+            if (entry.Free)
+            {
+                OnClick(character.ToString(), () => HandleFreePick(character));
+                continue;
+            }
             var unlocked = Game.CharactersUnlocked.ContainsKey(character.ToString());
             _unlocked[character] = unlocked;
             if (unlocked)
@@ -34,14 +31,28 @@ public sealed class CharactersComponent : UIComponent
         SetKeys();
     });
 
+    public override IEnumerable<string> ElementNames =>
+    [
+        .. CharactersAttributes.Roster.Select(c => c.Name.ToString()),
+        .. CharactersAttributes.Roster.Where(c => !c.Free).Select(c => c.Name + "Lock"),
+        .. KeyElements,
+    ];
+
     private static GameState Game => GameState.Current!;
 
     public void SetKeys() => WriteKeys();
 
+    private static void HandleFreePick(CharacterName character)
+    {
+        AudioController.Current?.PlayPaper();
+        Game.PlayerCharacter = character;
+        EventEmitter.Current!.EmitStateChange(State.Init);
+        LogsController.Current!.LogEvent($"pick_{character}");
+    }
+
     private void HandlePaidPick(CharacterName character)
     {
         AudioController.Current?.PlayPaper();
-        var price = CharactersAttributes.Prices[character];
         var logs = LogsController.Current!;
         if (_unlocked[character])
         {
@@ -50,14 +61,11 @@ public sealed class CharactersComponent : UIComponent
             logs.LogEvent($"pick_{character}");
             return;
         }
-        if (Game.Keys < price)
+        if (KeyPurchase.TryBuy(Game, character) > 0)
         {
             ShakeElements(Element(character + "Lock"));
             return;
         }
-        Game.CharactersUnlocked[character.ToString()] = true;
-        Game.SetCharactersUnlocked(Game.CharactersUnlocked);
-        Game.SetKeys(Game.Keys - price);
         Game.PlayerCharacter = character;
         EventEmitter.Current!.EmitStateChange(State.Init);
         logs.LogEvent($"unlock_{character}");

@@ -14,6 +14,8 @@ public sealed class GamesComponent : UIComponent
     /// <summary>Store page of the maker's second other game.</summary>
     public string QuimbelAddress = "";
 
+    public override IEnumerable<string> ElementNames => ["Quimbel", "Zarvo", "Continue"];
+
     public GamesComponent() => _afterEnable.Add(() =>
     {
         OnClick("Quimbel", () => OpenGame("Quimbel", QuimbelAddress));

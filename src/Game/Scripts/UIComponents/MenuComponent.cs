@@ -5,20 +5,21 @@ using Types;
 namespace UIComponents;
 
 /// <summary>
-/// The main menu: the three schools with their lock and reward badges and the key counter. The big and the
-/// random school cost 3 keys once. Choosing a school records it and moves on to the character choice.
+/// The main menu: the schools of the level table with their lock and reward badges and the key counter. A school
+/// with a price is bought once with keys. Choosing a school records it and moves on to the character choice.
 /// </summary>
 public class MenuComponent : UIComponent
 {
-    public const int SchoolPrice = 3;
-
-    private VisualElement? _smallSchoolBonus;
-    private VisualElement? _bigSchoolBonus;
-    private VisualElement? _bigSchoolLock;
-    private VisualElement? _randomSchoolBonus;
-    private VisualElement? _randomSchoolLock;
+    private readonly Dictionary<string, VisualElement> _locks = [];
+    private VisualElement? _freeSchoolBonus;
 
     public MenuComponent() => _afterEnable.Add(RenderSchools);
+
+    public override IEnumerable<string> ElementNames =>
+    [
+        .. OfferedLevels.SelectMany(l => l.Offer!.Free ? new[] { l.Name, l.Name + "Bonus" } : [l.Name, l.Name + "Bonus", l.Name + "Lock"]),
+        "KeysCount",
+    ];
 
     /// <summary>The state a school choice leads to.</summary>
     protected virtual State RosterState => State.Characters;
@@ -27,76 +28,68 @@ public class MenuComponent : UIComponent
 
     private static GameState Game => GameState.Current!;
 
+    private static IEnumerable<LevelEntry> OfferedLevels => CoreReducer.Current!.Levels.Where(l => l.Offer is not null);
+
     private void RenderSchools()
     {
-        _smallSchoolBonus = Element("SmallSchoolBonus");
-        _bigSchoolBonus = Element("BigSchoolBonus");
-        _bigSchoolLock = Element("BigSchoolLock");
-        _randomSchoolBonus = Element("RandomSchoolBonus");
-        _randomSchoolLock = Element("RandomSchoolLock");
-        if (Game.SmallSchoolPassed || Game.BigSchoolUnlocked)
+        _locks.Clear();
+        foreach (var level in OfferedLevels)
         {
-            Hide(_bigSchoolLock);
-            Show(_bigSchoolBonus);
+            var offer = level.Offer!;
+            var bonus = Element(level.Name + "Bonus");
+            if (offer.Free)
+            {
+                _freeSchoolBonus ??= bonus;
+                OnClick(level.Name, () => HandleFreeSchool(level));
+                continue;
+            }
+            var schoolLock = Element(level.Name + "Lock");
+            _locks[level.Name] = schoolLock;
+            if (offer.IsOpen?.Invoke(Game) ?? false)
+            {
+                Hide(schoolLock);
+                Show(bonus);
+            }
+            else
+            {
+                Show(schoolLock);
+                Hide(bonus);
+            }
+            OnClick(level.Name, () => HandlePaidSchool(level));
         }
-        else
-        {
-            Show(_bigSchoolLock);
-            Hide(_bigSchoolBonus);
-        }
-        if (Game.RandomSchoolUnlocked)
-        {
-            Hide(_randomSchoolLock);
-            Show(_randomSchoolBonus);
-        }
-        else
-        {
-            Hide(_randomSchoolBonus);
-            Show(_randomSchoolLock);
-        }
-        OnClick("SmallSchool", HandleSmallSchool);
-        OnClick("BigSchool", HandleBigSchool);
-        OnClick("RandomSchool", HandleRandomSchool);
         SetKeys();
     }
 
-    private void HandleSmallSchool()
+    private void HandleFreeSchool(LevelEntry level)
     {
         AudioController.Current?.PlayPaper();
-        Game.Level = nameof(Levels.SmallSchool);
+        Game.Level = level.Name;
         EventEmitter.Current!.EmitStateChange(RosterState);
-        LogsController.Current!.LogEvent("small_school_click");
+        LogsController.Current!.LogEvent(level.Offer!.EventPrefix + "_click");
     }
 
-    private void HandleBigSchool() => HandlePaidSchool(
-        Levels.BigSchool, Game.SmallSchoolPassed || Game.BigSchoolUnlocked, () => Game.SetBigSchoolUnlocked(true), _bigSchoolLock!, "big_school");
-
-    private void HandleRandomSchool() => HandlePaidSchool(
-        Levels.RandomSchool, Game.RandomSchoolUnlocked, () => Game.SetRandomSchoolUnlocked(true), _randomSchoolLock!, "random_school");
-
-    private void HandlePaidSchool(Levels level, bool open, Action unlock, VisualElement schoolLock, string eventPrefix)
+    private void HandlePaidSchool(LevelEntry level)
     {
         AudioController.Current?.PlayPaper();
+        var offer = level.Offer!;
         var logs = LogsController.Current!;
-        if (open)
+        if (offer.IsOpen?.Invoke(Game) ?? false)
         {
-            Game.Level = level.ToString();
+            Game.Level = level.Name;
             EventEmitter.Current!.EmitStateChange(RosterState);
         }
-        else if (Game.Keys < SchoolPrice)
+        else if (KeyPurchase.TryBuy(Game, offer.Price, () => offer.Unlock?.Invoke(Game)) > 0)
         {
-            ShakeElements(schoolLock, _smallSchoolBonus!);
-            logs.LogStringEvent(eventPrefix + "_click", "success", "no");
+            ShakeElements(_freeSchoolBonus is null ? [_locks[level.Name]] : [_locks[level.Name], _freeSchoolBonus]);
+            logs.LogStringEvent(offer.EventPrefix + "_click", "success", "no");
             return;
         }
         else
         {
-            unlock();
-            Game.SetKeys(Game.Keys - SchoolPrice);
-            Game.Level = level.ToString();
+            Game.Level = level.Name;
             EventEmitter.Current!.EmitStateChange(RosterState);
-            logs.LogEvent(eventPrefix + "_unlock");
+            logs.LogEvent(offer.EventPrefix + "_unlock");
         }
-        logs.LogStringEvent(eventPrefix + "_click", "success", "yes");
+        logs.LogStringEvent(offer.EventPrefix + "_click", "success", "yes");
     }
 }

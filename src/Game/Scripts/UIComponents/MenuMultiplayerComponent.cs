@@ -7,6 +7,8 @@ public sealed class MenuMultiplayerComponent : MenuComponent
 {
     public const string MultiplayerSceneName = "MultiplayerSession";
 
+    public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Multiplayer", .. KeyElements];
+
     public MenuMultiplayerComponent() => _afterEnable.Add(() =>
     {
         OnClick("Multiplayer", OpenMultiplayer);

@@ -6,6 +6,8 @@ namespace UIComponents;
 /// <summary>The main menu with the photo-mode entry and a key for a rewarded advertisement; variant 34 picks characters in 3D.</summary>
 public sealed class MenuPhotomodeComponent : MenuComponent
 {
+    public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Photomode", .. KeyElements];
+
     public MenuPhotomodeComponent() => _afterEnable.Add(() =>
     {
         OnClick("Photomode", () =>

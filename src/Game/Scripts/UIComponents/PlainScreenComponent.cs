@@ -1,4 +1,7 @@
 namespace UIComponents;
 
 /// <summary>A screen without behaviour of its own (loading, kill, death): its document is only shown.</summary>
-public sealed class PlainScreenComponent : UIComponent;
+public sealed class PlainScreenComponent : UIComponent
+{
+    public override IEnumerable<string> ElementNames => [];
+}

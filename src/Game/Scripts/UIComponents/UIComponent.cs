@@ -77,13 +77,28 @@ public abstract class UIComponent : Component
         StartTask(Shake());
     }
 
+    /// <summary>
+    /// Every element name this screen looks up, so that its layout can be checked against it without showing it.
+    /// Looking up a name that is not declared here is a fault of the screen class.
+    /// </summary>
+    public abstract IEnumerable<string> ElementNames { get; }
+
     /// <summary>The element of this name in the current tree; a layout without it is a fault of the layout.</summary>
-    protected T Element<T>(string name) where T : VisualElement =>
-        Root.Q<T>(name) ?? throw new InvalidOperationException($"The layout of {Name} has no {typeof(T).Name} named \"{name}\".");
+    protected T Element<T>(string name) where T : VisualElement
+    {
+        if (!ElementNames.Contains(name))
+        {
+            throw new InvalidOperationException($"{GetType().Name} looks up \"{name}\", which it does not declare in {nameof(ElementNames)}.");
+        }
+        return Root.Q<T>(name) ?? throw new InvalidOperationException($"The layout of {Name} has no {typeof(T).Name} named \"{name}\".");
+    }
 
     protected VisualElement Element(string name) => Element<VisualElement>(name);
 
     protected void OnClick(string buttonName, Action handler) => Element<Button>(buttonName).Clicked += handler;
+
+    /// <summary>The names <see cref="BindGetKey"/> and <see cref="WriteKeys"/> look up.</summary>
+    protected static readonly string[] KeyElements = ["GetKey", "KeysCount"];
 
     /// <summary>Binds "GetKey": a rewarded advertisement earns one key; the counter is rewritten if the screen is still shown.</summary>
     protected void BindGetKey(Action writeKeys) => OnClick("GetKey", () => AdsController.Current!.ShowRewardedAd(() =>

@@ -9,6 +9,8 @@ public sealed class WinComponent : UIComponent
 {
     public const string TobrekTitle = "No keys for Tobrek";
 
+    public override IEnumerable<string> ElementNames => ["Title"];
+
     public WinComponent() => _afterEnable.Add(() =>
     {
         if (GameState.Current!.PlayerCharacter == CharacterName.Tobrek)

@@ -1,0 +1,17 @@
+using Types;
+
+namespace Core;
+
+/// <summary>
+/// One screen of the switcher: its name (the switcher's field of that name holds it, when there is one), the
+/// flow state whose entry shows it (None: shown by code), its layout file and its screen class. Where several
+/// screens answer one state, <see cref="When"/> picks (the menus by variant).
+/// </summary>
+public sealed record ScreenEntry(string Name, State ShownIn, string? LayoutFile, Type? ComponentType, Func<GameState, bool>? When = null)
+{
+    public const string Folder = "Assets/Screens";
+
+    public string? LayoutPath => LayoutFile is null ? null : $"{Folder}/{LayoutFile}";
+
+    public bool Shows(State state, GameState game) => ShownIn == state && (When?.Invoke(game) ?? true);
+}
