@@ -17,15 +17,17 @@ public static class PhotoboothBackdrop
     public const float CornerX = 3.6f;
     public const float CeilingY = 3.6f;
 
-    public static void Build(GameObject root)
+    /// <summary>Builds the set under <paramref name="root"/> and returns the text written on it, with its letter sizes.</summary>
+    public static List<(WorldLabel Label, float Size)> Build(GameObject root)
     {
         var set = new GameObject(root.World, "PhotoboothSet", root.Transform);
         BuildRoom(set);
-        BuildChalkboard(set);
+        var text = BuildChalkboard(set);
         BuildLockers(set);
         BuildDesk(set);
         BuildDecorations(set);
         BuildSpots(set);
+        return text;
     }
 
     private static void BuildRoom(GameObject set)
@@ -46,9 +48,9 @@ public static class PhotoboothBackdrop
         Static(set, MeshShape.Box, Colour(58, 62, 64), new Vector3(0f, CeilingY + 0.05f, 0f), new Vector3(14f, 0.1f, 10f));
     }
 
-    private static void BuildChalkboard(GameObject set)
+    private static List<(WorldLabel, float)> BuildChalkboard(GameObject set)
     {
-        var centre = new Vector3(-1.1f, 1.95f, BackWallZ - 0.04f);
+        var centre = new Vector3(-1.1f, 1.85f, BackWallZ - 0.04f);
         Static(set, MeshShape.Box, Colour(96, 64, 40), centre + new Vector3(0f, 0f, 0.02f), new Vector3(4.5f, 1.9f, 0.05f));
         var board = Colour(44, 78, 58);
         board.Pattern = SurfacePattern.Chalkboard;
@@ -57,14 +59,17 @@ public static class PhotoboothBackdrop
         Static(set, MeshShape.Box, Colour(96, 64, 40), centre + new Vector3(0f, -0.9f, -0.06f), new Vector3(4.3f, 0.05f, 0.14f));
         Static(set, MeshShape.Box, Colour(236, 232, 220), centre + new Vector3(-1.2f, -0.86f, -0.08f), new Vector3(0.12f, 0.03f, 0.03f));
         Static(set, MeshShape.Box, Colour(236, 200, 200), centre + new Vector3(-1.0f, -0.86f, -0.09f), new Vector3(0.1f, 0.03f, 0.03f));
-        Chalk(set, DateText(DateTime.Now), new Vector3(-1.5f, 2.72f, BackWallZ - 0.1f), 26f);
-        Chalk(set, "Class photo", new Vector3(-1.5f, 2.4f, BackWallZ - 0.1f), 18f);
+        return
+        [
+            Chalk(set, DateText(DateTime.Now), new Vector3(-1.5f, 2.62f, BackWallZ - 0.1f), 26f),
+            Chalk(set, "Class photo", new Vector3(-1.5f, 2.32f, BackWallZ - 0.1f), 18f),
+        ];
     }
 
     /// <summary>The date as a teacher writes it on the board: "Wednesday 23 December 2026".</summary>
     public static string DateText(DateTime date) => date.ToString("dddd d MMMM yyyy", CultureInfo.InvariantCulture);
 
-    private static void Chalk(GameObject set, string text, Vector3 position, float size)
+    private static (WorldLabel, float) Chalk(GameObject set, string text, Vector3 position, float size)
     {
         var line = new GameObject(set.World, "ChalkLine", set.Transform);
         line.Transform.LocalPosition = position;
@@ -72,6 +77,7 @@ public static class PhotoboothBackdrop
         label.Text = text;
         label.Size = size;
         label.Colour = new Vector4(0.93f, 0.93f, 0.88f, 1f);
+        return (label, size);
     }
 
     private static void BuildLockers(GameObject set)
@@ -102,7 +108,7 @@ public static class PhotoboothBackdrop
 
     private static void BuildDecorations(GameObject set)
     {
-        var clock = new Vector3(2.35f, 2.75f, BackWallZ - 0.02f);
+        var clock = new Vector3(2.35f, 2.6f, BackWallZ - 0.02f);
         Static(set, MeshShape.Cylinder, Colour(236, 232, 222), clock, new Vector3(0.5f, 0.04f, 0.5f), new Vector3(-90f, 0f, 0f));
         Static(set, MeshShape.Box, Colour(30, 30, 30), clock + new Vector3(0f, 0.08f, -0.03f), new Vector3(0.03f, 0.17f, 0.01f));
         Static(set, MeshShape.Box, Colour(30, 30, 30), clock + new Vector3(0.06f, 0f, -0.03f), new Vector3(0.13f, 0.025f, 0.01f));
@@ -112,7 +118,7 @@ public static class PhotoboothBackdrop
         {
             var x = -4.0f + i * 0.48f;
             var sag = 0.18f * MathF.Sin(MathF.PI * (i % 6) / 5f);
-            Static(set, MeshShape.Box, flags[i % flags.Length], new Vector3(x, 3.28f - sag, BackWallZ - 0.08f), new Vector3(0.24f, 0.3f, 0.02f), new Vector3(0f, 0f, 45f));
+            Static(set, MeshShape.Box, flags[i % flags.Length], new Vector3(x, 3.1f - sag, BackWallZ - 0.08f), new Vector3(0.2f, 0.2f, 0.02f), new Vector3(0f, 0f, 45f));
         }
         var poster = new Vector3(-3.7f, 2.05f, BackWallZ - 0.01f);
         Static(set, MeshShape.Box, Colour(226, 214, 170), poster, new Vector3(0.9f, 1.2f, 0.02f));

@@ -29,8 +29,7 @@ public static class PhotoboothTemplate
         {
             BuildSlot(root, slot);
         }
-        BuildCamera(root);
-        PhotoboothBackdrop.Build(root);
+        BuildCamera(root).SetText = PhotoboothBackdrop.Build(root);
         PhotoboothLights.Build(root);
     });
 
@@ -53,7 +52,7 @@ public static class PhotoboothTemplate
         }
     }
 
-    private static void BuildCamera(GameObject root)
+    private static PhotoboothFraming BuildCamera(GameObject root)
     {
         var rig = new GameObject(root.World, "PhotoboothCamera", root.Transform);
         rig.Transform.LocalPosition = PhotoboothCamera.StagePosition;
@@ -62,6 +61,8 @@ public static class PhotoboothTemplate
         var view = rig.AddComponent<Camera>();
         view.Depth = 10;
         rig.AddComponent<PhotoboothCamera>();
-        rig.AddComponent<PhotoboothFraming>().View = view;
+        var framing = rig.AddComponent<PhotoboothFraming>();
+        framing.View = view;
+        return framing;
     }
 }

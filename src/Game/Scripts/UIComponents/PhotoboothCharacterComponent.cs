@@ -34,6 +34,9 @@ public sealed class PhotoboothCharacterComponent : UIComponent
         });
     }
 
+    public override IEnumerable<string> ElementNames =>
+        ["CharacterPrev", "CharacterNext", "PosePrev", "PoseNext", "RotationPrev", "RotationNext", "Unlock", "Return", "FigureName"];
+
     private static GameState Game => GameState.Current!;
 
     /// <summary>Names the edited spot's figure and shows "Unlock" only while that figure is locked.</summary>

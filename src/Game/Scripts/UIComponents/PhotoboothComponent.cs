@@ -32,6 +32,9 @@ public sealed class PhotoboothComponent : UIComponent
         });
     }
 
+    /// <summary>"Root" is the whole overlay: the document's own root element.</summary>
+    public override IEnumerable<string> ElementNames => ["Root", "Character1", "Character2", "Character3", "Capture", "Menu"];
+
     /// <summary>Where the picture is written.</summary>
     public string ScreenshotPath => World.Environment.DataPath(SCREENSHOT_FILE);
 
