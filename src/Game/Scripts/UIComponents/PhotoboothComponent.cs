@@ -17,18 +17,19 @@ public sealed class PhotoboothComponent : UIComponent
 {
     public const string SCREENSHOT_FILE = "screenshot.png";
 
-    private bool _capturing;
+    /// <summary>From the press of "Capture" until the share sheet reports; the sheet's keys must not reach the overview's buttons.</summary>
+    private bool _busy;
 
     public PhotoboothComponent()
     {
         _afterEnable.Add(() =>
         {
-            _capturing = false;
-            OnClick("Character1", () => EditSlot(0));
-            OnClick("Character2", () => EditSlot(1));
-            OnClick("Character3", () => EditSlot(2));
-            OnClick("Capture", HandleCapture);
-            OnClick("Menu", () => EventEmitter.Current!.EmitStateChange(State.Menu));
+            _busy = false;
+            OnClick("Character1", WhenIdle(() => EditSlot(0)));
+            OnClick("Character2", WhenIdle(() => EditSlot(1)));
+            OnClick("Character3", WhenIdle(() => EditSlot(2)));
+            OnClick("Capture", WhenIdle(HandleCapture));
+            OnClick("Menu", WhenIdle(() => EventEmitter.Current!.EmitStateChange(State.Menu)));
         });
     }
 
@@ -47,12 +48,16 @@ public sealed class PhotoboothComponent : UIComponent
         EventEmitter.Current!.EmitStateChange(State.PhotomodeCharacter);
     }
 
+    private Action WhenIdle(Action action) => () =>
+    {
+        if (!_busy)
+        {
+            action();
+        }
+    };
+
     private void HandleCapture()
     {
-        if (_capturing)
-        {
-            return;
-        }
         LogsController.Current!.LogEvent("photomode_capture");
         StartTask(CaptureScreenshot());
     }
@@ -60,7 +65,7 @@ public sealed class PhotoboothComponent : UIComponent
     /// <summary>Hides the overlay for one drawn frame, captures that frame, then opens the share sheet and shows the overlay again.</summary>
     public IEnumerator CaptureScreenshot()
     {
-        _capturing = true;
+        _busy = true;
         var root = Element("Root");
         Hide(root);
         yield return new WaitForEndOfFrame();
@@ -76,14 +81,18 @@ public sealed class PhotoboothComponent : UIComponent
         yield return new WaitForEndOfFrame();
         if (World.GetService<IShareSheet>() is { } sheet)
         {
-            sheet.Share(path, target => LogsController.Current!.LogStringEvent("screen_shared", "target", target));
+            sheet.Share(path, target =>
+            {
+                _busy = false;
+                LogsController.Current!.LogStringEvent("screen_shared", "target", target);
+            });
         }
         else
         {
             Log.Error("photo booth: no share sheet on this system");
+            _busy = false;
         }
         Show(root);
-        _capturing = false;
     }
 
     private static void KeepCopy(string path, bool written)
