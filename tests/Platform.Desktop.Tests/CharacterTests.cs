@@ -1,6 +1,7 @@
 using Content.Characters;
 using Platform.Animation;
 using Platform.Objects;
+using Platform.Rendering;
 using static Content.Characters.AnimatorParameters;
 
 namespace Platform.Desktop.Tests;
@@ -43,6 +44,28 @@ public sealed class CharacterTests
             cycle!(1.3f, pose);
             Assert.All(pose.Joints.Keys, joint => Assert.Contains(joint, joints));
         }
+    }
+
+    [Theory]
+    [InlineData("Pemmel", 2)]
+    [InlineData("Vessa", 2)]
+    [InlineData(CharacterModels.Nyxa, 2)]
+    [InlineData(CharacterModels.Tentacle, 1)]
+    public void One_material_covers_the_whole_body_but_what_is_left_out_and_each_part_gets_its_own_back(string name, int leftOut)
+    {
+        var world = TestWorlds.Create();
+        var model = CharacterModels.Build(world, name);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var own = renderers.ToDictionary(r => r, r => r.Material);
+        var body = model.GetComponent<ModelBody>()!;
+        var angry = Material.FromRgb(255, 0, 0);
+
+        body.Material = angry;
+
+        Assert.Equal(renderers.Count - leftOut, body.Renderers.Count);
+        Assert.Equal(body.Renderers.Count, renderers.Count(r => r.Material == angry));
+        body.Material = null;
+        Assert.All(renderers, r => Assert.Same(own[r], r.Material));
     }
 
     [Fact]

@@ -81,5 +81,12 @@ public class ServerCoreBenchmarks
         public int MaxUnreliablePayload => 1024;
 
         public void Send(ReadOnlySpan<byte> message, DeliveryMethod method) => Bytes += message.Length;
+
+
+        public void Close(Platform.Net.Protocol.KickReason reason)
+
+        {
+
+        }
     }
 }

@@ -30,7 +30,7 @@ public class ServerLoadBenchmarks
         }
         Log.ConsoleEnabled = false;
         var before = Threads();
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true, MaxConnectionsPerAddress = 1000, MaxSessionsPerAddress = 1000 });
         server.Start(0);
         Thread.Sleep(100);
         var serverThreads = Threads().Except(before).ToArray();
@@ -51,6 +51,7 @@ public class ServerLoadBenchmarks
                     manager.PollEvents();
                     Thread.Sleep(1);
                 }
+                peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
                 writer.Reset().Type(MessageType.State);
                 StateCodec.WriteGroupHeader(writer, p + 1, 5);
                 foreach (var index in new[] { 1, 19, 21, 23, 24 })

@@ -1,4 +1,6 @@
+using Content.Multiplayer;
 using Content.Scenes;
+using Core;
 using Platform.Runtime;
 
 namespace Content;
@@ -11,5 +13,6 @@ public static class GameContent
         world.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         world.Scenes.Register(SceneNames.Main, StartupScene.Build);
         world.Scenes.Register(SceneNames.Main2, Main2Scene.Build);
+        world.Scenes.Register(SceneNames.MultiplayerSession, MultiplayerSessionScene.Build);
     }
 }

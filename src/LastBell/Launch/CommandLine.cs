@@ -11,8 +11,13 @@ public static class CommandLine
 
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
+        new("--version", null, "print the game's version and exit", (o, _) => o with { ShowVersion = true }),
         new("--editor", null, "behave as inside the editor: analytics and ads write debug lines, test keys work", (o, _) => o with { Editor = true }),
-        new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with { DataDir = v }),
+        new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with
+        {
+            // An empty name would fall back to the player's own folder, the one a data folder keeps a run away from.
+            DataDir = string.IsNullOrWhiteSpace(v) ? throw new CommandLineError("--data-dir needs a folder name, not an empty one") : v,
+        }),
         new("--headless", null, "run without a window, GPU or sound device", (o, _) => o with { Headless = true }),
         new("--script", "FILE", "run the commands of FILE (- for standard input)", (o, v) => o with { ScriptFile = v }),
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
@@ -26,6 +31,7 @@ public static class CommandLine
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
+        new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)

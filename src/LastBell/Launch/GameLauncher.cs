@@ -1,7 +1,8 @@
+using System.Reflection;
 using Content;
 using Content.Characters;
+using Core;
 using LastBell.Scripting;
-using Content.Scenes;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Net.Server;
@@ -22,7 +23,7 @@ public static class GameLauncher
     public static World Boot(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.TryCreate(dataFolder);
         var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
@@ -56,11 +57,20 @@ public static class GameLauncher
         world.Scenes.Load(SceneNames.Startup);
     }
 
+    /// <summary>The version set once in the build files.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public static int Run(LaunchOptions options)
     {
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Last Bell {Version}");
+            return 0;
+        }
         if (options.ServePort is { } port)
         {
-            return Serve(port);
+            return Serve(port, options.ServeLoopbackOnly);
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -105,9 +115,9 @@ public static class GameLauncher
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
 
     /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port)
+    private static int Serve(int port, bool loopbackOnly)
     {
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = loopbackOnly });
         if (!server.Start(port))
         {
             return 1;

@@ -29,6 +29,11 @@ public sealed record LaunchOptions
 
     public bool UiGallery { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
+
+    /// <summary>Set by --serve-loopback: the session server listens on the loopback addresses only.</summary>
+    public bool ServeLoopbackOnly { get; init; }
 }

@@ -12,8 +12,8 @@ namespace Platform.Desktop.Rendering;
 /// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
 /// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
 /// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
-/// the occlusion picture may show; then debug lines (cleared each frame) and world labels. A few draw calls cover
-/// the scene however many renderers it has. GPU resources are made on the first frame.
+/// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
+/// draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
 {
@@ -26,6 +26,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private readonly Batch _dynamicBatch = new();
     private readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
     private readonly LightChoice _lights = new();
+    private readonly PictureQuadPass _pictures = new();
     private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
     private RenderSettings _settings = null!;
@@ -71,8 +72,9 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
             ScenePass.End();
             Rlgl.EnableColorBlend();
             DrawDebugLines();
+            _pictures.Draw(registry.Pictures, camera);
             Raylib.EndMode3D();
-            DrawLabels(registry, camera, view);
+            DrawLabels(registry, camera);
         }
         DebugLines.Of(_world).Clear();
     }
@@ -192,19 +194,20 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         }
     }
 
-    private static void DrawLabels(RenderRegistry registry, RenderCamera camera, Camera3D view)
+    private static void DrawLabels(RenderRegistry registry, RenderCamera camera)
     {
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var scale = Raylib.GetScreenHeight() / 720f;
+        var height = Raylib.GetScreenHeight();
+        var screenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        var scale = height / 720f;
         foreach (var label in registry.Labels)
         {
-            var position = label.Transform.Position;
-            if (Vector3.Dot(position - eye, forward) <= camera.NearClip || label.Text.Length == 0)
+            var point = camera.WorldToScreen(label.Transform.Position, screenSize);
+            if (!point.IsInFront || label.Text.Length == 0)
             {
                 continue;
             }
-            var screen = Raylib.GetWorldToScreen(GlSpace.Point(position), view);
+            // Raylib counts pixels from the top.
+            var screen = new Vector2(point.Position.X, height - point.Position.Y);
             var size = Math.Max(10, (int)(label.Size * scale));
             var width = Raylib.MeasureText(label.Text, size);
             Raylib.DrawText(label.Text, (int)screen.X - width / 2 + 1, (int)screen.Y + 1, size, new Color(0, 0, 0, 200));

@@ -17,7 +17,7 @@ internal sealed class PictureTextures
             texture = Load(picture);
             if (texture.Id == 0)
             {
-                Log.Error($"picture '{picture.Path ?? picture.Name}' could not be loaded; it is left out of the screen");
+                Log.Error($"picture '{picture.Path ?? picture.Name}' could not be loaded; it is left out of the picture");
             }
             _textures[picture] = texture;
         }

@@ -6,6 +6,7 @@ using Platform.Desktop.Services;
 using Platform.Desktop.UI;
 using Platform.Diagnostics;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Runtime;
 using Platform.Services;
 using Platform.UI;
@@ -75,6 +76,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            World.GetService<PhysicsWorld>()?.ToggleOverlay();
+        }
         World.Time.Paused = Raylib.IsWindowMinimized();
         World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
@@ -138,6 +143,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.SetService<ISystemOpener>(opener);
         World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
         World.SetService<IKeyboardFinger>(Input.Keyboard);
+        World.SetService<ICursor>(Input.Look);
         World.Input.AddSource(Input);
     }
 

@@ -9,7 +9,11 @@ namespace Platform.Net.Client;
 /// </summary>
 public static class HostFallback
 {
-    /// <summary>The answer, and the server this process now hosts (null when it joined someone else's); the caller stops it.</summary>
+    /// <summary>
+    /// The answer, and the server this process now hosts (null when it joined someone else's). The hosted server keeps
+    /// serving the others after this peer leaves and stops by itself once its last player has gone; the caller only
+    /// disposes of it when the process ends.
+    /// </summary>
     public static async Task<(StartGameResult Result, SessionServer? Hosted)> StartOrHost(NetworkRunner runner, StartGameArgs args)
     {
         var result = await runner.StartGame(args);
@@ -17,7 +21,7 @@ public static class HostFallback
         {
             return (result, null);
         }
-        var server = new SessionServer();
+        var server = new SessionServer(new SessionServerOptions { StopWhenEmpty = true });
         if (!server.Start(runner.Options.ServerPort))
         {
             server.Dispose();

@@ -65,6 +65,9 @@ public sealed partial class NetworkRunner
                 case MessageType.RemoteCallRelay:
                     ReceiveCall(ref reader);
                     break;
+                case MessageType.AuthorityAnswer:
+                    ReceiveAuthorityAnswer(ref reader);
+                    break;
                 case MessageType.SessionChanged:
                     var open = reader.ReadBool();
                     reader.ExpectEnd();
@@ -89,6 +92,7 @@ public sealed partial class NetworkRunner
         var sessionId = reader.ReadInt();
         var name = reader.ReadString(ProtocolInfo.MaxSessionNameBytes);
         var local = ReadPlayerId(ref reader);
+        var roleHolder = ReadPlayerId(ref reader);
         var maxPlayers = reader.ReadByte();
         var open = reader.ReadBool();
         var properties = new SortedDictionary<string, int>(StringComparer.Ordinal);
@@ -123,12 +127,13 @@ public sealed partial class NetworkRunner
             _records.Add(record);
         }
         reader.ExpectEnd();
-        if (!players.Contains(new PlayerRef(local)))
+        if (!players.Contains(new PlayerRef(local)) || !players.Contains(new PlayerRef(roleHolder)))
         {
-            throw new ProtocolException("the welcome does not list the local player");
+            throw new ProtocolException("the welcome does not list the local player and the role holder");
         }
 
         LocalPlayer = new PlayerRef(local);
+        SessionRole = new PlayerRef(roleHolder);
         SessionInfo = new SessionInfo(this, sessionId, name.Length == 0 ? null : name, maxPlayers, open, properties);
         _players.Clear();
         _players.AddRange(players);
@@ -149,7 +154,8 @@ public sealed partial class NetworkRunner
             {
                 var scene = _objects[record.Id];
                 ApplyRecord(scene, record);
-                if (record.Words is null && scene.HasStateAuthority)
+                // Not spawned yet, so HasStateAuthority cannot tell: the record says who holds it.
+                if (record.Words is null && record.Authority == local)
                 {
                     _fullSends.Add(scene);
                 }
@@ -174,19 +180,55 @@ public sealed partial class NetworkRunner
     private void ReceivePlayer(ref PacketReader reader, bool joined)
     {
         var player = new PlayerRef(ReadPlayerId(ref reader));
-        reader.ExpectEnd();
-        if (joined && !_players.Contains(player))
+        if (joined)
         {
-            _players.Add(player);
-            NotifyJoined(player);
-        }
-        else if (!joined && _players.Remove(player))
-        {
-            PlayerLeft?.Invoke(player);
-            foreach (var listener in World.FindObjectsOfType<IPlayerLeft>())
+            reader.ExpectEnd();
+            if (!_players.Contains(player))
             {
-                Guarded(() => listener.PlayerLeft(player), "PlayerLeft");
+                _players.Add(player);
+                NotifyJoined(player);
             }
+            return;
+        }
+        var roleHolder = new PlayerRef(ReadPlayerId(ref reader));
+        reader.ExpectEnd();
+        if (!_players.Contains(player) || roleHolder == player || !_players.Contains(roleHolder))
+        {
+            throw new ProtocolException($"{player} left, leaving the role to {roleHolder}, who is not here");
+        }
+        // The role moves before anyone hears of the leave, so that PlayerLeft handlers already see who holds it.
+        _players.Remove(player);
+        var roleChanged = roleHolder != SessionRole;
+        SessionRole = roleHolder;
+        PlayerLeft?.Invoke(player);
+        foreach (var listener in World.FindObjectsOfType<IPlayerLeft>())
+        {
+            Guarded(() => listener.PlayerLeft(player), "PlayerLeft");
+        }
+        if (roleChanged)
+        {
+            Log.Info($"net: {roleHolder} holds the session role now");
+            Guarded(() => SessionRoleChanged?.Invoke(roleHolder), "SessionRoleChanged");
+        }
+    }
+
+    private void ReceiveAuthorityAnswer(ref PacketReader reader)
+    {
+        var id = reader.ReadInt();
+        var granted = reader.ReadBool();
+        var holder = reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id");
+        reader.ExpectEnd();
+        if (granted && holder != LocalPlayer.PlayerId)
+        {
+            throw new ProtocolException($"a grant of object {id} to player {holder}");
+        }
+        if (_authorityRequests.TryGetValue(id, out var waiting) && waiting.TryDequeue(out var request))
+        {
+            if (waiting.Count == 0)
+            {
+                _authorityRequests.Remove(id);
+            }
+            _answered.Add((request, new AuthorityAnswer(granted, new PlayerRef(holder))));
         }
     }
 
@@ -264,7 +306,7 @@ public sealed partial class NetworkRunner
         var id = reader.ReadInt();
         var behaviourIndex = reader.ReadBounded(ProtocolInfo.MaxBehavioursPerObject, "a behaviour index");
         var callIndex = reader.ReadBounded(ProtocolInfo.MaxCallsPerBehaviour, "a call index");
-        ReadPlayerId(ref reader);
+        var caller = new PlayerRef(ReadPlayerId(ref reader));
         Span<int> words = stackalloc int[reader.ReadBounded(ProtocolInfo.MaxCallWords + 1, "an argument count")];
         for (var i = 0; i < words.Length; i++)
         {
@@ -289,7 +331,7 @@ public sealed partial class NetworkRunner
             Log.Warning($"net: dropped remote call {callIndex} of {call.Owner}: this peer no longer holds its authority");
             return;
         }
-        RunCall(call, words);
+        RunCall(call, words, caller);
     }
 
     /// <summary>Builds an object another peer spawned; one whose template is unknown or whose layout differs is skipped with a log line.</summary>
@@ -353,6 +395,15 @@ public sealed partial class NetworkRunner
         return id > 0 ? id : throw new ProtocolException("player id 0");
     }
 
+    /// <summary>Connected: the join asks the server for the place the request named.</summary>
+    private void OnConnected(LiteNetPeer peer)
+    {
+        if (peer == _server && _starting is not null)
+        {
+            peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+        }
+    }
+
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
         if (peer == _server)
@@ -367,22 +418,32 @@ public sealed partial class NetworkRunner
         {
             return;
         }
+        var code = disconnectInfo.AdditionalData is { AvailableBytes: 1 } data ? data.PeekByte() : (byte)0;
         if (_starting is not null)
         {
             var refusal = RefusalReason.None;
-            if (disconnectInfo.Reason == DisconnectReason.ConnectionRejected && disconnectInfo.AdditionalData is { AvailableBytes: 1 } data)
+            // A request refused at once is rejected; a join refused after connecting is closed, with the same byte.
+            if (disconnectInfo.Reason is LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose)
             {
-                refusal = Enum.IsDefined((RefusalReason)data.PeekByte()) ? (RefusalReason)data.PeekByte() : RefusalReason.None;
+                refusal = Enum.IsDefined((RefusalReason)code) ? (RefusalReason)code : RefusalReason.None;
             }
             Finish(disconnectInfo.Reason switch
             {
-                DisconnectReason.ConnectionRejected => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
-                DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {Options.ServerAddress}:{Options.ServerPort}"),
+                LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when refusal != RefusalReason.None => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
+                LiteNetLib.DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {Options.ServerAddress}:{Options.ServerPort}"),
                 var other => new StartGameResult(StartFailure.Disconnected, RefusalReason.None, $"the connection closed: {other}"),
             });
             return;
         }
-        Close($"connection lost: {disconnectInfo.Reason}");
+        Close(ReasonOf(disconnectInfo.Reason, (KickReason)code));
         StopManager();
     }
+
+    private static DisconnectReason ReasonOf(LiteNetLib.DisconnectReason transport, KickReason kick) => transport switch
+    {
+        LiteNetLib.DisconnectReason.Timeout => DisconnectReason.TimedOut,
+        LiteNetLib.DisconnectReason.InvalidProtocol => DisconnectReason.VersionMismatch,
+        LiteNetLib.DisconnectReason.RemoteConnectionClose when kick == KickReason.Kicked => DisconnectReason.Kicked,
+        _ => DisconnectReason.ServerGone,
+    };
 }

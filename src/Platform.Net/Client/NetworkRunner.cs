@@ -29,6 +29,8 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     private readonly List<NetworkObject> _iteration = [];
     private readonly List<NetworkObject> _sceneObjects = [];
     private readonly ViolationLog _violations = new();
+    private readonly Dictionary<int, Queue<TaskCompletionSource<AuthorityAnswer>>> _authorityRequests = [];
+    private readonly List<(TaskCompletionSource<AuthorityAnswer> Request, AuthorityAnswer Answer)> _answered = [];
     private LiteNetManager? _manager;
     private LiteNetPeer? _server;
     private TaskCompletionSource<StartGameResult>? _starting;
@@ -67,6 +69,20 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
 
     public PlayerRef LocalPlayer { get; private set; }
 
+    /// <summary>
+    /// The player that every peer of the session treats as its organiser: the creator, and when the holder leaves, the
+    /// lowest player id present. The server decides; each peer learns it with its welcome and with every leave.
+    /// </summary>
+    public PlayerRef SessionRole { get; private set; }
+
+    public bool HasSessionRole => IsRunning && SessionRole == LocalPlayer;
+
+    /// <summary>The player whose remote call is running (this peer's own player for a call it ran at once); nobody outside a call handler.</summary>
+    public PlayerRef Caller { get; private set; }
+
+    /// <summary>Why the last session ended; null while none has.</summary>
+    public DisconnectReason? LastDisconnectReason { get; private set; }
+
     public SessionInfo? SessionInfo { get; private set; }
 
     public IReadOnlyList<PlayerRef> ActivePlayers => _players;
@@ -94,8 +110,11 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
 
     public event Action<PlayerRef>? PlayerLeft;
 
-    /// <summary>Raised when the connection to a running session is lost, with the reason.</summary>
-    public event Action<string>? Disconnected;
+    /// <summary>Raised when the role moves to another player because its holder left, after that leave was announced.</summary>
+    public event Action<PlayerRef>? SessionRoleChanged;
+
+    /// <summary>Raised when a running session ends on this peer, for whatever reason.</summary>
+    public event Action<DisconnectReason>? Disconnected;
 
     public bool IsLocal(PlayerRef player) => !player.IsNone && player == LocalPlayer;
 
@@ -124,12 +143,12 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         var writer = new PacketWriter();
         request.Write(writer);
-        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client", OnConnected, Log.Warning), Options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
             EnableStatistics = true,
-            DisconnectTimeout = 5000,
+            DisconnectTimeout = (int)(Options.DisconnectTimeoutSeconds * 1000),
             ReconnectDelay = 200,
             MaxConnectAttempts = Math.Max(1, (int)Math.Ceiling(Options.ConnectTimeoutSeconds / 0.2)),
         };
@@ -209,7 +228,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         {
             Finish(new StartGameResult(StartFailure.Disconnected, RefusalReason.None, "the runner was shut down"));
         }
-        Close("shut down");
+        Close(DisconnectReason.Shutdown);
         StopManager();
     }
 
@@ -293,17 +312,30 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
     }
 
-    internal void RequestAuthority(NetworkObject item)
+    internal Task<AuthorityAnswer> RequestAuthority(NetworkObject item)
     {
-        if (IsRunning && item.IsSpawned && item.Id != 0 && !item.HasStateAuthority)
+        if (item.HasStateAuthority)
         {
-            Send(Begin(MessageType.AuthorityRequest).Int(item.Id), DeliveryMethod.ReliableOrdered);
+            return Task.FromResult(new AuthorityAnswer(true, LocalPlayer));
         }
+        if (!IsRunning || !item.IsSpawned || item.Id == 0)
+        {
+            return Task.FromResult(AuthorityAnswer.Unanswered);
+        }
+        var answer = new TaskCompletionSource<AuthorityAnswer>();
+        if (!_authorityRequests.TryGetValue(item.Id, out var waiting))
+        {
+            _authorityRequests[item.Id] = waiting = new Queue<TaskCompletionSource<AuthorityAnswer>>();
+        }
+        waiting.Enqueue(answer);
+        Send(Begin(MessageType.AuthorityRequest).Int(item.Id), DeliveryMethod.ReliableOrdered);
+        return answer.Task;
     }
 
-    internal void ReleaseAuthority(NetworkObject item)
+    /// <summary>Gives the object up to nobody, or to <paramref name="receiver"/>; the words written so far go with it.</summary>
+    internal void ReleaseAuthority(NetworkObject item, PlayerRef receiver)
     {
-        if (!item.HasStateAuthority)
+        if (!item.HasStateAuthority || receiver == LocalPlayer)
         {
             return;
         }
@@ -312,10 +344,12 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             Log.Warning($"net: {item} cannot be released before the server has numbered it");
             return;
         }
-        var message = Begin(MessageType.AuthorityRelease).Int(item.Id);
+        var message = receiver.IsNone
+            ? Begin(MessageType.AuthorityRelease).Int(item.Id)
+            : Begin(MessageType.AuthorityHandOver).Int(item.Id).Var(receiver.PlayerId);
         WriteWholeObject(message, item);
         Send(message, DeliveryMethod.ReliableOrdered);
-        item.StateAuthority = PlayerRef.None;
+        item.StateAuthority = receiver;
     }
 
     /// <summary>Runs a call at once when this peer holds the target, else sends it to the holder; drops it with a log line otherwise.</summary>
@@ -329,7 +363,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         if (item.HasStateAuthority)
         {
-            RunCall(call, words);
+            RunCall(call, words, LocalPlayer);
             return;
         }
         if (item.StateAuthority.IsNone)
@@ -386,6 +420,11 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         {
             throw new ArgumentException($"the scene has more than {ProtocolInfo.MaxSceneObjects} networked objects");
         }
+        var words = _sceneObjects.Sum(o => NetworkObject.Layout(o.GameObject).Words);
+        if (words > ProtocolInfo.MaxSceneWords)
+        {
+            throw new ArgumentException($"the scene's networked objects have {words} words, more than {ProtocolInfo.MaxSceneWords}");
+        }
     }
 
     private static SessionRequest BuildRequest(StartGameArgs args, int[] sceneWordCounts)
@@ -436,8 +475,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
     }
 
-    private static void RunCall(RemoteCallSlot call, ReadOnlySpan<int> words)
+    private void RunCall(RemoteCallSlot call, ReadOnlySpan<int> words, PlayerRef caller)
     {
+        var outer = Caller;
+        Caller = caller;
         try
         {
             call.Run(words);
@@ -449,6 +490,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         catch (Exception error)
         {
             Log.Error($"remote call {call.Index} of {call.Owner}", error);
+        }
+        finally
+        {
+            Caller = outer;
         }
     }
 
@@ -495,6 +540,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         item.MarkDespawned();
         _objects.Remove(item.Id);
+        if (_authorityRequests.Remove(item.Id, out var waiting))
+        {
+            _answered.AddRange(waiting.Select(r => (r, AuthorityAnswer.Unanswered)));
+        }
         if (item.TemplateName is not null)
         {
             World.Destroy(item.GameObject);
@@ -574,16 +623,38 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             _answer = null;
             task?.TrySetResult(result);
         }
+        CompleteAnswers();
+    }
+
+    /// <summary>Completes the authority requests answered during the poll, outside LiteNetLib's event loop.</summary>
+    private void CompleteAnswers()
+    {
+        if (_answered.Count == 0)
+        {
+            return;
+        }
+        var answered = _answered.ToArray();
+        _answered.Clear();
+        foreach (var (request, answer) in answered)
+        {
+            request.TrySetResult(answer);
+        }
     }
 
     /// <summary>Ends the session on this peer: objects are despawned locally; scene objects stay in the scene.</summary>
-    private void Close(string reason)
+    private void Close(DisconnectReason reason)
     {
         if (!IsRunning)
         {
             return;
         }
         IsRunning = false;
+        LastDisconnectReason = reason;
+        foreach (var waiting in _authorityRequests.Values)
+        {
+            _answered.AddRange(waiting.Select(r => (r, AuthorityAnswer.Unanswered)));
+        }
+        _authorityRequests.Clear();
         foreach (var item in _objects.Values.Concat(_pendingSpawns.Values).ToArray())
         {
             DespawnLocally(item);
@@ -592,7 +663,12 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         _pendingSpawns.Clear();
         _spawnQueue.Clear();
         _players.Clear();
+        SessionRole = PlayerRef.None;
         Log.Info($"net: left the session ({reason})");
         Disconnected?.Invoke(reason);
+        if (!_polling)
+        {
+            CompleteAnswers();
+        }
     }
 }

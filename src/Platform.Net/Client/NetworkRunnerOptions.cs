@@ -12,6 +12,9 @@ public sealed record NetworkRunnerOptions
     /// <summary>How long a start request waits for the server to answer the connection.</summary>
     public double ConnectTimeoutSeconds { get; init; } = 5;
 
+    /// <summary>A session whose server has not been heard from for this long ends as timed out.</summary>
+    public double DisconnectTimeoutSeconds { get; init; } = 5;
+
     /// <summary>State is sent every this many ticks (3 at 60 Hz: 20 messages per second).</summary>
     public int SendEveryTicks { get; init; } = 3;
 

@@ -27,6 +27,9 @@ public abstract class NetworkBehaviour : Component
 
     public bool HasStateAuthority => Object is { HasStateAuthority: true };
 
+    /// <summary>Inside a remote call's handler: the player who made the call. Nobody elsewhere.</summary>
+    protected PlayerRef Caller => Runner?.Caller ?? PlayerRef.None;
+
     /// <summary>True while the object is spawned in a running session (it still exists).</summary>
     public bool IsSpawned => Object is { IsSpawned: true };
 

@@ -33,11 +33,29 @@ public sealed class NetworkObject : Component
 
     public int WordCount { get; private set; }
 
-    /// <summary>Asks the server for authority; it is granted if nobody holds it, in the order requests arrive.</summary>
-    public void RequestStateAuthority() => Runner?.RequestAuthority(this);
+    /// <summary>
+    /// Asks the server for authority; it is granted if nobody holds it, in the order requests arrive. The answer
+    /// (granted, or refused with the holder) completes on the main thread during a frame, after the authority change
+    /// has been applied here.
+    /// </summary>
+    public Task<AuthorityAnswer> RequestStateAuthority() =>
+        Runner?.RequestAuthority(this) ?? Task.FromResult(AuthorityAnswer.Unanswered);
 
     /// <summary>Gives authority up; the words written so far go with the release.</summary>
-    public void ReleaseStateAuthority() => Runner?.ReleaseAuthority(this);
+    public void ReleaseStateAuthority() => Runner?.ReleaseAuthority(this, PlayerRef.None);
+
+    /// <summary>
+    /// Hands authority to another player; the words written so far go with it. Should the receiver have left, the
+    /// object comes back to this peer.
+    /// </summary>
+    public void HandOverStateAuthority(PlayerRef receiver)
+    {
+        if (receiver.IsNone)
+        {
+            throw new ArgumentException("a hand-over needs a receiver; use ReleaseStateAuthority to give the object to nobody", nameof(receiver));
+        }
+        Runner?.ReleaseAuthority(this, receiver);
+    }
 
     public override string ToString() => $"{GameObject.Name} (net {Id})";
 

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Platform.Net.Objects;
 
 /// <summary>
-/// Synchronises the object's world position and rotation (seven words) from the state authority to the other peers,
-/// which show it a little in the past, interpolated between the snapshots they received.
+/// Synchronises the object's world position and rotation from the state authority to the other peers, which show it
+/// a little in the past, interpolated between the snapshots they received. Eight words: position, rotation, and a
+/// count of teleports, whose change makes the other peers jump to the new pose instead of sliding to it.
 /// </summary>
 public sealed class NetworkTransform : NetworkBehaviour
 {
@@ -16,7 +17,9 @@ public sealed class NetworkTransform : NetworkBehaviour
     private readonly NetFloat _y;
     private readonly NetFloat _z;
     private readonly NetStruct<Quaternion> _rotation;
+    private readonly NetInt _teleports;
     private readonly List<TransformSnapshot> _snapshots = [];
+    private int _teleportsShown;
 
     public NetworkTransform()
     {
@@ -24,6 +27,7 @@ public sealed class NetworkTransform : NetworkBehaviour
         _y = Float();
         _z = Float();
         _rotation = Struct(Quaternion.Identity);
+        _teleports = Int();
     }
 
     /// <summary>The replicated position: the authority's latest, not the interpolated one shown.</summary>
@@ -31,7 +35,25 @@ public sealed class NetworkTransform : NetworkBehaviour
 
     public Quaternion NetworkRotation => _rotation.Value;
 
-    internal override void BeforeSpawn() => Capture();
+    /// <summary>Moves the object at once, on every peer: the others jump to the new pose instead of sliding across. Only on the state authority (or before spawning).</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (Object is { IsSpawned: true, HasStateAuthority: false })
+        {
+            return;
+        }
+        _snapshots.Clear();
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _teleports.Value++;
+        Capture();
+    }
+
+    internal override void BeforeSpawn()
+    {
+        Capture();
+        _teleportsShown = _teleports.Value;
+    }
 
     /// <summary>On the authority; the first capture after the authority came here starts from the latest network pose, not the one shown in the past.</summary>
     internal override void CaptureState()
@@ -58,6 +80,12 @@ public sealed class NetworkTransform : NetworkBehaviour
         }
         rotation = Quaternion.Normalize(rotation);
         var position = NetworkPosition;
+        if (_teleports.Value != _teleportsShown)
+        {
+            _teleportsShown = _teleports.Value;
+            _snapshots.Clear();
+            _snapshots.Add(new TransformSnapshot(now - delay, position, rotation));
+        }
         var last = _snapshots.Count > 0 ? _snapshots[^1] : default;
         if (_snapshots.Count == 0 || last.Position != position || last.Rotation != rotation)
         {

@@ -12,6 +12,10 @@ public enum MessageType : byte
     AuthorityRelease = 6,
     RemoteCall = 7,
     SetSessionOpen = 8,
+    AuthorityHandOver = 9,
+
+    /// <summary>The first message once connected: only then does the server give the peer a place in a session.</summary>
+    Join = 10,
 
     // Server to client.
     Welcome = 32,
@@ -23,4 +27,5 @@ public enum MessageType : byte
     StateRelay = 38,
     RemoteCallRelay = 39,
     SessionChanged = 40,
+    AuthorityAnswer = 41,
 }

@@ -11,4 +11,7 @@ public enum RefusalReason : byte
     SceneMismatch = 5,
     ServerFull = 6,
     PropertiesDiffer = 7,
+
+    /// <summary>Too many connections, or sessions created, from the requester's address.</summary>
+    TooManyFromAddress = 8,
 }

@@ -59,9 +59,15 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
         }
         var sceneCount = reader.ReadBounded(ProtocolInfo.MaxSceneObjects + 1, "the scene object count");
         var words = new int[sceneCount];
+        var total = 0;
         for (var i = 0; i < sceneCount; i++)
         {
             words[i] = reader.ReadBounded(ProtocolInfo.MaxWordsPerObject + 1, "a scene object's word count");
+            total += words[i];
+        }
+        if (total > ProtocolInfo.MaxSceneWords)
+        {
+            throw new ProtocolException($"a scene of {total} words is over the limit of {ProtocolInfo.MaxSceneWords}");
         }
         reader.ExpectEnd();
         refusal = RefusalReason.None;

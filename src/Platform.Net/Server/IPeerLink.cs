@@ -9,4 +9,7 @@ public interface IPeerLink
     int MaxUnreliablePayload { get; }
 
     void Send(ReadOnlySpan<byte> message, DeliveryMethod method);
+
+    /// <summary>Closes the connection, telling the peer why; its leave follows as for any disconnect.</summary>
+    void Close(Protocol.KickReason reason);
 }

@@ -5,7 +5,11 @@ using Platform.Net.Protocol;
 internal sealed class ServerPlayer(IPeerLink link, Session session, int playerId)
 {
     /// <summary>Sends one state message unreliably (made once, so that relaying allocates nothing).</summary>
-    public Action<ReadOnlySpan<byte>> SendState { get; } = message => link.Send(message, LiteNetLib.DeliveryMethod.Sequenced);
+    public Action<ReadOnlySpan<byte>> SendState { get; } = message =>
+    {
+        session.CountSent(message.Length);
+        link.Send(message, LiteNetLib.DeliveryMethod.Sequenced);
+    };
 
     public IPeerLink Link { get; } = link;
 
@@ -15,7 +19,11 @@ internal sealed class ServerPlayer(IPeerLink link, Session session, int playerId
 
     public int SpawnedCount { get; set; }
 
-    public ViolationLog Violations { get; } = new();
+    /// <summary>Set once the server has closed the connection; what the peer still sends is ignored.</summary>
+    public bool IsKicked { get; set; }
+
+    /// <summary>Messages from this peer dropped as bad.</summary>
+    public int BadMessages { get; set; }
 
     public override string ToString() => $"player {PlayerId} of session {Session.Id}";
 }

@@ -12,6 +12,9 @@ internal sealed class Session
     private readonly List<ServerPlayer> _players = [];
     private readonly SortedDictionary<int, ServerObject> _objects = [];
     private readonly List<(StateEntry Entry, int Source)> _relay = [];
+    private readonly Dictionary<long, int> _relayAt = [];
+    private readonly MemoryBudget _budget;
+    private readonly HostileTrafficLog _log;
     private readonly List<StateEntry> _scratch = [];
     private readonly Dictionary<int, int> _gone = [];
     private readonly Queue<int> _goneOrder = new();
@@ -20,9 +23,12 @@ internal sealed class Session
     private int _nextPlayerId = 1;
     private int _nextSpawnId = ProtocolInfo.FirstSpawnedId;
 
-    public Session(int id, SessionRequest creator)
+    public Session(int id, SessionRequest creator, MatchKey key, MemoryBudget budget, HostileTrafficLog log)
     {
         Id = id;
+        Key = key;
+        _budget = budget;
+        _log = log;
         Name = creator.SessionName;
         MaxPlayers = creator.PlayerCount;
         Properties = new SortedDictionary<string, int>(creator.Properties.ToDictionary(), StringComparer.Ordinal);
@@ -30,6 +36,16 @@ internal sealed class Session
     }
 
     public int Id { get; }
+
+    public MatchKey Key { get; }
+
+    /// <summary>Whether the matchmaking index lists this session as one an unnamed request may join.</summary>
+    public bool IsIndexed { get; set; }
+
+    public bool IsJoinable => Name is null && IsOpen && !IsFull;
+
+    /// <summary>What this session holds of the memory budget: itself and its spawned objects.</summary>
+    public long ReservedBytes { get; private set; }
 
     public string? Name { get; }
 
@@ -49,7 +65,34 @@ internal sealed class Session
 
     public bool IsEmpty => _players.Count == 0;
 
+    /// <summary>The player every peer treats as the session's organiser: its creator, then the lowest id present; 0 when empty.</summary>
+    public int RoleHolder { get; private set; }
+
+    /// <summary>Message bytes received from this session's players and sent to them (transport headers not counted).</summary>
+    public long BytesReceived { get; private set; }
+
+    public long BytesSent { get; private set; }
+
     public bool SceneMatches(SessionRequest request) => SceneWordCounts.SequenceEqual(request.SceneWordCounts);
+
+    /// <summary>Takes the session's own share of the budget; false when it does not fit.</summary>
+    public bool Reserve()
+    {
+        var cost = MemoryBudget.SessionCost(SceneWordCounts, MaxPlayers);
+        if (!_budget.TryReserve(cost))
+        {
+            return false;
+        }
+        ReservedBytes += cost;
+        return true;
+    }
+
+    /// <summary>Gives back everything the session holds of the budget; called when it is removed.</summary>
+    public void ReleaseAll()
+    {
+        _budget.Release(ReservedBytes);
+        ReservedBytes = 0;
+    }
 
     /// <summary>Adds a player, tells the others, and sends the newcomer the whole session.</summary>
     public ServerPlayer Join(IPeerLink link)
@@ -63,6 +106,10 @@ internal sealed class Session
             }
         }
         _players.Add(player);
+        if (RoleHolder == 0)
+        {
+            RoleHolder = player.PlayerId;
+        }
         Broadcast(Begin(MessageType.PlayerJoined).Var(player.PlayerId), DeliveryMethod.ReliableOrdered, except: player);
         SendWelcome(player);
         return player;
@@ -87,11 +134,16 @@ internal sealed class Session
                 SetAuthority(item, 0);
             }
         }
-        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId), DeliveryMethod.ReliableOrdered);
+        if (RoleHolder == player.PlayerId)
+        {
+            RoleHolder = _players.Count == 0 ? 0 : _players.Min(p => p.PlayerId);
+        }
+        Broadcast(Begin(MessageType.PlayerLeft).Var(player.PlayerId).Var(RoleHolder), DeliveryMethod.ReliableOrdered);
     }
 
     public void Receive(ServerPlayer player, ReadOnlySpan<byte> message)
     {
+        BytesReceived += message.Length;
         try
         {
             var reader = new PacketReader(message);
@@ -100,7 +152,7 @@ internal sealed class Session
             {
                 case MessageType.State:
                 case MessageType.ReliableState:
-                    ReceiveState(player, ref reader);
+                    ReceiveState(player, ref reader, whole: type == MessageType.ReliableState);
                     break;
                 case MessageType.SpawnRequest:
                     ReceiveSpawn(player, ref reader);
@@ -112,7 +164,10 @@ internal sealed class Session
                     ReceiveAuthorityRequest(player, ref reader);
                     break;
                 case MessageType.AuthorityRelease:
-                    ReceiveAuthorityRelease(player, ref reader);
+                    ReceiveAuthorityRelease(player, ref reader, handOver: false);
+                    break;
+                case MessageType.AuthorityHandOver:
+                    ReceiveAuthorityRelease(player, ref reader, handOver: true);
                     break;
                 case MessageType.RemoteCall:
                     ReceiveRemoteCall(player, ref reader);
@@ -132,7 +187,8 @@ internal sealed class Session
         }
         catch (ProtocolException violation)
         {
-            player.Violations.Drop(player.ToString(), violation.Message);
+            player.BadMessages++;
+            _log.Warn($"net: dropped a message from {player}: {violation.Message} ({player.BadMessages} so far)");
         }
     }
 
@@ -148,15 +204,20 @@ internal sealed class Session
             SendRelay(recipient);
         }
         _relay.Clear();
+        _relayAt.Clear();
         return true;
     }
 
-    private void ReceiveState(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// Only whole objects (the reliable state a new authority sends) give the server a state to hand late joiners:
+    /// a delta that overtakes it would otherwise pass the server's zeros off as the object's words.
+    /// </summary>
+    private void ReceiveState(ServerPlayer player, ref PacketReader reader, bool whole)
     {
         _scratch.Clear();
         StateCodec.Read(ref reader, _scratch);
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
+        ApplyWrites(player, _scratch, whole);
     }
 
     /// <summary>
@@ -197,14 +258,24 @@ internal sealed class Session
     private void RemoveStale(int playerId, List<StateEntry> entries) =>
         entries.RemoveAll(e => !_objects.TryGetValue(e.ObjectId, out var item) || item.Authority != playerId);
 
-    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries)
+    private void ApplyWrites(ServerPlayer player, List<StateEntry> entries, bool whole)
     {
         foreach (var entry in entries)
         {
             var item = _objects[entry.ObjectId];
             item.Words[entry.Index] = entry.Value;
-            item.HasState = true;
-            _relay.Add((entry, player.PlayerId));
+            item.HasState |= whole;
+            // Writes to one word within a tick are merged: only the last goes out.
+            var key = ((long)entry.ObjectId << 32) | (uint)entry.Index;
+            if (_relayAt.TryGetValue(key, out var at))
+            {
+                _relay[at] = (entry, player.PlayerId);
+            }
+            else
+            {
+                _relayAt[key] = _relay.Count;
+                _relay.Add((entry, player.PlayerId));
+            }
         }
     }
 
@@ -228,6 +299,12 @@ internal sealed class Session
         {
             throw new ProtocolException("too many spawned objects");
         }
+        var cost = MemoryBudget.ObjectCost(words.Length);
+        if (!_budget.TryReserve(cost))
+        {
+            throw new ProtocolException("a spawn beyond the server's memory budget");
+        }
+        ReservedBytes += cost;
         var item = new ServerObject(_nextSpawnId++, template, player.PlayerId, player.PlayerId, words.Length)
         {
             Position = position,
@@ -267,11 +344,18 @@ internal sealed class Session
         {
             SetAuthority(item, player.PlayerId);
         }
+        var granted = item.Authority == player.PlayerId;
+        Send(player, Begin(MessageType.AuthorityAnswer).Int(item.Id).Bool(granted).Var(item.Authority), DeliveryMethod.ReliableOrdered);
     }
 
-    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader)
+    /// <summary>
+    /// A release, or a hand-over to a named player, with the holder's last words. A hand-over to a player who is not
+    /// in the session leaves the object with the giver, who hears so from the authority change.
+    /// </summary>
+    private void ReceiveAuthorityRelease(ServerPlayer player, ref PacketReader reader, bool handOver)
     {
         var item = Known(reader.ReadInt());
+        var receiver = handOver ? reader.ReadBounded(ProtocolInfo.MaxPlayerId + 1, "a player id") : 0;
         if (item.Authority != player.PlayerId)
         {
             throw new ProtocolException($"a release of object {item.Id}, whose authority is player {item.Authority}");
@@ -283,8 +367,12 @@ internal sealed class Session
             throw new ProtocolException($"a release of object {item.Id} carries words of another object");
         }
         CheckWrites(player, _scratch);
-        ApplyWrites(player, _scratch);
-        SetAuthority(item, 0);
+        ApplyWrites(player, _scratch, whole: true);
+        if (handOver && !_players.Any(p => p.PlayerId == receiver))
+        {
+            receiver = player.PlayerId;
+        }
+        SetAuthority(item, receiver);
     }
 
     private void ReceiveRemoteCall(ServerPlayer player, ref PacketReader reader)
@@ -305,7 +393,7 @@ internal sealed class Session
         {
             message.Int(word);
         }
-        target.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(target, message, DeliveryMethod.ReliableOrdered);
     }
 
     /// <summary>Changes an object's authority and tells everyone, with the object's words so that all peers agree at the hand-over.</summary>
@@ -323,6 +411,12 @@ internal sealed class Session
     private void Remove(ServerObject item)
     {
         _objects.Remove(item.Id);
+        if (item.Template is not null)
+        {
+            var cost = MemoryBudget.ObjectCost(item.Words.Length);
+            _budget.Release(cost);
+            ReservedBytes -= cost;
+        }
         _gone[item.Id] = item.Authority;
         _goneOrder.Enqueue(item.Id);
         if (_goneOrder.Count > 256)
@@ -338,7 +432,7 @@ internal sealed class Session
     private void SendWelcome(ServerPlayer player)
     {
         var message = Begin(MessageType.Welcome).Int(Id).String(Name ?? "", ProtocolInfo.MaxSessionNameBytes);
-        message.Var(player.PlayerId).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
+        message.Var(player.PlayerId).Var(RoleHolder).Byte((byte)MaxPlayers).Bool(IsOpen).Byte((byte)Properties.Count);
         foreach (var (key, value) in Properties)
         {
             message.String(key, ProtocolInfo.MaxPropertyKeyBytes).Int(value);
@@ -353,7 +447,7 @@ internal sealed class Session
         {
             item.ToRecord().Write(message);
         }
-        player.Link.Send(message.Span, DeliveryMethod.ReliableOrdered);
+        Send(player, message, DeliveryMethod.ReliableOrdered);
     }
 
     private void SendRelay(ServerPlayer recipient)
@@ -377,8 +471,17 @@ internal sealed class Session
         {
             if (player != except)
             {
-                player.Link.Send(message.Span, method);
+                Send(player, message, method);
             }
         }
     }
+
+    private void Send(ServerPlayer player, PacketWriter message, DeliveryMethod method)
+    {
+        BytesSent += message.Length;
+        player.Link.Send(message.Span, method);
+    }
+
+    /// <summary>Counts a relayed state message (sent through <see cref="ServerPlayer.SendState"/>).</summary>
+    internal void CountSent(int bytes) => BytesSent += bytes;
 }

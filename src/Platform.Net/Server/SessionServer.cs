@@ -18,21 +18,30 @@ public sealed class SessionServer : IDisposable
     public const int DefaultPort = 7777;
     public const int TickRate = 60;
 
+    private const int StatusEveryTicks = TickRate / 4;
+
     private readonly LiteNetManager _manager;
-    private readonly PacketLayerBase? _layer;
+    private readonly SessionServerOptions _options;
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
+    private readonly HashSet<LitePeerLink> _waiting = [];
+    private readonly AddressLimits _addresses;
     private readonly PacketWriter _refusal = new();
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
+    private double _lastStaleCheck;
+    private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
+    private bool _stoppedWhenEmpty;
+    private volatile IReadOnlyList<SessionStatus> _status = [];
 
-    public SessionServer(PacketLayerBase? layer = null, int maxSessions = 10_000)
+    public SessionServer(SessionServerOptions? options = null)
     {
-        _directory = new SessionDirectory(maxSessions);
-        _layer = layer;
-        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), layer)
+        _options = options ?? new SessionServerOptions();
+        _directory = new SessionDirectory(_options);
+        _addresses = new AddressLimits(_options.MaxConnectionsPerAddress, _options.MaxSessionsPerAddress);
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server", _ => { }, line => _directory.Log.Warn(line)), _options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -45,6 +54,12 @@ public sealed class SessionServer : IDisposable
     public int Port => _manager.LocalPort;
 
     public bool IsRunning => _thread is not null && !_stopping;
+
+    /// <summary>Every session with its players and byte counts, published by the server thread four times a second and on every join and leave; safe to read from any thread.</summary>
+    public IReadOnlyList<SessionStatus> Sessions => _status;
+
+    /// <summary>Raised on the server thread when the last player of the last session has left.</summary>
+    public event Action? NoPlayersLeft;
 
     /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
     public SessionDirectory Directory => _directory;
@@ -67,13 +82,14 @@ public sealed class SessionServer : IDisposable
     /// </summary>
     public bool Bind(int port)
     {
-        if (!_manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, port))
+        var (v4, v6) = _options.LoopbackOnly ? (IPAddress.Loopback, IPAddress.IPv6Loopback) : (IPAddress.Any, IPAddress.IPv6Any);
+        if (!_manager.StartInManualMode(v4, v6, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
             return false;
         }
-        (_layer as Transport.IPortBoundLayer)?.Serve(Port);
-        Log.Info($"net: session server listening on UDP port {Port}, protocol {ProtocolInfo.Version}");
+        (_options.PacketLayer as Transport.IPortBoundLayer)?.Serve(Port);
+        Log.Info($"net: session server listening on UDP port {Port}{(_options.LoopbackOnly ? " of the loopback address only" : "")}, protocol {ProtocolInfo.Version}");
         return true;
     }
 
@@ -84,7 +100,12 @@ public sealed class SessionServer : IDisposable
     public void Tick()
     {
         _directory.Tick();
+        CloseStaleWaits();
         Flush();
+        if (++_ticksSinceStatus >= StatusEveryTicks)
+        {
+            PublishStatus();
+        }
     }
 
     /// <summary>Sends what is queued and runs LiteNetLib's upkeep (resends, pings, time-outs).</summary>
@@ -106,52 +127,151 @@ public sealed class SessionServer : IDisposable
         {
             _thread.Join();
         }
+        _refusal.Reset().Byte((byte)KickReason.ShuttingDown);
+        foreach (var link in _links.Values)
+        {
+            link.Peer.Disconnect(_refusal.Span.ToArray());
+        }
+        Flush();
         _manager.Stop();
         Log.Info("net: session server stopped");
     }
 
     public void Dispose() => Stop();
 
+    /// <summary>
+    /// Checks a connection request (cheaply: a bounded parse, the per-address and waiting limits, an index look-up)
+    /// and accepts it without giving it a place: a session's state is allocated only when the peer's join arrives
+    /// over the established connection, so a datagram from a forged address costs no more than LiteNetLib's peer.
+    /// </summary>
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
+        var address = request.RemoteEndPoint.Address;
         SessionRequest parsed;
         var refusal = RefusalReason.MalformedRequest;
         try
         {
             var reader = new PacketReader(request.Data.GetRemainingBytesSpan());
             parsed = SessionRequest.Read(ref reader, out refusal);
-            refusal = _directory.Admissible(parsed);
+            refusal = !_addresses.MayConnect(address) ? RefusalReason.TooManyFromAddress
+                : _waiting.Count >= _options.MaxWaitingConnections ? RefusalReason.ServerFull
+                : _directory.Admissible(parsed);
         }
         catch (ProtocolException error)
         {
-            Log.Warning($"net: refused a connection from {request.RemoteEndPoint}: {error.Message}");
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}, {error.Message}");
             Refuse(request, refusal);
             return;
         }
         if (refusal != RefusalReason.None)
         {
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}");
             Refuse(request, refusal);
             return;
         }
-        var link = new LitePeerLink(request.Accept());
+        var link = new LitePeerLink(request.Accept(), parsed, _upkeepClock.Elapsed.TotalSeconds);
         _links[link.Peer] = link;
-        _directory.Admit(parsed, link);
+        _waiting.Add(link);
+        _addresses.Connected(address);
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
-        if (_links.TryGetValue(peer, out var link))
+        if (!_links.TryGetValue(peer, out var link))
+        {
+            return;
+        }
+        if (link.HasJoined)
         {
             _directory.Receive(link, reader.GetRemainingBytesSpan());
         }
+        else
+        {
+            ReceiveJoin(link, reader.GetRemainingBytesSpan());
+        }
+    }
+
+    private void ReceiveJoin(LitePeerLink link, ReadOnlySpan<byte> message)
+    {
+        if (message is not [(byte)MessageType.Join])
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: it sent {message.Length} bytes before joining");
+            Drop(link, KickReason.Kicked);
+            return;
+        }
+        _waiting.Remove(link);
+        var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address));
+        if (refusal != RefusalReason.None)
+        {
+            _directory.Log.Warn($"net: refused the join of {link.Peer}: {refusal}");
+            _waiting.Remove(link);
+            link.Peer.Disconnect([(byte)refusal]);
+            return;
+        }
+        link.HasJoined = true;
+        if (created != 0)
+        {
+            _addresses.Created(link.Address, created);
+        }
+        PublishStatus();
     }
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (_links.Remove(peer, out var link))
+        if (!_links.Remove(peer, out var link))
         {
-            _directory.Disconnected(link);
+            return;
         }
+        _addresses.Disconnected(link.Address);
+        if (!link.HasJoined)
+        {
+            _waiting.Remove(link);
+            return;
+        }
+        if (_directory.Disconnected(link) is var removed and not 0)
+        {
+            _addresses.Removed(removed);
+        }
+        PublishStatus();
+        if (_directory.PlayerCount == 0)
+        {
+            Log.Info("net: the session server has no players left");
+            NoPlayersLeft?.Invoke();
+            if (_options.StopWhenEmpty)
+            {
+                _stoppedWhenEmpty = true;
+                _stopping = true;
+            }
+        }
+    }
+
+    /// <summary>Closes a connection that never joined; its disconnect event then does the bookkeeping.</summary>
+    private void Drop(LitePeerLink link, KickReason reason)
+    {
+        _waiting.Remove(link);
+        link.Close(reason);
+    }
+
+    /// <summary>Closes connections that were accepted but have not joined in time (once a second).</summary>
+    private void CloseStaleWaits()
+    {
+        var now = _upkeepClock.Elapsed.TotalSeconds;
+        if (now - _lastStaleCheck < 1 || _waiting.Count == 0)
+        {
+            return;
+        }
+        _lastStaleCheck = now;
+        foreach (var link in _waiting.Where(l => now - l.AcceptedAt > _options.JoinTimeoutSeconds).ToArray())
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: no join within {_options.JoinTimeoutSeconds} s");
+            Drop(link, KickReason.Kicked);
+        }
+    }
+
+    private void PublishStatus()
+    {
+        _ticksSinceStatus = 0;
+        _status = _directory.Status();
     }
 
     private void Refuse(LiteConnectionRequest request, RefusalReason reason)
@@ -191,6 +311,11 @@ public sealed class SessionServer : IDisposable
             {
                 nextTick = clock.ElapsedTicks + tickTicks;
             }
+        }
+        if (_stoppedWhenEmpty)
+        {
+            _manager.Stop();
+            Log.Info("net: session server stopped");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Input;
 using Platform.Physics.Broadphase;
 using Platform.Physics.Simulation;
 using Platform.Rendering;
@@ -40,9 +39,6 @@ public sealed class PhysicsWorld : IWorldSystem
         set => _solver.Gravity = value;
     }
 
-    /// <summary>The key that switches the debug overlay (colliders, triggers, rays, agent paths) on and off.</summary>
-    public Key OverlayKey { get; set; } = Key.F3;
-
     /// <summary>The lines the debug overlay fills; drawing is on while <see cref="DebugLines.Enabled"/> is set.</summary>
     public DebugLines Lines { get; }
 
@@ -76,12 +72,14 @@ public sealed class PhysicsWorld : IWorldSystem
         return found;
     }
 
+    /// <summary>
+    /// Switches the debug overlay (colliders, triggers, rays, agent paths) on or off; the host calls it from its own
+    /// key, so that the game's keys stay the game's.
+    /// </summary>
+    public void ToggleOverlay() => Lines.Enabled = !Lines.Enabled;
+
     void IWorldSystem.EarlyFrame()
     {
-        if (_world.Input.WasPressed(OverlayKey))
-        {
-            Lines.Enabled = !Lines.Enabled;
-        }
         // Without a renderer nobody clears the lines, so the list is emptied here before the frame fills it again.
         Lines.Clear();
     }

@@ -3,8 +3,8 @@ using Platform.Runtime;
 namespace Platform.Rendering;
 
 /// <summary>
-/// The live renderers, cameras, lights and labels of one world, kept up to date by their components' enable and
-/// disable so that a renderer never walks the scene tree. Costs nothing more when no renderer reads it.
+/// The live renderers, cameras, lights, labels and picture quads of one world, kept up to date by their components'
+/// enable and disable so that a renderer never walks the scene tree. Costs nothing more when no renderer reads it.
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = [];
     private readonly HashSet<PointLight> _lights = [];
     private readonly HashSet<WorldLabel> _labels = [];
+    private readonly HashSet<PictureQuad> _pictures = [];
 
     public IReadOnlyCollection<MeshRenderer> DynamicRenderers => _dynamic;
 
@@ -21,6 +22,8 @@ public sealed class RenderRegistry
     public IReadOnlyCollection<PointLight> Lights => _lights;
 
     public IReadOnlyCollection<WorldLabel> Labels => _labels;
+
+    public IReadOnlyCollection<PictureQuad> Pictures => _pictures;
 
     /// <summary>Increases whenever the set of static renderers or one of their meshes or materials changes.</summary>
     public int StaticVersion { get; private set; }
@@ -82,4 +85,8 @@ public sealed class RenderRegistry
     internal void Add(WorldLabel label) => _labels.Add(label);
 
     internal void Remove(WorldLabel label) => _labels.Remove(label);
+
+    internal void Add(PictureQuad picture) => _pictures.Add(picture);
+
+    internal void Remove(PictureQuad picture) => _pictures.Remove(picture);
 }

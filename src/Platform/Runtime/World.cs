@@ -78,6 +78,9 @@ public sealed class World
     /// <summary>Puts a system before those already added, for hosts that plug in after the scene made its own.</summary>
     public void InsertSystem(int index, IWorldSystem system) => _systems.Insert(index, system);
 
+    /// <summary>Takes a system out of the frame; call it outside the systems' own phases.</summary>
+    public void RemoveSystem(IWorldSystem system) => _systems.Remove(system);
+
     public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Backend services (clipboard, share sheet, web opener, audio device) by type.</summary>

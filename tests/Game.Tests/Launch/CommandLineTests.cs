@@ -21,6 +21,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     [InlineData("--size", "big")]
     [InlineData("--size", "0x720")]
     [InlineData("--size", "1280x")]

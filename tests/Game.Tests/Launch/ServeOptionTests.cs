@@ -10,6 +10,13 @@ public class ServeOptionTests
     [InlineData(new[] { "--serve", "--headless" }, 7777)]
     public void ServeTakesAnOptionalPort(string[] args, int port) => Assert.Equal(port, CommandLine.Parse(args).ServePort);
 
+    [Fact]
+    public void ServeLoopbackKeepsTheServerOnThisMachine()
+    {
+        Assert.True(CommandLine.Parse(["--serve", "--serve-loopback"]).ServeLoopbackOnly);
+        Assert.False(CommandLine.Parse(["--serve"]).ServeLoopbackOnly);
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("65536")]

@@ -33,6 +33,46 @@ public class LateJoinTests
     }
 
     [Fact]
+    public void ALateJoinerRunsEachHandlerOnceForAValueThatDiffersFromItsDefaultAndNeverForOneThatDoesNot()
+    {
+        using var net = new Loopback();
+        var a = net.Join();
+        a.SceneProbe(1).Value = 11;
+        a.SceneProbe(0).Slots[3] = 5;
+        a.SceneProbe(0).Slots[3] = -1;
+        net.Until(() => net.Server.Sessions.Count == 1 && net.Server.Directory.Describe().Contains("words=[11,"), "the server holds the value");
+
+        var late = net.Join();
+        net.RunFor(0.2);
+        Assert.Equal([11], late.SceneProbe(1).ValueSeen);
+        Assert.Empty(late.SceneProbe(0).ValueSeen);
+        Assert.True(late.SceneProbe(0).SlotChanges == 0, net.Server.Directory.Describe() + string.Join(",", Enumerable.Range(0, 4).Select(i => late.SceneProbe(0).Slots[i])));
+        Assert.Equal(0, late.SceneProbe(1).SlotChanges);
+    }
+
+    [Fact]
+    public void ATeleportJumpsOnOtherPeersInsteadOfSliding()
+    {
+        using var net = new Loopback();
+        var a = net.Join();
+        var b = net.Join();
+        var mover = a.Scene[0].GetComponent<Platform.Net.Objects.NetworkTransform>()!;
+        var shown = b.Scene[0].Transform;
+        net.Until(() => shown.Position == Vector3.Zero, "the other peer shows the start");
+
+        mover.Teleport(new Vector3(20, 0, 0), Quaternion.Identity);
+        var seen = new List<float>();
+        net.Until(() =>
+        {
+            seen.Add(shown.Position.X);
+            return shown.Position.X == 20;
+        }, "the other peer shows the object at its new place");
+        Assert.All(seen, x => Assert.True(x is 0 or 20, $"the object was shown at x = {x} on the way"));
+        net.RunFor(0.2);
+        Assert.Equal(20, shown.Position.X);
+    }
+
+    [Fact]
     public void MovingObjectsAreInterpolatedOnPeersThatDoNotHoldThem()
     {
         using var net = new Loopback();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Diagnostics;
+using Platform.Net.Objects;
 using Platform.Net.Tests.Support;
 
 namespace Platform.Net.Tests.Replication;
@@ -23,6 +24,22 @@ public class RemoteCallTests
 
         a.SceneProbe(0).Poke(9, Vector3.One);
         Assert.Equal(2, a.SceneProbe(0).Pokes.Count);
+    }
+
+    [Fact]
+    public void AHandlerReadsTheCallersPlayerId()
+    {
+        using var net = new Loopback();
+        var a = net.Join();
+        var b = net.Join();
+        var c = net.Join();
+        c.SceneProbe(0).Ping();
+        b.SceneProbe(0).Ping();
+        net.Until(() => a.SceneProbe(0).Pings == 2, "both calls reach the authority");
+        a.SceneProbe(0).Ping();
+        Assert.Equal([2, 3], a.SceneProbe(0).Callers.Take(2).Select(p => p.PlayerId).Order());
+        Assert.Equal(new PlayerRef(1), a.SceneProbe(0).Callers[2]);
+        Assert.True(a.Runner.Caller.IsNone, "outside a handler nobody is the caller");
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class StaleWriteTests
         directory.Receive(first, w.Reset().Type(MessageType.State).Var(1).Var(1).Var(0).Int(5).Var(2).Var(1).Var(0).Int(6).Span);
         Assert.Equal(0, directory.DroppedMessages);
         Assert.Contains("object 1  spawner=0 authority=0 state=False words=[0,0]", directory.Describe());
-        Assert.Contains("object 2  spawner=0 authority=1 state=True words=[6,0]", directory.Describe());
+        Assert.Contains("object 2  spawner=0 authority=1 state=False words=[6,0]", directory.Describe());
 
         w.Reset().Type(MessageType.SpawnRequest).Int(1).String("Token", 64);
         w.Float(0).Float(0).Float(0).Float(0).Float(0).Float(0).Float(1).Var(1).Int(0);

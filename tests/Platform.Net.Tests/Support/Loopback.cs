@@ -19,7 +19,7 @@ public sealed class Loopback : IDisposable
     public Loopback(PacketLayerBase? serverLayer = null)
     {
         Log.ConsoleEnabled = false;
-        Server = new SessionServer(serverLayer);
+        Server = new SessionServer(new SessionServerOptions { PacketLayer = serverLayer, LoopbackOnly = true });
         Assert.True(Server.Start(0), "the test server could not bind a port");
     }
 

@@ -20,7 +20,7 @@ public sealed class Probe : NetworkBehaviour
         _slots = IntArray(4, () => SlotChanges++, initial: -1);
         _flags = Struct<ProbeFlags>();
         _poke = Call<int, Vector3>((n, v) => Pokes.Add((n, v)));
-        _ping = Call(() => Pings++);
+        _ping = Call(() => Callers.Add(Caller));
     }
 
     public int Value
@@ -49,7 +49,10 @@ public sealed class Probe : NetworkBehaviour
 
     public List<(int Number, Vector3 Where)> Pokes { get; } = [];
 
-    public int Pings { get; private set; }
+    public int Pings => Callers.Count;
+
+    /// <summary>Who made each ping that ran here.</summary>
+    public List<PlayerRef> Callers { get; } = [];
 
     public int SpawnedCalls { get; private set; }
 

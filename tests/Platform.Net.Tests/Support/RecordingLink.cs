@@ -11,4 +11,11 @@ public sealed class RecordingLink : IPeerLink
     public int MaxUnreliablePayload => 1000;
 
     public void Send(ReadOnlySpan<byte> message, DeliveryMethod method) => Received.Add(message.ToArray());
+
+
+    public void Close(Platform.Net.Protocol.KickReason reason)
+
+    {
+
+    }
 }

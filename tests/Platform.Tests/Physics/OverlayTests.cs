@@ -10,7 +10,7 @@ namespace Platform.Tests.Physics;
 public class OverlayTests
 {
     [Fact]
-    public void The_overlay_key_draws_colliders_triggers_rays_and_agent_paths_until_pressed_again()
+    public void The_overlay_toggle_draws_colliders_triggers_rays_and_agent_paths_until_called_again_and_F3_alone_does_nothing()
     {
         var level = new NavigationFixture();
         level.Surface.Build();
@@ -22,10 +22,11 @@ public class OverlayTests
         var lines = DebugLines.Of(level.World);
         level.Host.RunFrames(1);
         agent.SetDestination(NavigationFixture.NorthWest);
+        keys.KeyTap(Key.F3);
         level.Host.RunFrames(2);
         Assert.Empty(lines.Lines);
 
-        keys.KeyTap(Key.F3);
+        PhysicsWorld.Of(level.World).ToggleOverlay();
         level.Host.RunFrames(1);
         PhysicsWorld.Of(level.World).Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, out _, 50f);
         level.Host.RunFrames(1);
@@ -36,7 +37,7 @@ public class OverlayTests
         Assert.Contains(lines.Lines, line => line.To == agent.Path[^1]);
         Assert.Contains(lines.Lines, line => line.From == new Vector3(0f, 1f, 0f));
 
-        keys.KeyTap(Key.F3);
+        PhysicsWorld.Of(level.World).ToggleOverlay();
         level.Host.RunFrames(1);
         Assert.False(lines.Enabled);
         Assert.Empty(lines.Lines);

@@ -7,7 +7,8 @@ namespace Content.Characters;
 
 /// <summary>
 /// The eleven character models. Each is an object named after the character with its feet at the origin, facing
-/// +Z, carrying an <see cref="Animator"/> that accepts every parameter the game writes for that character.
+/// +Z, carrying an <see cref="Animator"/> that accepts every parameter the game writes for that character and a
+/// <see cref="Platform.Rendering.ModelBody"/> that swaps the material of its whole body.
 /// </summary>
 public static class CharacterModels
 {

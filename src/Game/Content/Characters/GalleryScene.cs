@@ -3,6 +3,7 @@ using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
+using Platform.UI;
 using static Content.Characters.ModelParts;
 
 namespace Content.Characters;
@@ -28,6 +29,7 @@ public static class GalleryScene
         camera.AddComponent<Camera>().FieldOfView = 48f;
 
         BuildRoom(world);
+        BuildIcons(world);
 
         var names = CharacterModels.All;
         for (var i = 0; i < names.Count; i++)
@@ -44,6 +46,33 @@ public static class GalleryScene
             cycler.Animator = model.GetComponent<Animator>();
             cycler.Label = text;
             cycler.Offset = 0.15f * i;
+            if (i == 0)
+            {
+                Speak(model.Transform);
+            }
+        }
+    }
+
+    /// <summary>A speech bubble of emoji over one model, as students chat in the corridors.</summary>
+    private static void Speak(Transform speaker)
+    {
+        // A little over the head: the model's own units are scaled to its height.
+        var bubble = SpeechBubble.Create(speaker, new Vector3(0f, 1.75f / speaker.LocalScale.Y, 0f));
+        bubble.Text = "😊📚😱";
+        bubble.GameObject.SetActive(true);
+    }
+
+    /// <summary>Booster icons floating over the row, as boosters show theirs in a level.</summary>
+    private static void BuildIcons(World world)
+    {
+        var icons = (ReadOnlySpan<string>)["👟", "🎭", "📡", "🪙"];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var icon = new GameObject(world, $"GalleryIcon{i}");
+            icon.Transform.Position = new Vector3((i - (icons.Length - 1) / 2f) * 1.6f, 2.45f, -0.4f);
+            var quad = icon.AddComponent<PictureQuad>();
+            quad.ShowEmoji(icons[i]);
+            quad.Size = new Vector2(0.6f);
         }
     }
 

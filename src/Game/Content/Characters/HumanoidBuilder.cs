@@ -8,7 +8,7 @@ namespace Content.Characters;
 
 /// <summary>
 /// Builds a humanoid from primitives facing +Z with its feet at the origin: hips, torso, head with eyes, two arms
-/// and two legs on joints named as in <see cref="Joints"/>, and an animator with the humanoid cycles.
+/// and two legs on joints named as in <see cref="Joints"/>, and a <see cref="ModelBody"/> of every part but the eyes.
 /// </summary>
 public static class HumanoidBuilder
 {
@@ -35,10 +35,11 @@ public static class HumanoidBuilder
         var head = Joint(torso, Joints.Head, new Vector3(0f, torsoHeight + 0.04f, 0f));
         Part(head, MeshShape.Cylinder, look.Skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
         Part(head, MeshShape.Sphere, look.Skin, new Vector3(0f, headRadius, 0f), new Vector3(headRadius * 2f));
+        var eyes = new List<GameObject>(2);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var eye = new Vector3(side * 0.35f, 0.15f, 0.93f) * headRadius + new Vector3(0f, headRadius, 0f);
-            Part(head, MeshShape.Sphere, look.Eyes, eye, new Vector3(headRadius * 0.28f));
+            eyes.Add(Part(head, MeshShape.Sphere, look.Eyes, eye, new Vector3(headRadius * 0.28f)));
         }
 
         var armLeft = Arm(torso, Joints.ArmLeft, -1f, torsoHeight, width, armLength, look);
@@ -46,6 +47,8 @@ public static class HumanoidBuilder
 
         var body = new HumanoidBody(root, hips, torso, head, armLeft, armRight, legLeft, legRight, torsoHeight, headRadius, armLength);
         look.Accessory(body);
+        // The eyes keep their own material, so that a body in one colour still has a face.
+        ListBody(root, eyes);
         var builtHeight = legLength + 0.08f + torsoHeight + 0.04f + 2f * headRadius;
         root.Transform.LocalScale = new Vector3(look.Height / builtHeight);
         return root;

@@ -31,6 +31,20 @@ public static class ModelParts
         return part;
     }
 
+    /// <summary>Lists every renderer under the root but the excluded ones (eyes, a hole in the floor) as the model's body.</summary>
+    public static ModelBody ListBody(GameObject root, IReadOnlyCollection<GameObject> excluded)
+    {
+        var body = root.AddComponent<ModelBody>();
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!excluded.Contains(renderer.GameObject))
+            {
+                body.Add(renderer);
+            }
+        }
+        return body;
+    }
+
     public static Material Colour(int red, int green, int blue) => Material.FromRgb(red, green, blue);
 
     public static Material Glow(int red, int green, int blue, float strength = 1f)

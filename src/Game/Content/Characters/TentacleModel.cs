@@ -20,7 +20,7 @@ public static class TentacleModel
 
     public static void Build(GameObject root)
     {
-        Part(root, MeshShape.Cylinder, Colour(8, 6, 10), new Vector3(0f, 0.005f, 0f), new Vector3(0.9f, 0.01f, 0.9f));
+        var hole = Part(root, MeshShape.Cylinder, Colour(8, 6, 10), new Vector3(0f, 0.005f, 0f), new Vector3(0.9f, 0.01f, 0.9f));
         var skin = Colour(120, 40, 140);
         var sucker = Colour(230, 170, 200);
         var parent = root;
@@ -33,6 +33,7 @@ public static class TentacleModel
             parent = joint;
         }
         Part(parent, MeshShape.Sphere, Glow(200, 255, 120, 0.6f), new Vector3(0f, SegmentLength, 0f), new Vector3(0.08f));
+        ListBody(root, [hole]);
     }
 
     public static void Sway(float t, Pose pose)

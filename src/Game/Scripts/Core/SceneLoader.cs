@@ -6,10 +6,8 @@ namespace Core;
 /// <summary>The start-up scene's loader: replaces the start-up scene by the single-player scene.</summary>
 public sealed class SceneLoader : Component
 {
-    public const string MainSceneName = "Main2";
-
     protected override void Awake()
     {
-        World.Scenes.LoadAsync(MainSceneName, LoadSceneMode.Single);
+        World.Scenes.LoadAsync(SceneNames.Main2, LoadSceneMode.Single);
     }
 }

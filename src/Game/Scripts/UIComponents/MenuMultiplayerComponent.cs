@@ -1,3 +1,4 @@
+using Core;
 using Platform.Diagnostics;
 
 namespace UIComponents;
@@ -5,8 +6,6 @@ namespace UIComponents;
 /// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
 public sealed class MenuMultiplayerComponent : MenuComponent
 {
-    public const string MultiplayerSceneName = "MultiplayerSession";
-
     public override IEnumerable<string> ElementNames => [.. base.ElementNames, "Multiplayer", .. KeyElements];
 
     public MenuMultiplayerComponent() => _afterEnable.Add(() =>
@@ -17,11 +16,11 @@ public sealed class MenuMultiplayerComponent : MenuComponent
 
     private void OpenMultiplayer()
     {
-        if (!World.Scenes.IsRegistered(MultiplayerSceneName))
+        if (!World.Scenes.IsRegistered(SceneNames.MultiplayerSession))
         {
-            Log.Error($"The scene \"{MultiplayerSceneName}\" is not part of this build.");
+            Log.Error($"The scene \"{SceneNames.MultiplayerSession}\" is not part of this build.");
             return;
         }
-        World.Scenes.Load(MultiplayerSceneName);
+        World.Scenes.Load(SceneNames.MultiplayerSession);
     }
 }

@@ -5,14 +5,15 @@ using Platform.Runtime;
 namespace Platform.UI;
 
 /// <summary>
-/// The world's screen documents: lays the enabled ones out in the render phase (with or without a window), hands
-/// them to the painter when a backend installed one, delivers fingers to the top-most shown element under them and
-/// clicks buttons from their keyboard shortcuts.
+/// The world's screen documents: in the render phase (with or without a window) pins the anchored ones to their
+/// world points, lays the enabled ones out and hands them to the painter when a backend installed one; delivers
+/// fingers to the top-most shown element under them and clicks buttons from their keyboard shortcuts.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<ScreenDocument> _documents = [];
+    private readonly List<WorldAnchor> _anchors = [];
     private readonly Dictionary<int, PointerCapture> _captures = [];
     private VisualElement? _hovered;
 
@@ -62,13 +63,19 @@ public sealed class UISystem : IWorldSystem
     public void Render()
     {
         var screen = _world.Input.ScreenSize;
+        foreach (var document in _documents)
+        {
+            document.Panel.SetScreen(screen, SafeArea);
+            document.Panel.Clock = _world.Time.Now;
+        }
+        for (var i = 0; i < _anchors.Count; i++)
+        {
+            _anchors[i].Place();
+        }
         // By index: a geometry handler may show or hide a screen while the others are laid out.
         for (var i = 0; i < _documents.Count; i++)
         {
-            var panel = _documents[i].Panel;
-            panel.SetScreen(screen, SafeArea);
-            panel.Clock = _world.Time.Now;
-            panel.Update();
+            _documents[i].Panel.Update();
         }
         UpdateHover();
         _world.GetService<IScreenPainter>()?.Paint(_documents);
@@ -100,41 +107,11 @@ public sealed class UISystem : IWorldSystem
         return panel.PanelPointToScreenPoint(element.WorldBound.Center);
     }
 
-    /// <summary>A finger goes down on the element itself, whatever lies over it; returns the id used.</summary>
-    public int Press(VisualElement element, int fingerId = ScriptFingerId)
-    {
-        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
-        var document = DocumentOf(panel) ?? throw new InvalidOperationException($"{element} is not on a shown screen.");
-        var screen = ScreenCentre(element);
-        Down(document, element, fingerId, screen, panel.ScreenPointToPanelPoint(screen));
-        return fingerId;
-    }
-
-    /// <summary>The finger of <see cref="Press"/> goes up over the element (a click when it went down on it).</summary>
-    public void Release(VisualElement element, int fingerId = ScriptFingerId)
-    {
-        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
-        var screen = ScreenCentre(element);
-        if (!_captures.ContainsKey(fingerId))
-        {
-            var document = DocumentOf(panel);
-            if (document is null)
-            {
-                return;
-            }
-            _captures[fingerId] = new PointerCapture(document, [.. Chain(element)]);
-        }
-        Up(fingerId, screen, element);
-    }
-
-    public void Click(VisualElement element)
-    {
-        Press(element);
-        Release(element);
-    }
-
-    /// <summary>The finger id the script driver's press and release use unless told otherwise.</summary>
-    public const int ScriptFingerId = -1000;
+    /// <summary>
+    /// The top-most element under a screen point (origin bottom-left): the one a finger going down there lands on,
+    /// or null when it lands on no screen.
+    /// </summary>
+    public VisualElement? ElementAt(Vector2 screen) => HitTest(screen)?.Target;
 
     internal void Register(ScreenDocument document)
     {
@@ -142,6 +119,10 @@ public sealed class UISystem : IWorldSystem
         var index = _documents.FindLastIndex(d => d.SortOrder <= document.SortOrder) + 1;
         _documents.Insert(index, document);
     }
+
+    internal void Register(WorldAnchor anchor) => _anchors.Add(anchor);
+
+    internal void Unregister(WorldAnchor anchor) => _anchors.Remove(anchor);
 
     internal void Unregister(ScreenDocument document)
     {
@@ -161,19 +142,26 @@ public sealed class UISystem : IWorldSystem
 
     private void OnFingerDown(FingerEvent finger)
     {
+        if (HitTest(finger.Position) is var (document, target, point))
+        {
+            Down(document, target, finger.FingerId, finger.Position, point);
+        }
+    }
+
+    private (ScreenDocument Document, VisualElement Target, Vector2 Point)? HitTest(Vector2 screen)
+    {
         for (var i = _documents.Count - 1; i >= 0; i--)
         {
             var document = _documents[i];
             var panel = document.Panel;
             panel.SetScreen(_world.Input.ScreenSize, SafeArea);
-            var point = panel.ScreenPointToPanelPoint(finger.Position);
-            var target = panel.Pick(point);
-            if (target is not null)
+            var point = panel.ScreenPointToPanelPoint(screen);
+            if (panel.Pick(point) is { } target)
             {
-                Down(document, target, finger.FingerId, finger.Position, point);
-                return;
+                return (document, target, point);
             }
         }
+        return null;
     }
 
     private void OnFingerMove(FingerEvent finger)
@@ -190,8 +178,6 @@ public sealed class UISystem : IWorldSystem
             Guard(element, "pointer move", () => element.RaisePointerMove(pointer));
         }
     }
-
-    private void OnFingerUp(FingerEvent finger) => Up(finger.FingerId, finger.Position, null);
 
     private void Down(ScreenDocument document, VisualElement target, int fingerId, Vector2 screen, Vector2 point)
     {
@@ -220,21 +206,21 @@ public sealed class UISystem : IWorldSystem
 
     /// <summary>
     /// Ends a finger's press. Each element that took the press learns whether the finger left it over its own box
-    /// (whatever lies on top there); <paramref name="forcedOver"/> counts as under the finger (script releases).
+    /// (whatever lies on top there).
     /// </summary>
-    private void Up(int fingerId, Vector2 screen, VisualElement? forcedOver)
+    private void OnFingerUp(FingerEvent finger)
     {
-        if (!_captures.Remove(fingerId, out var capture) || !capture.Document.IsShown)
+        if (!_captures.Remove(finger.FingerId, out var capture) || !capture.Document.IsShown)
         {
             return;
         }
         var panel = capture.Document.Panel;
         panel.Update();
-        var point = panel.ScreenPointToPanelPoint(screen);
-        var pointer = new PointerEvent(fingerId, screen, point, capture.Delivered[0]);
+        var point = panel.ScreenPointToPanelPoint(finger.Position);
+        var pointer = new PointerEvent(finger.FingerId, finger.Position, point, capture.Delivered[0]);
         foreach (var element in capture.Delivered)
         {
-            var over = forcedOver is null ? element.WorldBound.Contains(point) : IsSelfOrAncestor(element, forcedOver);
+            var over = element.WorldBound.Contains(point);
             pointer.CurrentTarget = element;
             Guard(element, "pointer up", () =>
             {
@@ -296,18 +282,6 @@ public sealed class UISystem : IWorldSystem
         {
             yield return element;
         }
-    }
-
-    private static bool IsSelfOrAncestor(VisualElement ancestor, VisualElement element)
-    {
-        for (var current = element; current is not null; current = current.Parent)
-        {
-            if (ReferenceEquals(current, ancestor))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private void Guard(VisualElement element, string what, Action action)

@@ -1,5 +1,6 @@
-namespace Content.Scenes;
+namespace Core;
 
+/// <summary>The names the scenes are registered and loaded by; "Main" is the start-up scene again, loaded when a networked match ends.</summary>
 public static class SceneNames
 {
     public const string Startup = "Startup";

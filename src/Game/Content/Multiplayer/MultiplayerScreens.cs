@@ -1,0 +1,47 @@
+using Content.Screens;
+using Core;
+using Multiplayer;
+using Platform.Diagnostics;
+using Platform.Objects;
+using Platform.Runtime;
+using Platform.UI;
+using UIComponents;
+
+namespace Content.Multiplayer;
+
+/// <summary>The match's four screens under their switcher; a screen whose file cannot be read says so instead.</summary>
+public static class MultiplayerScreens
+{
+    public static MultiplayerUIController Build(World world)
+    {
+        var holder = new GameObject(world, nameof(MultiplayerUIController));
+        var switcher = holder.AddComponent<MultiplayerUIController>();
+        switcher.LoadingComponent = Screen(holder, nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent));
+        switcher.PlayComponent = Screen(holder, nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent));
+        switcher.TeacherWinComponent = Screen(holder, nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(PlainScreenComponent));
+        switcher.StudentsWinComponent = Screen(holder, nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(PlainScreenComponent));
+        switcher.LoadingComponent.SetActive(true);
+        return switcher;
+    }
+
+    private static GameObject Screen(GameObject parent, string name, string file, Type component)
+    {
+        var screen = GameObject.CreateHeld(parent.World, name, parent.Transform);
+        screen.SetActive(false);
+        var document = screen.AddComponent<ScreenDocument>();
+        var path = $"{ScreenEntry.Folder}/{file}";
+        try
+        {
+            document.Layout = UIAssets.LoadLayout(path);
+            ((UIComponent)screen.AddComponent(component)).document = document;
+        }
+        catch (UIFileException exception)
+        {
+            Log.Error($"Screen layout could not be read: {path}: {exception.Message}");
+            document.Layout = ErrorScreen.MissingScreenLayout($"{path}: {exception.Message}");
+            screen.AddComponent<MissingScreenComponent>().document = document;
+        }
+        screen.Release();
+        return screen;
+    }
+}

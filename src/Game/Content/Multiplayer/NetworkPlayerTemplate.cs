@@ -1,0 +1,18 @@
+using Multiplayer;
+using Platform.Net.Objects;
+using Platform.Objects;
+
+namespace Content.Multiplayer;
+
+/// <summary>The per-player networked object every peer spawns for itself: its network player and its session record.</summary>
+public static class NetworkPlayerTemplate
+{
+    public const string Name = "NetworkPlayer";
+
+    public static Template Create() => new(Name, root =>
+    {
+        root.AddComponent<NetworkObject>();
+        var data = root.AddComponent<SessionData>();
+        root.AddComponent<NetworkPlayer>().Data = data;
+    });
+}

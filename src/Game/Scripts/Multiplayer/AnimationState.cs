@@ -1,0 +1,14 @@
+using Platform.Net.Objects;
+
+namespace Multiplayer;
+
+/// <summary>The animation flags of an avatar, computed by its controlling peer and replicated to the others: six words.</summary>
+public struct AnimationState
+{
+    public NetworkBool Walk;
+    public NetworkBool OpenVault;
+    public NetworkBool Captured;
+    public NetworkBool Hang;
+    public NetworkBool Carry;
+    public NetworkBool Rescue;
+}

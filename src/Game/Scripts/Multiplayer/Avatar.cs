@@ -1,0 +1,347 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Diagnostics;
+using Platform.Navigation;
+using Platform.Net.Objects;
+using Platform.Objects;
+using Platform.Physics;
+
+namespace Multiplayer;
+
+/// <summary>
+/// One character of the networked match, the teacher or a student: a scene object whose controlling peer holds its
+/// state authority and drives it by its player's input (the one playable avatar of that peer) or by a bot. The
+/// replicated state below is nineteen words; its handlers run on every peer.
+/// </summary>
+public abstract class Avatar : NetworkBehaviour
+{
+    public enum Type
+    {
+        Teacher = 0,
+        Student = 1,
+    }
+
+    public enum State
+    {
+        Idle = 0,
+        OpenVaults = 1,
+        Rescue = 2,
+        Escape = 3,
+        Captured = 4,
+        Runaway = 5,
+        Search = 6,
+        Drag = 7,
+    }
+
+    public const float NPC_TICK = 0.5f;
+    public const float CAPTURE_DELAY = 0.2f;
+    public const int MACHINE_LIMIT = 1000;
+    public const int MACHINE_RATE = 1;
+    public const string IGNORE_LAYER = "Ignore";
+    public const string STUDENT_LAYER = "Student";
+
+    public int AvatarIndex;
+    public Type AvatarType;
+    public NavigationAgent? AvatarAgent;
+    public AvatarMovement? Movement;
+    public Animator? AvatarAnimator;
+    public List<Transform> WalkPoints = [];
+    public GameObject? PlayerIndicator;
+    public GameObject? Oreo;
+
+    protected Random _random = new();
+    protected bool _spawned;
+
+    private readonly NetInt _playerId;
+    private readonly NetBool _isAlive;
+    private readonly NetBool _hasEscaped;
+    private readonly NetBool _hasControl;
+    private readonly NetBool _isBot;
+    private readonly NetBool _isPlayable;
+    private readonly NetBool _isOpeningVault;
+    private readonly NetBool _isRescuing;
+    private readonly NetBool _isCaptured;
+    private readonly NetBool _inObeoMachine;
+    private readonly NetInt _avatarState;
+    private readonly NetInt _draggedAvatarId;
+    private readonly NetStruct<AnimationState> _animation;
+    private readonly NetInt _machineProgress;
+
+    protected Avatar()
+    {
+        _playerId = Int();
+        _isAlive = Bool(true, HandleIsAlive);
+        _hasEscaped = Bool(false, HandleHasEscaped);
+        _hasControl = Bool();
+        _isBot = Bool(true);
+        _isPlayable = Bool(false, HandlePlayble);
+        _isOpeningVault = Bool();
+        _isRescuing = Bool();
+        _isCaptured = Bool(false, HandleAgent);
+        _inObeoMachine = Bool(false, HandleAgent);
+        _avatarState = Int((int)State.Idle);
+        _draggedAvatarId = Int();
+        _animation = Struct<AnimationState>();
+        _machineProgress = Int(0, OnMachineChange);
+    }
+
+    public int PlayerId { get => _playerId.Value; set => _playerId.Value = value; }
+
+    public bool IsAlive { get => _isAlive.Value; set => _isAlive.Value = value; }
+
+    public bool HasEscaped { get => _hasEscaped.Value; set => _hasEscaped.Value = value; }
+
+    public bool HasControl { get => _hasControl.Value; set => _hasControl.Value = value; }
+
+    public bool IsBot { get => _isBot.Value; set => _isBot.Value = value; }
+
+    public bool IsPlayable { get => _isPlayable.Value; set => _isPlayable.Value = value; }
+
+    public bool IsOpeningVault { get => _isOpeningVault.Value; set => _isOpeningVault.Value = value; }
+
+    public bool IsRescuing { get => _isRescuing.Value; set => _isRescuing.Value = value; }
+
+    public bool IsCaptured { get => _isCaptured.Value; set => _isCaptured.Value = value; }
+
+    public bool InObeoMachine { get => _inObeoMachine.Value; set => _inObeoMachine.Value = value; }
+
+    public State AvatarState { get => (State)_avatarState.Value; set => _avatarState.Value = (int)value; }
+
+    public int DraggedAvatarId { get => _draggedAvatarId.Value; set => _draggedAvatarId.Value = value; }
+
+    public AnimationState Animation { get => _animation.Value; set => _animation.Value = value; }
+
+    public int MachineProgress { get => _machineProgress.Value; set => _machineProgress.Value = value; }
+
+    public NetworkPlayer? GetPlayer() => MultiplayerRepo.Current?.GetPlayer(PlayerId);
+
+    /// <summary>Takes the avatar for <paramref name="player"/>'s peer, as a bot until it is made playable.</summary>
+    public void SetControl(NetworkPlayer player)
+    {
+        if (!HasStateAuthority)
+        {
+            return;
+        }
+        PlayerId = player.PlayerId;
+        HasControl = true;
+        IsPlayable = false;
+    }
+
+    public void LoseControl()
+    {
+        if (!HasStateAuthority)
+        {
+            return;
+        }
+        PlayerId = 0;
+        HasControl = false;
+        IsBot = false;
+        StopAllTasks();
+    }
+
+    /// <summary>
+    /// Hands the avatar to another peer: the receiver is written into it first, so that a joiner recognises the one
+    /// meant for it and two joiners never take the same avatar.
+    /// </summary>
+    public void GiveTo(PlayerRef receiver)
+    {
+        if (!HasStateAuthority || Object is null)
+        {
+            return;
+        }
+        PlayerId = receiver.PlayerId;
+        HasControl = true;
+        IsBot = false;
+        IsPlayable = false;
+        StopAllTasks();
+        SetAgentEnabled(false);
+        Object.HandOverStateAuthority(receiver);
+    }
+
+    public virtual void StartBot()
+    {
+        if (!HasStateAuthority || !IsAlive)
+        {
+            return;
+        }
+        IsPlayable = false;
+        IsBot = true;
+        SetAgentEnabled(true);
+    }
+
+    public virtual void SetPlayable()
+    {
+        IsBot = false;
+        IsPlayable = true;
+        IsOpeningVault = false;
+        IsRescuing = false;
+        SetAgentEnabled(false);
+        CameraRigController.Current?.SetType(AvatarType);
+        MultiplayerInputController.Current?.SetAvatarType(AvatarType);
+        StopAllTasks();
+    }
+
+    /// <summary>Turns to face <paramref name="pos"/> about the vertical axis only.</summary>
+    public void LookAt(Vector3 pos)
+    {
+        var flat = pos - Transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() > 1e-10f)
+        {
+            Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(flat.X, flat.Z), 0f, 0f);
+        }
+    }
+
+    /// <summary>Teacher wins when no student is alive; students win when every living student has escaped.</summary>
+    public void CheckWinLoseCondition()
+    {
+        var students = StaticRepo.Current?.GetStudentsAvatars() ?? [];
+        var teacherWins = students.All(s => !s.IsAlive);
+        var studentsWin = students.Where(s => s.IsAlive).All(s => s.HasEscaped);
+        Log.Info($"CheckWinLoseCondition {teacherWins} {studentsWin}");
+        var player = GetPlayer();
+        if (player is null)
+        {
+            return;
+        }
+        if (teacherWins)
+        {
+            player.SetTeacherWin();
+        }
+        else if (studentsWin)
+        {
+            player.SetStudentsWin();
+        }
+        LocalPlayer()?.CheckSessionAvailability();
+    }
+
+    protected override void Spawned()
+    {
+        _spawned = true;
+        HandleAgent();
+        HandlePlayble();
+    }
+
+    protected override void FixedUpdateNetwork() => HandlePlayableMovement();
+
+    protected override void FixedUpdate()
+    {
+        if (_spawned)
+        {
+            HandleAnimation();
+        }
+    }
+
+    protected override void LateUpdate() => HandlePlayableCamera();
+
+    protected void HandlePlayableMovement()
+    {
+        if (!HasStateAuthority || !IsPlayable || IsCaptured || InObeoMachine || IsOpeningVault || IsRescuing)
+        {
+            return;
+        }
+        if (Movement is not null && MultiplayerInputController.Current is { } input && Runner is { } runner)
+        {
+            Movement.RunUpdate(input.Movement, runner.DeltaTime);
+        }
+    }
+
+    protected void HandleAnimation()
+    {
+        if (AvatarAnimator is null)
+        {
+            return;
+        }
+        var animation = Animation;
+        AvatarAnimator.SetBool("Walk", animation.Walk);
+        AvatarAnimator.SetBool("OpenVault", animation.OpenVault);
+        AvatarAnimator.SetBool("Captured", animation.Captured);
+        AvatarAnimator.SetBool("Hang", animation.Hang);
+        AvatarAnimator.SetBool("Carry", animation.Carry);
+        AvatarAnimator.SetBool("Pull", animation.Rescue);
+    }
+
+    protected void HandlePlayableCamera()
+    {
+        if (!HasStateAuthority || !IsPlayable || CameraRigController.Current is not { } rig || MultiplayerInputController.Current is not { } input)
+        {
+            return;
+        }
+        rig.Transform.Position = Transform.Position + Vector3.UnitY;
+        rig.Transform.LocalRotation = input.CameraRotation;
+    }
+
+    protected void HandleAgent()
+    {
+        var layer = Layers.NameToLayer(IsCaptured ? IGNORE_LAYER : STUDENT_LAYER);
+        if (layer >= 0 && GameObject.Layer != layer)
+        {
+            GameObject.Layer = layer;
+        }
+        if (IsBot)
+        {
+            SetAgentEnabled(!IsCaptured && !InObeoMachine && IsAlive);
+        }
+    }
+
+    protected void SetAgentEnabled(bool enabled)
+    {
+        if (AvatarAgent is not null && AvatarAgent.Enabled != enabled)
+        {
+            AvatarAgent.Enabled = enabled;
+        }
+    }
+
+    /// <summary>
+    /// Whether a newcomer could still be given an avatar changes with every hand-out, whoever's avatar it was, so the
+    /// peer's own network player checks (it acts only on the peer holding the session role).
+    /// </summary>
+    private void HandlePlayble()
+    {
+        PlayerIndicator?.SetActive(IsPlayable);
+        LocalPlayer()?.CheckSessionAvailability();
+    }
+
+    private static NetworkPlayer? LocalPlayer() => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
+
+    private void OnMachineChange()
+    {
+        var machine = StaticRepo.Current?.GetMachineByAvatarIndex(GetPlayer(), AvatarIndex);
+        if (machine is null)
+        {
+            return;
+        }
+        machine.SetProgress(MachineProgress / MACHINE_LIMIT);
+        if (MachineProgress >= MACHINE_LIMIT)
+        {
+            IsAlive = false;
+        }
+    }
+
+    private void HandleIsAlive()
+    {
+        if (!IsAlive)
+        {
+            Oreo?.SetActive(true);
+            AvatarAnimator?.GameObject.SetActive(false);
+            GetPlayer()?.EmitUnalive();
+            StopAllTasks();
+            HandleAgent();
+        }
+        CheckWinLoseCondition();
+        if (!IsAlive)
+        {
+            Log.Info($"ExitOnDeath {PlayerId} {GetPlayer()?.PlayerId} {AvatarIndex}");
+            GetPlayer()?.ExitOnDeath(this);
+        }
+    }
+
+    private void HandleHasEscaped()
+    {
+        CheckWinLoseCondition();
+        if (HasEscaped)
+        {
+            GetPlayer()?.ExitOnEscape(this);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Platform.Diagnostics;
+using Platform.Net.Server;
+using Platform.Objects;
+using Platform.Runtime;
+
+namespace Multiplayer;
+
+/// <summary>
+/// Keeps a session server that this game hosts running across scene loads, so that one player leaving never
+/// ends the others' match; it stops once the server has no players left and this game is not in a match.
+/// </summary>
+public sealed class HostedServerKeeper : Component
+{
+    private SessionServer? _server;
+    private volatile bool _empty;
+
+    public static void Keep(World world, SessionServer server)
+    {
+        var holder = new GameObject(world, nameof(HostedServerKeeper));
+        world.MarkSurvivesSceneLoads(holder);
+        var keeper = holder.AddComponent<HostedServerKeeper>();
+        keeper._server = server;
+        server.NoPlayersLeft += () => keeper._empty = true;
+    }
+
+    protected override void Update()
+    {
+        if (_empty && _server is { } server && SessionStarter.Current is null)
+        {
+            Log.Info("net: the session server hosted in this game has no players left and stops");
+            server.Dispose();
+            _server = null;
+            World.Destroy(GameObject);
+        }
+    }
+
+    protected override void OnDestroy() => _server?.Dispose();
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Platform.Mathematics;
+using Platform.Objects;
+
+namespace Multiplayer;
+
+/// <summary>A key vault: its door shows open from progress 1 on, and it shakes for half a second whenever its progress changes.</summary>
+public sealed class KeyVault : Component
+{
+    public const float SHAKE_TIME = 0.5f;
+    public const float SHAKE_D = 0.1f;
+
+    public int Index;
+    public GameObject? ViewObj;
+    public GameObject? Door;
+    public Vector3 ClosedRotation;
+    public Vector3 OpenRotation;
+
+    private float _time;
+
+    public void SetProgress(float progress)
+    {
+        if (Door is not null)
+        {
+            Door.Transform.LocalRotation = EulerAngles.ToQuaternion(progress >= 1f ? OpenRotation : ClosedRotation);
+        }
+        _time = SHAKE_TIME;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_time <= 0f || ViewObj is null)
+        {
+            return;
+        }
+        _time -= World.Time.DeltaTime;
+        if (_time <= 0f)
+        {
+            ViewObj.Transform.LocalPosition = Vector3.Zero;
+            return;
+        }
+        var local = ViewObj.Transform.LocalPosition;
+        ViewObj.Transform.LocalPosition = local with { X = SHAKE_D * MathF.Sin(2f * MathF.PI * (1f - 2f * _time)) };
+    }
+}

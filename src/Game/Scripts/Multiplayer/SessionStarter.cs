@@ -1,0 +1,97 @@
+using Core;
+using Platform.Diagnostics;
+using Platform.Net.Client;
+using Platform.Net.Server;
+using Platform.Scenes;
+
+namespace Multiplayer;
+
+/// <summary>
+/// Joins or creates a shared session for up to five players as soon as the networked scene starts; when no
+/// server answers on this machine the game hosts one. A failed start returns to the single-player scene and says why.
+/// </summary>
+public sealed class SessionStarter : WorldSingleton<SessionStarter>
+{
+    public const int VERSION = 3;
+    public const int PLAYER_COUNT = 5;
+
+    public NetworkRunner? Runner;
+    public bool HasInit;
+    public bool InitSuccess;
+
+    protected override void Start() => _ = StartSession();
+
+    /// <summary>Leaving the scene ends this peer's part in the session; the runner goes with the scene.</summary>
+    protected override void OnDestroy()
+    {
+        if (Runner is not null)
+        {
+            Runner.Disconnected -= HandleDisconnected;
+            Runner.Shutdown();
+            World.RemoveSystem(Runner);
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>Losing the server ends the match here with a line for the menu; the other peers play on.</summary>
+    private void HandleDisconnected(DisconnectReason reason)
+    {
+        if (reason == DisconnectReason.Shutdown)
+        {
+            return;
+        }
+        MatchNotice.Post(World, $"The connection to the match was lost ({reason}).", leaving: true);
+        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+    }
+
+    public async Task StartSession()
+    {
+        if (Runner is null)
+        {
+            Finish(false, "the networked scene has no runner");
+            return;
+        }
+        var args = new StartGameArgs
+        {
+            PlayerCount = PLAYER_COUNT,
+            SessionProperties = new Dictionary<string, int> { ["VERSION"] = VERSION },
+        };
+        StartGameResult result;
+        SessionServer? hosted;
+        try
+        {
+            (result, hosted) = await HostFallback.StartOrHost(Runner, args);
+        }
+        catch (Exception error)
+        {
+            Log.Error("The match could not be started", error);
+            Finish(false, error.Message);
+            return;
+        }
+        if (hosted is not null)
+        {
+            HostedServerKeeper.Keep(World, hosted);
+            MatchNotice.Post(World, "No match server answered, so this game is hosting one on port " + hosted.Port + ".", leaving: false);
+        }
+        if (result.Ok)
+        {
+            Runner.Disconnected += HandleDisconnected;
+        }
+        Finish(result.Ok, result.Message);
+    }
+
+    private void Finish(bool success, string reason)
+    {
+        HasInit = true;
+        InitSuccess = success;
+        if (success)
+        {
+            LogsController.Current?.LogEvent("mp_session_start");
+            return;
+        }
+        LogsController.Current?.LogEvent("mp_session_failure");
+        Log.Warning($"The match could not be started: {reason}");
+        MatchNotice.Post(World, $"The match could not be started: {reason}.", leaving: true);
+        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+    }
+}

@@ -1,0 +1,51 @@
+using Core;
+
+namespace Multiplayer;
+
+/// <summary>
+/// The networked scene's fixed cast: vaults, avatars, machines and the exit, in the scene's order, and the queries
+/// the rules and the bots ask of them. Every query builds a fresh list.
+/// </summary>
+public sealed class StaticRepo : WorldSingleton<StaticRepo>
+{
+    public const int VAULT_OPEN_LIMIT = 1000;
+
+    public List<KeyVault> VaultsList = [];
+    public List<Avatar> AvatarList = [];
+    public List<ObeoMachine> MachinesList = [];
+    public Exit? Exit;
+
+    public List<KeyVault> GetClosedVaults(NetworkPlayer player) => [.. VaultsList.Where(v => player.GetVaultProgress(v.Index) < VAULT_OPEN_LIMIT)];
+
+    public bool HasClosedVaults(NetworkPlayer player) => GetClosedVaults(player).Count > 0;
+
+    public KeyVault GetVaultById(int id) => VaultsList.First(v => v.Index == id);
+
+    public List<Avatar> GetStudentsAvatars() => [.. AvatarList.Where(a => a.AvatarType == Avatar.Type.Student)];
+
+    public List<Avatar> GetFreeStudentsAvatars() =>
+        [.. GetStudentsAvatars().Where(a => a.IsAlive && !a.HasEscaped && !a.IsCaptured && !a.InObeoMachine)];
+
+    public List<Avatar> GetAvatarsToControl() => [.. AvatarList.Where(a => a.IsAlive && !a.HasEscaped && !a.HasControl)];
+
+    public List<Avatar> GetPlaybleAvatars() => [.. AvatarList.Where(a => a.IsAlive && !a.HasEscaped && !a.IsPlayable)];
+
+    public List<ObeoMachine> GetFreeMachines(NetworkPlayer player) => [.. MachinesList.Where(m => !player.GetMachineOccupancy(m.Index))];
+
+    public List<ObeoMachine> GetOccupiedMachinesWithAliveStudents(NetworkPlayer player) =>
+    [
+        .. MachinesList.Where(m => player.GetAvatarIndexByMachine(m.Index) is var occupant && occupant != -1
+            && AvatarList.FirstOrDefault(a => a.AvatarIndex == occupant) is { IsAlive: true }),
+    ];
+
+    public bool IsAnyMachineOccupiedByAliveStudents(NetworkPlayer player) => GetOccupiedMachinesWithAliveStudents(player).Count > 0;
+
+    public ObeoMachine? GetMachineByAvatarIndex(NetworkPlayer? player, int avatarIndex) =>
+        player is null ? null : MachinesList.FirstOrDefault(m => player.GetAvatarIndexByMachine(m.Index) == avatarIndex);
+
+    public ObeoMachine GetMachineById(int id) => MachinesList.First(m => m.Index == id);
+
+    public StudentAvatar GetAvatarById(int id) => (StudentAvatar)AvatarList.First(a => a.AvatarIndex == id);
+
+    public List<Avatar> GetPlayerAvatars(int playerId) => [.. AvatarList.Where(a => a.PlayerId == playerId)];
+}

@@ -1,0 +1,93 @@
+using Game.Tests.Support;
+using Multiplayer;
+
+namespace Game.Tests.Multiplayer;
+
+/// <summary>Peers in one process meet in a session, share out the avatars and keep their session records equal.</summary>
+public sealed class SessionTests : IDisposable
+{
+    private readonly MatchFixture _match = new();
+
+    public void Dispose() => _match.Dispose();
+
+    private static List<Avatar> Cast(GameWorld peer) => MatchFixture.In(peer, () => StaticRepo.Current!.AvatarList.ToList());
+
+    private static NetworkPlayer? Own(GameWorld peer) =>
+        MatchFixture.In(peer, () => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority));
+
+    private static Avatar? Playable(GameWorld peer) => Cast(peer).FirstOrDefault(a => a.IsPlayable && a.HasStateAuthority);
+
+    [Fact]
+    public void APeerAloneTakesEveryAvatarPlaysTheFirstAndFreesEveryMachine()
+    {
+        var alone = _match.Enter();
+        _match.Until(() => Playable(alone) is not null, "the lone peer plays an avatar");
+
+        var avatars = Cast(alone);
+        var own = Own(alone)!;
+        Assert.Same(avatars[0], Playable(alone));
+        Assert.All(avatars, a => Assert.Equal(own.PlayerId, a.PlayerId));
+        Assert.All(avatars.Skip(1), a => Assert.True(a.IsBot && a.HasControl));
+        Assert.All(Enumerable.Range(0, SessionData.CAPACITY), i => Assert.Equal(-1, own.Data!.MachinesOccupied[i]));
+        Assert.True(MatchFixture.In(alone, () => MultiplayerUIController.Current!.PlayComponent!.ActiveSelf));
+    }
+
+    [Fact]
+    public void FivePeersStartingApartEndWithOneSetUpFiveAvatarsAndEqualRecords()
+    {
+        var peers = new List<GameWorld>();
+        foreach (var delay in new[] { 0, 40, 40, 70 })
+        {
+            _match.Run(delay / 1000.0);
+            peers.Add(_match.Enter());
+        }
+        peers.Add(_match.Enter());
+        _match.Until(() => peers.All(p => Playable(p) is not null), "every peer plays an avatar", 30);
+
+        var played = peers.Select(p => Playable(p)!.AvatarIndex).ToList();
+        Assert.Equal(5, played.Distinct().Count());
+        var records = peers.Select(p => Own(p)!.Data!).ToList();
+        Assert.All(records, r => Assert.Equal(
+            Enumerable.Range(0, SessionData.CAPACITY).Select(i => records[0].MachinesOccupied[i]),
+            Enumerable.Range(0, SessionData.CAPACITY).Select(i => r.MachinesOccupied[i])));
+        Assert.All(records, r => Assert.Equal(-1, r.MachinesOccupied[0]));
+        _match.Until(() => _match.Server.Sessions.Count == 1 && !_match.Server.Sessions[0].IsOpen, "the full session closes");
+    }
+
+    [Fact]
+    public void WhenAPeerLeavesTheRoleHolderTakesItsAvatarAsABotAndTheSessionOpensAgain()
+    {
+        var first = _match.Enter();
+        _match.Until(() => Playable(first) is not null, "the first peer plays");
+        var second = _match.Enter();
+        _match.Until(() => Playable(second) is not null, "the second peer plays");
+        var secondsAvatar = Playable(second)!.AvatarIndex;
+        var third = _match.Enter();
+        _match.Until(() => Playable(third) is not null, "the third peer plays");
+
+        _match.Peers.Remove(second);
+        second.Dispose();
+
+        _match.Until(() => Cast(first).Single(a => a.AvatarIndex == secondsAvatar) is { HasStateAuthority: true, IsBot: true }, "the role holder runs the leaver's avatar");
+        var own = Own(first)!;
+        Assert.Equal(own.PlayerId, Cast(first).Single(a => a.AvatarIndex == secondsAvatar).PlayerId);
+        Assert.NotNull(Playable(third));
+        _match.Until(() => _match.Server.Sessions.Single().IsOpen, "the session is open again");
+    }
+
+    [Fact]
+    public void WhenTheRoleHolderLeavesTheNextPeerTakesEveryAvatarNobodyHolds()
+    {
+        var first = _match.Enter();
+        _match.Until(() => Playable(first) is not null, "the first peer plays");
+        var second = _match.Enter();
+        _match.Until(() => Playable(second) is not null, "the second peer plays");
+
+        _match.Peers.Remove(first);
+        first.Dispose();
+
+        _match.Until(() => Cast(second).All(a => a.HasStateAuthority), "the remaining peer holds every avatar");
+        Assert.Single(Cast(second), a => a.IsPlayable);
+        Assert.All(Cast(second).Where(a => !a.IsPlayable), a => Assert.True(a.IsBot));
+    }
+}
