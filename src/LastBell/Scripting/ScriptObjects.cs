@@ -42,6 +42,15 @@ public static class ScriptObjects
 
     public static void MovePlayer(Vector3 position) => Player().Transform.Position = position;
 
+    /// <summary>
+    /// Where a body must stand for the object's triggers to take it: the middle of the object's first trigger
+    /// volume (a locker's lies in front of it), or the object itself when it has none.
+    /// </summary>
+    public static Vector3 Reach(GameObject target) =>
+        target.GetComponentsInChildren<Platform.Physics.Collider>().FirstOrDefault(c => c.IsTrigger) is { } trigger
+            ? (trigger.Bounds.Min + trigger.Bounds.Max) / 2f
+            : target.Transform.Position;
+
     /// <summary>A public field or property of an object, by name.</summary>
     public static object? ReadMember(object holder, string member)
     {

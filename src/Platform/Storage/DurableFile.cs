@@ -40,6 +40,29 @@ public static class DurableFile
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="path"/> durably to "name-N.ext" beside it, N one past the highest number there, so that
+    /// a file rewritten each time keeps every earlier version; returns the copy's path.
+    /// </summary>
+    public static string KeepNumberedCopy(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var highest = 0;
+        foreach (var existing in Directory.EnumerateFiles(folder, $"{stem}-*{extension}"))
+        {
+            var number = Path.GetFileNameWithoutExtension(existing)[(stem.Length + 1)..];
+            if (int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                highest = Math.Max(highest, n);
+            }
+        }
+        var copy = Path.Combine(folder, $"{stem}-{highest + 1}{extension}");
+        Copy(path, copy);
+        return copy;
+    }
+
     /// <summary>Throws when a write beside <paramref name="path"/> would fail now (a read-only or full folder); writes nothing lasting.</summary>
     public static void Probe(string path) => TryDelete(WriteTemporary(path, "probe"u8));
 

@@ -140,6 +140,20 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Single(log.Split('\n'), l => l.Contains("has no walk points"));
     }
 
+    [Fact]
+    public void TheVendingMachineStandsBeforeTheGroundIsBakedSoCharactersWalkRoundIt()
+    {
+        var level = new MarkerLevel { SolidVending = true }.Add(PointType.VendingSpawn, 1, _ => new Vector3(0f, 1f, 0f)).Build(_game.World, 8);
+        var floor = new Platform.Objects.GameObject(_game.World, "Floor", level.Root.Transform);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        _game.Seconds(0.3);
+
+        var corners = new List<Vector3>();
+        level.Controller.Mesh!.Mesh!.FindPath(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f), corners);
+        Assert.True(corners.Count > 2, "the path goes straight through the machine");
+    }
+
     private static string Positions(List<Platform.Objects.GameObject> objects) =>
         string.Join(";", objects.Select(o => o.Transform.Position.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
 }

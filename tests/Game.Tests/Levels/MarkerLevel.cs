@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Runtime;
@@ -25,6 +26,9 @@ internal sealed class MarkerLevel
     public int StudentTemplates { get; init; }
 
     public bool WithVending { get; init; } = true;
+
+    /// <summary>The vending machine is a solid block, and the level has a walkable surface to bake.</summary>
+    public bool SolidVending { get; init; }
 
     public MarkerLevel Add(Point.PointType type, int count, Func<int, Vector3>? place = null)
     {
@@ -60,7 +64,11 @@ internal sealed class MarkerLevel
         Controller.Disguise = Bare("Disguise");
         Controller.CoinPackTemplate = Bare("CoinPack");
         Controller.CoinTemplate = Bare("Coin");
-        Controller.VendingTemplate = WithVending ? Bare("Vending") : null;
+        Controller.VendingTemplate = !WithVending ? null : SolidVending ? Solid("Vending") : Bare("Vending");
+        if (SolidVending)
+        {
+            Controller.Mesh = Root.AddComponent<NavigationSurface>();
+        }
         Controller.StudentsTemplates = [.. Enumerable.Range(0, StudentTemplates).Select(i => Bare($"Student{i}"))];
         Root.Release();
         return this;
@@ -72,7 +80,7 @@ internal sealed class MarkerLevel
     public static Template TeacherTemplate(TeacherName name) => new(nameof(Teacher), o =>
     {
         o.AddComponent<Teacher>().TeacherName = name;
-        o.Tag = Door.NPC_TAG;
+        o.Tag = Tags.VESSA;
         var reach = o.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 0.7f;
@@ -80,7 +88,18 @@ internal sealed class MarkerLevel
 
     private static Template Bare(string name) => new(name, _ => { });
 
-    /// <summary>A stand-in for the player's body: a kinematic capsule tagged "Player".</summary>
+    private static Template Solid(string name) => new(name, o => o.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f));
+
+    /// <summary>The player, held in the air where it is put: its body is kinematic, so it does not fall in a level without a floor.</summary>
+    public static GameObject RealPlayer(World world, Vector3 feet)
+    {
+        world.Instantiate(Content.PlayerSetup.PlayerTemplate.Create(feet));
+        var body = Vessa.Player.Current!.GameObject;
+        body.GetComponent<Rigidbody>()!.IsKinematic = true;
+        return body;
+    }
+
+    /// <summary>A stand-in for a body with a tag: a kinematic capsule, tagged "Player" unless told otherwise.</summary>
     public static GameObject Player(World world, Vector3 position)
     {
         var player = new GameObject(world, "PlayerBody") { Tag = "Player" };

@@ -90,7 +90,7 @@ public sealed class TeacherTests : IDisposable
         Wall(new Vector3(0f, 1f, 3f));
         Treat(new Vector3(0f, 1f, 6f));
         var open = Treat(new Vector3(6f, 1f, 0f));
-        MarkerLevel.Player(_game.World, new Vector3(-6f, 0f, 0f));
+        MarkerLevel.RealPlayer(_game.World, new Vector3(-6f, 0f, 0f));
         _game.Seconds(0.6);
 
         Assert.NotEqual(open.Transform.Position, teacher.Destination);
@@ -123,11 +123,11 @@ public sealed class TeacherTests : IDisposable
     {
         var teacher = Place(TeacherName.Oswy, Vector3.Zero);
         GameWorld.State.TeacherSeePlayer[TeacherName.Oswy] = true;
-        MarkerLevel.Player(_game.World, new Vector3(0f, 0f, 150f));
+        MarkerLevel.RealPlayer(_game.World, new Vector3(0f, 0f, 150f));
         _game.Seconds(1.1);
         Assert.True(GameWorld.State.TeacherSeePlayer[TeacherName.Oswy]);
         Wall(new Vector3(0f, 1f, 3f));
-        var player = _game.World.Find("PlayerBody")!;
+        var player = Vessa.Player.Current!.GameObject;
         player.Transform.Position = new Vector3(0f, 0f, 8f);
         _game.Seconds(0.6);
         Assert.False(GameWorld.State.TeacherSeePlayer[TeacherName.Oswy]);
@@ -147,7 +147,7 @@ public sealed class TeacherTests : IDisposable
         }
         GameWorld.State.IsDisguised = disguised;
         _game.Seconds(0.6);
-        MarkerLevel.Player(_game.World, new Vector3(0f, 0f, 0.5f));
+        MarkerLevel.RealPlayer(_game.World, new Vector3(0f, 0f, 0.5f));
         _game.Frames(3);
 
         Assert.Equal(caught ? State.BeforeDeath : State.Play, GameWorld.State.state);
@@ -164,7 +164,7 @@ public sealed class TeacherTests : IDisposable
     {
         var teacher = Place(TeacherName.Vessa, Vector3.Zero);
         teacher.SetMood(Teacher.TeacherMood.Angry);
-        var player = MarkerLevel.Player(_game.World, new Vector3(0f, 0f, 12f));
+        var player = MarkerLevel.RealPlayer(_game.World, new Vector3(0f, 0f, 12f));
         _game.Seconds(2.1);
         Assert.Equal(player.Transform.Position, teacher.Destination);
         Assert.Equal(1, teacher.Audio!.PlayCount);
@@ -217,7 +217,7 @@ public sealed class TeacherTests : IDisposable
 
     private Oreo Treat(Vector3 position)
     {
-        var treat = new GameObject(_game.World, "Oreo") { Tag = Teacher.OREO_TAG };
+        var treat = new GameObject(_game.World, "Oreo") { Tag = Tags.OREO };
         treat.Transform.Position = position;
         treat.AddComponent<SphereCollider>().Radius = 0.2f;
         var oreo = treat.AddComponent<Oreo>();

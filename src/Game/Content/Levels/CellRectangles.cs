@@ -1,9 +1,9 @@
 namespace Content.Levels;
 
-/// <summary>Covers the marked cells of a map with few rectangles: each grows right as far as it can, then down.</summary>
+/// <summary>Covers the marked cells of a map with few rectangles: each grows right as far as it can, then down, up to a longest side.</summary>
 public static class CellRectangles
 {
-    public static List<CellArea> Cover(int columns, int rows, Func<int, int, bool> marked)
+    public static List<CellArea> Cover(int columns, int rows, Func<int, int, bool> marked, int maxSide = int.MaxValue)
     {
         var taken = new bool[columns, rows];
         var areas = new List<CellArea>();
@@ -16,12 +16,12 @@ public static class CellRectangles
                     continue;
                 }
                 var right = column;
-                while (right + 1 < columns && !taken[right + 1, row] && marked(right + 1, row))
+                while (right + 1 < columns && right + 1 - column < maxSide && !taken[right + 1, row] && marked(right + 1, row))
                 {
                     right++;
                 }
                 var bottom = row;
-                while (bottom + 1 < rows && RowFree(bottom + 1, column, right, taken, marked))
+                while (bottom + 1 < rows && bottom + 1 - row < maxSide && RowFree(bottom + 1, column, right, taken, marked))
                 {
                     bottom++;
                 }

@@ -1,3 +1,4 @@
+using Content.PlayerSetup;
 using Content.Screens;
 using Platform.Diagnostics;
 using Platform.Navigation;
@@ -8,8 +9,8 @@ using Vessa;
 namespace Content.Levels;
 
 /// <summary>
-/// Builds a school template from its level file: the building, doors, props, lights and markers, and the level
-/// controller at the start with the paper and teacher templates. A file that cannot be read gives a template that
+/// Builds a school template from its level file: the building, doors, props, lights, markers and renderer groups,
+/// and at the start the player and the level controller with the paper and teacher templates. A file that cannot be read gives a template that
 /// shows the fault on screen instead of an empty school.
 /// </summary>
 public static class LevelTemplate
@@ -47,7 +48,10 @@ public static class LevelTemplate
         var exit = SchoolDoors.Build(root, level);
         SchoolProps.Build(root, level);
         SchoolMarkers.Build(root, level);
+        SchoolGroups.Build(root, level);
         BuildController(root, level, surface, exit);
+        var (column, row) = Start(level);
+        root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
     }
 
     /// <summary>The cell of the start '@'.</summary>

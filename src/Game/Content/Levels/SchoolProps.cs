@@ -6,8 +6,11 @@ namespace Content.Levels;
 /// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
 public static class SchoolProps
 {
-    public const float TubeIntensity = 1.5f;
-    public const float TubeRange = 7.5f;
+    public const float TubeIntensity = 2.2f;
+    public const float TubeRange = 8.5f;
+
+    public const float LockerReach = 1.2f;
+    public const int LockerCameraDepth = 10;
 
     public static readonly Vector3 LockerSize = new(0.9f, 2.0f, 0.55f);
 
@@ -28,7 +31,7 @@ public static class SchoolProps
                         OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
                         break;
                     case LevelSymbols.Locker:
-                        OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true);
+                        Locker(OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true));
                         break;
                     case LevelSymbols.Poster:
                         OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f);
@@ -67,14 +70,38 @@ public static class SchoolProps
         LevelParts.Box(root, "ChairBack", SchoolMaterials.Wood, centre + new Vector3(0f, 0.75f, -0.55f), new Vector3(0.42f, 0.5f, 0.04f), solid: false);
     }
 
-    private static void OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
+    private static GameObject OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
     {
         if (WallSide(level, column, row) is not { } side)
         {
             throw new LevelFileException(level.Source, level.MapLines[row], $"the {name.ToLowerInvariant()} in column {column} has no wall beside it");
         }
         var position = level.CellCentre(column, row) + side * (level.CellSize / 2f - size.Z / 2f) + new Vector3(0f, height, 0f);
-        LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
+        return LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
+    }
+
+    /// <summary>
+    /// The hiding place: the locker is the volume in front of the cabinet where the player can hide, and the
+    /// cabinet's own camera looks out through its vents. The cabinet stands scaled to its size, so the volume is
+    /// made in its units.
+    /// </summary>
+    private static void Locker(GameObject cabinet)
+    {
+        var reach = new GameObject(cabinet.World, nameof(Vessa.Locker), cabinet.Transform);
+        reach.Transform.LocalPosition = new Vector3(0f, 0f, -(0.5f + LockerReach / 2f / LockerSize.Z));
+        var volume = reach.AddComponent<Platform.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.2f / LockerSize.X, 1f, LockerReach / LockerSize.Z);
+        var locker = reach.AddComponent<Vessa.Locker>();
+        // The camera stands outside the scaled cabinet, so that its view is not stretched with it.
+        var eye = new GameObject(cabinet.World, "LockerCamera", cabinet.Transform.Parent);
+        eye.Transform.LocalPosition = cabinet.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 0.6f, -0.2f), cabinet.Transform.LocalRotation);
+        eye.Transform.LocalRotation = cabinet.Transform.LocalRotation * Platform.Mathematics.EulerAngles.ToQuaternion(new Vector3(8f, 180f, 0f));
+        var camera = eye.AddComponent<Platform.Rendering.Camera>();
+        camera.FieldOfView = 55f;
+        camera.Depth = LockerCameraDepth;
+        eye.SetActive(false);
+        locker.Camera = eye;
     }
 
     private static void Tube(GameObject root, LevelFile level, Vector3 centre, bool flickers)

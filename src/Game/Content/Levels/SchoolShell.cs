@@ -9,15 +9,21 @@ public static class SchoolShell
     public const float FloorThickness = 0.2f;
     public const float DoorHeight = 2.4f;
 
+    /// <summary>
+    /// The longest side of one floor, ceiling or wall piece in cells: the renderer draws static pieces in squares
+    /// by where they stand, so long pieces would take the light of the square their middle is in.
+    /// </summary>
+    public const int PieceCells = 6;
+
     public static void Build(GameObject root, LevelFile level)
     {
-        foreach (var area in CellRectangles.Cover(level.Columns, level.Rows, (c, r) => level.At(c, r) == LevelSymbols.Wall))
+        foreach (var area in CellRectangles.Cover(level.Columns, level.Rows, (c, r) => level.At(c, r) == LevelSymbols.Wall, PieceCells))
         {
             var (centre, size) = Span(level, area);
             var wall = LevelParts.Box(root, "Wall", SchoolMaterials.Wall, centre + new Vector3(0f, level.WallHeight / 2f, 0f), new Vector3(size.X, level.WallHeight, size.Z), solid: true);
             wall.Tag = LevelParts.WallTag;
         }
-        foreach (var area in CellRectangles.Cover(level.Columns, level.Rows, (c, r) => LevelSymbols.HasFloor(level.At(c, r))))
+        foreach (var area in CellRectangles.Cover(level.Columns, level.Rows, (c, r) => LevelSymbols.HasFloor(level.At(c, r)), PieceCells))
         {
             var (centre, size) = Span(level, area);
             LevelParts.Box(root, "Floor", SchoolMaterials.Floor, centre - new Vector3(0f, FloorThickness / 2f, 0f), new Vector3(size.X, FloorThickness, size.Z), solid: true);

@@ -29,6 +29,9 @@ public static class TestRoom
     /// <summary>In the corridor after the corner, past the volume that switches the corridor's props on.</summary>
     public static readonly Vector3 CorridorPoint = new(6f, 0f, 12.5f);
 
+    /// <summary>The room as a level of the level table, the player in first person.</summary>
+    public static Template Template { get; } = Create();
+
     public static Template Create(bool thirdPerson = false) => new(Name, root =>
     {
         BuildShell(root);
@@ -102,7 +105,12 @@ public static class TestRoom
         {
             for (var column = 0; column < 3; column++)
             {
-                Prop(group, $"Desk{row}{column}", new Vector3(15f + row * 2.2f, 0.38f, 10.5f + column * 2f), new Vector3(0.9f, 0.08f, 1.2f), desk);
+                var top = new Vector3(15f + row * 2.2f, 0.74f, 10.5f + column * 2f);
+                Prop(group, $"Desk{row}{column}", top, new Vector3(0.9f, 0.06f, 1.2f), desk);
+                foreach (var (dx, dz) in new[] { (-0.38f, -0.52f), (0.38f, -0.52f), (-0.38f, 0.52f), (0.38f, 0.52f) })
+                {
+                    Prop(group, $"Desk{row}{column}Leg", new Vector3(top.X + dx, 0.36f, top.Z + dz), new Vector3(0.05f, 0.72f, 0.05f), desk);
+                }
             }
         }
         var paper = Prop(group, "FloatingPaper", new Vector3(18f, 1.1f, 12.5f), new Vector3(0.3f, 0.02f, 0.4f), Glow(240, 236, 220, 0.5f));

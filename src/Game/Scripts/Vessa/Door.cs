@@ -14,9 +14,6 @@ namespace Vessa;
 /// </summary>
 public sealed class Door : Component
 {
-    public const string NPC_TAG = "Vessa";
-    public const string STUDENT_TAG = "Student";
-
     public static readonly Vector3 OpenPosition = new(0.5f, 0f, 0.5f);
     public static readonly Vector3 OpenPosition2 = new(0.5f, 0f, -0.5f);
 
@@ -132,9 +129,9 @@ public sealed class Door : Component
     private bool Locked => GameState.Current!.TestsPassedCount < TestCountCondition;
 
     private bool IsPlayer(Collider other) =>
-        other.GameObject.CompareTag(PlayerTarget.TAG) && !RestrictedCharacters.Contains(GameState.Current!.PlayerCharacter);
+        other.GameObject.CompareTag(Tags.PLAYER) && !RestrictedCharacters.Contains(GameState.Current!.PlayerCharacter);
 
-    private static bool IsCharacter(Collider other) => other.GameObject.CompareTag(NPC_TAG) || other.GameObject.CompareTag(STUDENT_TAG);
+    private static bool IsCharacter(Collider other) => other.GameObject.CompareTag(Tags.VESSA) || other.GameObject.CompareTag(Tags.STUDENT);
 
     /// <summary>Counts a body once, and only when its entry opened the door, so that its exit can never overdraw the count.</summary>
     private void Hold(Collider other, Action open)

@@ -12,7 +12,7 @@ public sealed class Paper : Platform.Objects.Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") || GameObject.IsDestroyQueued)
+        if (!other.GameObject.CompareTag(Tags.PLAYER) || GameObject.IsDestroyQueued)
         {
             return;
         }

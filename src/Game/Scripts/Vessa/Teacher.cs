@@ -38,7 +38,6 @@ public sealed class Teacher : Component, IWalker
     public const float SIGHT_PERIOD = 0.5f;
     public const float SIGHT_DISTANCE = 100f;
     public const int SIGHT_MASK = -193;
-    public const string OREO_TAG = "Oreo";
 
     public TeacherName TeacherName;
     public Animator? animator;
@@ -244,7 +243,7 @@ public sealed class Teacher : Component, IWalker
         {
             return;
         }
-        if (other.GameObject.CompareTag(OREO_TAG) && other.GetComponentInParent<Oreo>() is { } oreo)
+        if (other.GameObject.CompareTag(Tags.OREO) && other.GetComponentInParent<Oreo>() is { } oreo)
         {
             EventEmitter.Current!.EmitPickOreo(oreo);
             World.Destroy(oreo.GameObject);
@@ -253,7 +252,7 @@ public sealed class Teacher : Component, IWalker
             LogsController.Current!.LogEvent("oreo_picked");
             StartTask(DeferredCalls.WithDelay(() => ChangeState(TeacherState.Move), DANCE_TIME));
         }
-        else if (other.GameObject.CompareTag(PlayerTarget.TAG) && _mood == TeacherMood.Angry)
+        else if (other.GameObject.CompareTag(Tags.PLAYER) && _mood == TeacherMood.Angry)
         {
             LogsController.Current!.LogStringEvent("catch", "teacher", TeacherName.ToString());
             EventEmitter.Current!.EmitStateChange(Types.State.BeforeDeath);
@@ -333,23 +332,24 @@ public sealed class Teacher : Component, IWalker
             {
                 continue;
             }
-            if (seen.GameObject.CompareTag(OREO_TAG) && playing)
+            if (seen.GameObject.CompareTag(Tags.OREO) && playing)
             {
                 SetDestination(treat);
                 return;
             }
             break;
         }
-        if (PlayerTarget.Find(World) is not { } player)
+        if (Player.Current is not { } player)
         {
             return;
         }
+        // The player's object stands at the middle of its body, about a unit above its feet: aim there.
         var position = player.Transform.Position;
-        if (!physics.Raycast(eye, Direction(eye, position + Vector3.UnitY), out var hit, SIGHT_DISTANCE, SIGHT_MASK))
+        if (!physics.Raycast(eye, Direction(eye, position), out var hit, SIGHT_DISTANCE, SIGHT_MASK))
         {
             return;
         }
-        var seesPlayer = hit.GameObject.CompareTag(PlayerTarget.TAG);
+        var seesPlayer = hit.GameObject.CompareTag(Tags.PLAYER);
         state.TeacherSeePlayer[TeacherName] = seesPlayer;
         if (seesPlayer && _mood == TeacherMood.Angry && !state.IsDisguised && playing)
         {
