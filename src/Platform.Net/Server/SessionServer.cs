@@ -218,9 +218,10 @@ public sealed class SessionServer : IDisposable
         }
         _waiting.Remove(link);
         var claimed = link.Request.Redirected;
+        var key = new MatchKey(link.Request.Properties, link.Request.SceneWordCounts);
         if (_shared is not null && link.Request is { SessionName: null, Redirected: false })
         {
-            var claim = _shared.Claim(new MatchKey(link.Request.Properties, link.Request.SceneWordCounts), link.Request.PlayerCount);
+            var claim = _shared.Claim(key, link.Request.PlayerCount);
             if (claim.Place == Shared.ClaimPlace.Elsewhere)
             {
                 Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
@@ -233,7 +234,11 @@ public sealed class SessionServer : IDisposable
         if (refusal != RefusalReason.None)
         {
             _directory.Log.Warn($"net: refused the join of {link.Peer}: {refusal}");
-            _waiting.Remove(link);
+            if (claimed)
+            {
+                // The place the directory set aside for this newcomer goes back to the others.
+                _shared?.ChangePlaces(key, 1);
+            }
             link.Peer.Disconnect([(byte)refusal]);
             return;
         }
