@@ -34,6 +34,17 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
+    public void AnAuthoredCountIsPublishedFirstAndThePlacedPapersOverwriteIt()
+    {
+        var level = new MarkerLevel().Add(PointType.PaperSpawn, 4).Add(PointType.VendingSpawn, 1).Build(_game.World, 9);
+        level.Root.AddComponent<Level>().TestsTotalCount = 7;
+        var counts = new List<int>();
+        GameWorld.Bus.OnPapersCountUpdate += () => counts.Add(GameWorld.State.TestsTotalCount);
+        _game.Seconds(0.3);
+        Assert.Equal([7, 4], counts);
+    }
+
+    [Fact]
     public void TeachersTakeTheFarthestSpawnsInOrderAndShareTheWalkPoints()
     {
         var level = new MarkerLevel()
