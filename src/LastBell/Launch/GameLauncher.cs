@@ -1,3 +1,4 @@
+using System.Reflection;
 using Content;
 using Content.Characters;
 using Core;
@@ -22,7 +23,7 @@ public static class GameLauncher
     public static World Boot(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.TryCreate(dataFolder);
         var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
@@ -33,6 +34,7 @@ public static class GameLauncher
         {
             preferences.SetInt(nameof(Types.Store.Var), variant);
         }
+        MatchServerSetting.Apply(world, preferences, options.MatchServer);
         GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
@@ -56,12 +58,22 @@ public static class GameLauncher
         world.Scenes.Load(SceneNames.Startup);
     }
 
+    /// <summary>The version set once in the build files.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+
     /// <summary>Runs what the options ask for; the exit status: 0 done, 1 no window or no server, 2 an unusable data folder.</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Last Bell {Version}");
+            return 0;
+        }
         if (options.ServePort is { } port)
         {
-            return SessionServing.Run(port, new SessionServerOptions { LoopbackOnly = options.ServeLoopbackOnly, Address = options.BindAddress });
+            return SessionServing.Run(port, ServerOptionsOf(options));
         }
         if (DataFolderProblem(options.DataDir) is { } folderProblem)
         {
@@ -115,6 +127,21 @@ public static class GameLauncher
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
             Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
+
+    /// <summary>What --serve and the options beside it ask of the session server.</summary>
+    public static SessionServerOptions ServerOptionsOf(LaunchOptions options) => new()
+    {
+        LoopbackOnly = options.ServeLoopbackOnly,
+        Address = options.BindAddress,
+        SharedDirectory = options.ServeDirectory is { } redis
+            ? new Platform.Net.Server.Shared.SharedDirectoryOptions
+            {
+                Redis = redis,
+                PublicAddress = options.ServeAddress ?? "127.0.0.1",
+                Password = Environment.GetEnvironmentVariable("LASTBELL_REDIS_PASSWORD"),
+            }
+            : null,
+    };
 
     /// <summary>Why the data folder cannot hold the game's files, in one line; null when it can.</summary>
     public static string? DataFolderProblem(string? dataDir)

@@ -15,6 +15,7 @@ public sealed class DesktopInputSource : IInputSource
 {
     public const int MouseFingerId = 1;
     public const int KeyboardFingerId = 2;
+    public const int MouseLookFingerId = 3;
     public const int TouchFingerBase = 100;
 
     private static readonly Dictionary<KeyboardKey, Key> KeysByCode = KeyMap.Pairs.ToDictionary(p => p.Code, p => p.Key);
@@ -43,6 +44,9 @@ public sealed class DesktopInputSource : IInputSource
         }
     }
 
+    /// <summary>The captured mouse; while captured the button makes no finger.</summary>
+    public MouseLook Look { get; } = new(MouseLookFingerId, ApplyCapture, () => Raylib.IsWindowFocused());
+
     public void Poll(InputFrame frame)
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -60,7 +64,12 @@ public sealed class DesktopInputSource : IInputSource
         {
             ButtonEdgeHook.TakeInto(_edges);
         }
-        _mouse.Update(_edges, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition(), size.Y, frame);
+        if (Look.Captured)
+        {
+            _edges.Clear();
+        }
+        _mouse.Update(_edges, Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured, Raylib.GetMousePosition(), size.Y, frame);
+        Look.Update(Raylib.GetMouseDelta(), size, Raylib.GetTime(), frame);
         PollTouches(frame, size);
         Keyboard.Update(
             Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.A),
@@ -68,6 +77,18 @@ public sealed class DesktopInputSource : IInputSource
     }
 
     private static bool IsDown(Key key) => Raylib.IsKeyDown(KeyMap.CodeOf(key));
+
+    private static void ApplyCapture(bool captured)
+    {
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
 
     /// <summary>The window reports the held mouse as a touch point too; only other points are real touches.</summary>
     private void PollTouches(InputFrame frame, Vector2 size)
