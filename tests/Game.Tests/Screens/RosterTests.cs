@@ -46,6 +46,7 @@ public sealed class RosterTests
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
         GameWorld.State.CharactersUnlocked["Mibu"] = true;
         GameWorld.State.SetCharactersUnlocked(GameWorld.State.CharactersUnlocked);
+        GameWorld.State.Level = "SmallSchool";
         GameWorld.Bus.EmitStateChange(State.Characters);
         Assert.False(game.Element("MibuLock").IsShown);
         Assert.True(game.Element("IvaroLock").IsShown);

@@ -87,7 +87,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     {
         VarController.Current!.Init();
         LogsController.Current!.LogIntEvent("config_var", "var", Game.Var);
-        Log.Info($"VAR {Game.Var}");
+        Log.Debug($"VAR {Game.Var}");
         Bus.EmitStateChange(State.Menu);
     }
 
@@ -125,14 +125,17 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         World.Destroy(_level);
         _level = null;
         var entry = LevelNamed(Game.Level);
-        if (entry is not null)
+        if (entry is null)
         {
-            _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
-            _levelName = entry.Name;
+            Screens.ShowMissing($"There is no school named \"{Game.Level}\" in this build.");
+            return;
         }
-        else
+        _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+        _levelName = entry.Name;
+        if (_level is null)
         {
-            Log.Error($"No level is named \"{Game.Level}\"; the game goes on without one.");
+            // Play goes on in an empty scene, so that the flow stays whole; the error screen names what is missing.
+            Screens.ShowMissing($"The school {entry.Name} is not part of this build yet.");
         }
         SetNextState(State.Play);
     }
