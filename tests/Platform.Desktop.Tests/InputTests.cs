@@ -174,6 +174,20 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void The_window_lets_go_only_of_keys_it_held_so_a_script_keeps_its_own()
+    {
+        var reader = new KeyReader();
+        var frame = new InputFrame();
+        frame.SetHeld(Key.Escape, true);
+        reader.Update([Key.Escape, Key.E], [Key.E], _ => false, frame);
+        Assert.Equal([Key.E, Key.Escape], frame.Held.Order());
+
+        reader.Update([Key.Escape, Key.E], [], _ => false, frame);
+
+        Assert.Equal([Key.Escape], frame.Held);
+    }
+
+    [Fact]
     public void A_key_tapped_within_one_frame_is_one_press_in_the_world()
     {
         var world = TestWorlds.Create();
