@@ -41,8 +41,8 @@ public static class ScreenSet
         new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
         new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent)),
         new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
-        new(nameof(UIController.PhotoboothComponent), State.Photomode, null, null),
-        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, null, null),
+        new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
+        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
         new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
     ];
 
