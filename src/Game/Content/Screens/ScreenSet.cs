@@ -27,7 +27,7 @@ public static class ScreenSet
     /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new(nameof(UIController.PlayComponent), State.Play, null, null),
+        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent)),
         new(nameof(UIController.TestComponent), State.None, null, null),
         new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
         new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(PlainScreenComponent)),
@@ -94,6 +94,10 @@ public static class ScreenSet
         {
             games.ZarvoAddress = ZarvoAddress;
             games.QuimbelAddress = QuimbelAddress;
+        }
+        if (component is PlayComponent play)
+        {
+            PlayerSetup.PlayPictures.Dress(play);
         }
         screen.Release();
         return screen;
