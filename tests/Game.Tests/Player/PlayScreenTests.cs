@@ -70,8 +70,8 @@ public sealed class PlayScreenTests : IDisposable
     [InlineData(1000f, 75f)]
     public void TheKnobFollowsADragUpToHalfARingOnEachAxis(float drag, float left)
     {
-        Assert.Equal(new Vector2(left, 37.5f), PlayComponent.KnobOffset(new Vector2(drag, 0f)));
-        Assert.Equal(new Vector2(37.5f, left), PlayComponent.KnobOffset(new Vector2(0f, drag)));
+        Assert.Equal(new Vector2(left, 37.5f), JoystickView.KnobOffset(new Vector2(drag, 0f)));
+        Assert.Equal(new Vector2(37.5f, left), JoystickView.KnobOffset(new Vector2(0f, drag)));
     }
 
     [Fact]
