@@ -27,7 +27,7 @@ public static class ScreenSet
     /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new(nameof(UIController.PlayComponent), State.Play, null, null),
+        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent)),
         new(nameof(UIController.TestComponent), State.None, null, null),
         new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
         new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(LoadingComponent)),
@@ -41,8 +41,8 @@ public static class ScreenSet
         new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
         new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent)),
         new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
-        new(nameof(UIController.PhotoboothComponent), State.Photomode, null, null),
-        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, null, null),
+        new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
+        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
         new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
         new(UIController.MissingScreenName, State.None, "FlowError.xml", typeof(FlowErrorComponent)),
     ];
@@ -95,6 +95,10 @@ public static class ScreenSet
         {
             games.ZarvoAddress = ZarvoAddress;
             games.QuimbelAddress = QuimbelAddress;
+        }
+        if (component is PlayComponent play)
+        {
+            PlayerSetup.PlayPictures.Dress(play);
         }
         screen.Release();
         return screen;
