@@ -26,7 +26,9 @@ public sealed class FramePacingTests
             {
                 return;
             }
-            for (var i = 0; i < FramePacing.SampleFrames + 5; i++)
+            // Frames run until the pacing has decided (or for five seconds, on a machine so loaded that frames come slowly anyway).
+            var waited = Stopwatch.StartNew();
+            while (host.FrameRateCap is null && waited.Elapsed < TimeSpan.FromSeconds(5))
             {
                 host.RunFrame();
             }
@@ -38,7 +40,6 @@ public sealed class FramePacingTests
             }
             var perSecond = frames / clock.Elapsed.TotalSeconds;
 
-            // On a loaded machine frames may come slower than the display anyway; then no cap is needed.
             var limit = host.FrameRateCap ?? FramePacing.DefaultRefreshRate;
             Assert.True(perSecond <= limit * 1.1, $"{perSecond:F0} frames per second, cap {host.FrameRateCap?.ToString() ?? "none"}");
         }

@@ -54,7 +54,7 @@ public sealed class FlowErrorTests
     }
 
     [Fact]
-    public void A_school_whose_template_the_scene_lacks_is_named_over_play()
+    public void A_school_whose_template_the_scene_lacks_is_named_in_place_of_the_play_screen()
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
         CoreReducer.Current!.SmallSchool = null;
@@ -65,6 +65,9 @@ public sealed class FlowErrorTests
 
         Assert.Equal(State.Play, GameWorld.State.state);
         Assert.Contains("SmallSchool", game.Text("ErrorReason"));
+        Assert.False(UIController.Current!.PlayComponent!.ActiveSelf);
+        game.Click("ErrorBack");
+        Assert.Equal(State.Menu, GameWorld.State.state);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     private GameObject? _level;
     private ISchoolGenerator? _generator;
     private string? _levelName;
+    private string? _levelProblem;
     private GameObject? _characterPickScene;
     private bool _lightsMissingReported;
 
@@ -99,6 +100,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             stateEnterActions[state] = () => Screens.RenderFor(state);
         }
         stateEnterActions[State.Init] = EnterInit;
+        stateEnterActions[State.Play] = EnterPlay;
         stateEnterActions[State.Death] = EnterDeath;
         stateEnterActions[State.Win] = EnterWin;
         stateEnterActions[State.PhotomodeInit] = EnterPhotomodeInit;
@@ -132,12 +134,21 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         }
         _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
         _levelName = entry.Name;
-        if (_level is null)
-        {
-            // Play goes on in an empty scene, so that the flow stays whole; the error screen names what is missing.
-            Screens.ShowMissing($"The school {entry.Name} is not part of this build yet.");
-        }
+        // Without its level, Play is entered all the same, so that the flow stays whole, but shows what is missing.
+        _levelProblem = _level is null ? $"The school {entry.Name} is not part of this build yet." : null;
         SetNextState(State.Play);
+    }
+
+    private void EnterPlay()
+    {
+        if (_levelProblem is { } problem)
+        {
+            Screens.ShowMissing(problem);
+        }
+        else
+        {
+            Screens.RenderFor(State.Play);
+        }
     }
 
     /// <summary>Resets the ambient light and fog; a scene without lights is reported, not skipped silently.</summary>
