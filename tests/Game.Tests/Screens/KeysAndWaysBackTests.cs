@@ -111,6 +111,21 @@ public sealed class KeysAndWaysBackTests
         { State.Locker, 33, "Exit", "E" },
     };
 
+    [Fact]
+    public void A_button_that_names_its_key_itself_gets_no_second_cap()
+    {
+        var root = new VisualElement();
+        var button = new Button { Shortcut = Key.LeftShift };
+        button.Add(new Label("Shift"));
+        root.Add(button);
+        root.Add(new Button("Go") { Shortcut = Key.G });
+
+        KeyCaps.Add(root);
+
+        Assert.Empty(button.Query<Label>(className: KeyCaps.ClassName));
+        Assert.Single(root.Query<Label>(className: KeyCaps.ClassName));
+    }
+
     [Theory]
     [MemberData(nameof(KeyCases))]
     public void Every_button_with_a_key_shows_it_on_a_key_cap(State state, int variant, string button, string cap)
@@ -120,7 +135,7 @@ public sealed class KeysAndWaysBackTests
         var shown = UISystem.For(game.World).Documents.Where(d => d.IsShown).SelectMany(d => d.Root.Query<Button>()).ToList();
 
         Assert.Equal(cap, game.Element(button).Query<Label>(className: KeyCaps.ClassName).Single().Text);
-        Assert.All(shown.Where(b => b.Shortcut != Key.None), b => Assert.Single(b.Query<Label>(className: KeyCaps.ClassName)));
+        Assert.All(shown.Where(b => b.Shortcut != Key.None), b => Assert.Single(b.Query<Label>(), l => l.Text == KeyCaps.NameOf(b.Shortcut)));
         Assert.DoesNotContain(shown, b => b.Shortcut == Key.F);
         Assert.All(shown, b => Assert.False(b.Text.StartsWith("Escape", StringComparison.Ordinal) && b.Shortcut != Key.Escape, $"{b.Name} says Escape"));
     }

@@ -3,7 +3,10 @@ using Platform.UI;
 
 namespace UIComponents;
 
-/// <summary>Puts a small key cap in the corner of every button a key presses, naming the key, so the keys can be seen.</summary>
+/// <summary>
+/// Puts a small key cap on the corner of every button a key presses, naming the key, so the keys can be seen. A
+/// button whose own text names its key already gets none.
+/// </summary>
 public static class KeyCaps
 {
     public const string ClassName = "keycap";
@@ -12,11 +15,12 @@ public static class KeyCaps
     {
         foreach (var button in root.Query<Button>())
         {
-            if (button.Shortcut == Key.None || button.Children.Any(c => c.ClassListContains(ClassName)))
+            var name = NameOf(button.Shortcut);
+            if (button.Shortcut == Key.None || button.Text == name || button.Query<Label>().Any(l => l.Text == name || l.ClassListContains(ClassName)))
             {
                 continue;
             }
-            var cap = new Label(NameOf(button.Shortcut)) { PickingMode = PickingMode.Ignore };
+            var cap = new Label(name) { PickingMode = PickingMode.Ignore };
             cap.AddToClassList(ClassName);
             button.Add(cap);
         }
@@ -31,6 +35,9 @@ public static class KeyCaps
         Key.Right => "→",
         Key.Up => "↑",
         Key.Down => "↓",
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
         _ => key.ToString(),
     };
 }
