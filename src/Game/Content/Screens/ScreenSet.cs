@@ -28,7 +28,7 @@ public static class ScreenSet
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
         new(nameof(UIController.PlayComponent), State.Play, null, null),
-        new(nameof(UIController.TestComponent), State.None, null, null),
+        new(nameof(UIController.TestComponent), State.None, "Test.xml", typeof(TestComponent)),
         new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
         new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(PlainScreenComponent)),
         new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", typeof(BeforeDeathComponent)),
@@ -94,6 +94,10 @@ public static class ScreenSet
         {
             games.ZarvoAddress = ZarvoAddress;
             games.QuimbelAddress = QuimbelAddress;
+        }
+        if (component is TestComponent test)
+        {
+            Levels.TestMarks.Apply(test);
         }
         screen.Release();
         return screen;
