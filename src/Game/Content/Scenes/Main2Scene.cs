@@ -1,5 +1,6 @@
 using Content.Levels;
 using Content.Multiplayer;
+using Content.Photobooth;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -35,6 +36,7 @@ public static class Main2Scene
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+        reducer.Photobooth = PhotoboothTemplate.Create();
         reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
