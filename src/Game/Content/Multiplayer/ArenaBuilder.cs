@@ -61,7 +61,10 @@ public static class ArenaBuilder
         }
         repo.Exit = PropBuilder.ExitDoor(root, ExitPosition);
         Lights(root);
-        root.AddComponent<NavigationSurface>().BuildOnEnable = true;
+        // The surface bakes when it wakes; on an object made after every collider it finds them all awake.
+        var navigation = new GameObject(root.World, "Navigation", root.Transform).AddComponent<NavigationSurface>();
+        navigation.CollectFromWholeWorld = true;
+        navigation.BuildOnEnable = true;
     }
 
     private static void Lights(GameObject root)
