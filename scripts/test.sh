@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Installs what the tests need on a fresh Debian or Ubuntu machine, then runs the whole test suite.
-# The window tests need a virtual display (Xvfb) and a software OpenGL driver (Mesa).
+# The window tests need a virtual display (Xvfb) and a software OpenGL driver (Mesa); the shared session directory
+# tests start their own redis-server on a loopback port.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-needed=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+needed=(redis-server xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 zip unzip)
 missing=()
 for package in "${needed[@]}"; do
   dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")
@@ -19,3 +20,6 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 dotnet test LastBell.slnx --nologo
+
+# The archives a player downloads: every target built, its contents checked, the Linux one unpacked and run.
+bash scripts/package.sh --check

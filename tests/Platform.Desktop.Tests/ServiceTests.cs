@@ -54,7 +54,7 @@ public sealed class ServiceTests
         sheet.Share(picture, reported.Add);
         world.Frame(1.0 / 60.0);
 
-        UISystem.For(world).Click(UISystem.For(world).FindElement(button)!);
+        Taps.Tap(world, UISystem.For(world).FindElement(button)!);
 
         Assert.Equal([target], reported);
         Assert.False(sheet.IsOpen);
@@ -73,7 +73,7 @@ public sealed class ServiceTests
         sheet.Share("a.png", first.Add);
         sheet.Share("b.png", second.Add);
         world.Frame(1.0 / 60.0);
-        UISystem.For(world).Click(UISystem.For(world).FindElement("ShareCopyPath")!);
+        Taps.Tap(world, UISystem.For(world).FindElement("ShareCopyPath")!);
 
         Assert.Equal([ShareTargets.Cancel], first);
         Assert.Equal([ShareTargets.Clipboard], second);

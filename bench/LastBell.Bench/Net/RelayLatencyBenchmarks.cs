@@ -22,7 +22,7 @@ public class RelayLatencyBenchmarks
     public void ThroughTheSessionServer()
     {
         Log.ConsoleEnabled = false;
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true });
         server.Start(0);
         var options = new NetworkRunnerOptions { SendEveryTicks = 1 };
         var a = new BenchPeer(server.Port, options);

@@ -29,11 +29,11 @@ public class ServerLoadBenchmarks
             return;
         }
         Log.ConsoleEnabled = false;
-        var before = Threads();
-        using var server = new SessionServer();
+        var before = ServerThreads.Snapshot();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true, MaxConnectionsPerAddress = 1000, MaxSessionsPerAddress = 1000 });
         server.Start(0);
         Thread.Sleep(100);
-        var serverThreads = Threads().Except(before).ToArray();
+        var serverThreads = ServerThreads.Snapshot().Except(before).ToArray();
         var clients = new List<(NetManager Manager, NetPeer Peer, byte[] State)>();
         var writer = new PacketWriter();
         var scene = Enumerable.Repeat(26, Players).ToArray();
@@ -51,6 +51,7 @@ public class ServerLoadBenchmarks
                     manager.PollEvents();
                     Thread.Sleep(1);
                 }
+                peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
                 writer.Reset().Type(MessageType.State);
                 StateCodec.WriteGroupHeader(writer, p + 1, 5);
                 foreach (var index in new[] { 1, 19, 21, 23, 24 })
@@ -70,7 +71,7 @@ public class ServerLoadBenchmarks
         }
         Thread.Sleep(500);
 
-        var cpuBefore = ProcessorSeconds(serverThreads);
+        var cpuBefore = ServerThreads.ProcessorSeconds(serverThreads);
         var clock = Stopwatch.StartNew();
         var sends = 0;
         while (clock.Elapsed.TotalSeconds < Seconds)
@@ -87,10 +88,10 @@ public class ServerLoadBenchmarks
                 Thread.Sleep(1);
             }
         }
-        var cpu = ProcessorSeconds(serverThreads) - cpuBefore;
+        var cpu = ServerThreads.ProcessorSeconds(serverThreads) - cpuBefore;
         foreach (var tid in serverThreads)
         {
-            Console.WriteLine($"// thread {File.ReadAllText($"/proc/self/task/{tid}/comm").Trim()}: {ProcessorSeconds([tid]):F2} s");
+            Console.WriteLine($"// thread {File.ReadAllText($"/proc/self/task/{tid}/comm").Trim()}: {ServerThreads.ProcessorSeconds([tid]):F2} s");
         }
         var elapsed = clock.Elapsed.TotalSeconds;
         var perSessionSecond = cpu / (Sessions * elapsed);
@@ -100,21 +101,5 @@ public class ServerLoadBenchmarks
         {
             manager.Stop();
         }
-    }
-
-    private static HashSet<int> Threads() =>
-        Directory.GetDirectories("/proc/self/task").Select(d => int.Parse(Path.GetFileName(d))).ToHashSet();
-
-    /// <summary>User and system time of the given threads, from the 14th and 15th fields of their stat files.</summary>
-    private static double ProcessorSeconds(IEnumerable<int> threads)
-    {
-        long ticks = 0;
-        foreach (var tid in threads)
-        {
-            var stat = File.ReadAllText($"/proc/self/task/{tid}/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            ticks += long.Parse(fields[11]) + long.Parse(fields[12]);
-        }
-        return ticks / 100.0;
     }
 }

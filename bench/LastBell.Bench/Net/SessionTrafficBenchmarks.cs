@@ -22,7 +22,7 @@ public class SessionTrafficBenchmarks
     public void FiveMovingAvatars()
     {
         Log.ConsoleEnabled = false;
-        using var server = new SessionServer();
+        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true });
         server.Start(0);
         var options = new NetworkRunnerOptions { RefreshSeconds = Mode == "full" ? 3.0 / 60 : 2 };
         var peers = Enumerable.Range(0, 5).Select(_ => new BenchPeer(server.Port, options)).ToArray();

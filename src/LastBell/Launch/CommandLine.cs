@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Platform.Net.Server;
+using Platform.Net.Server.Shared;
 
 namespace LastBell.Launch;
 
@@ -11,8 +12,13 @@ public static class CommandLine
 
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
+        new("--version", null, "print the game's version and exit", (o, _) => o with { ShowVersion = true }),
         new("--editor", null, "behave as inside the editor: analytics and ads write debug lines, test keys work", (o, _) => o with { Editor = true }),
-        new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with { DataDir = v }),
+        new("--data-dir", "DIR", "keep preferences, logs and screenshots in DIR", (o, v) => o with
+        {
+            // An empty name would fall back to the player's own folder, the one a data folder keeps a run away from.
+            DataDir = string.IsNullOrWhiteSpace(v) ? throw new CommandLineError("--data-dir needs a folder name, not an empty one") : v,
+        }),
         new("--headless", null, "run without a window, GPU or sound device", (o, _) => o with { Headless = true }),
         new("--script", "FILE", "run the commands of FILE (- for standard input)", (o, v) => o with { ScriptFile = v }),
         new("--windowed", null, "start in a window (the default)", (o, _) => o with { Fullscreen = false }),
@@ -26,6 +32,11 @@ public static class CommandLine
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
+        new("--directory", "redis://HOST:PORT", "with --serve: share the session directory with other servers through Redis at HOST:PORT",
+            (o, v) => o with { ServeDirectory = SharedDirectoryOptions.Parse(v!) ?? throw new CommandLineError($"--directory needs redis://HOST:PORT, not '{v}'") }),
+        new("--serve-address", "HOST", "with --directory: the host other servers send players to for this one (default 127.0.0.1)", (o, v) => o with { ServeAddress = v }),
+        new("--server", "HOST:PORT", "look for networked matches at this session server (remembered for later runs)",
+            (o, v) => o with { MatchServer = MatchServerSetting.Parse(v!) is var (host, port) ? $"{host}:{port}" : v }),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Content;
 using Content.Characters;
 using Core;
@@ -22,7 +23,7 @@ public static class GameLauncher
     public static World Boot(LaunchOptions options)
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.TryCreate(dataFolder);
         var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
@@ -33,6 +34,7 @@ public static class GameLauncher
         {
             preferences.SetInt(nameof(Types.Store.Var), variant);
         }
+        MatchServerSetting.Apply(world, preferences, options.MatchServer);
         GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
@@ -56,11 +58,20 @@ public static class GameLauncher
         world.Scenes.Load(SceneNames.Startup);
     }
 
+    /// <summary>The version set once in the build files.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public static int Run(LaunchOptions options)
     {
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Last Bell {Version}");
+            return 0;
+        }
         if (options.ServePort is { } port)
         {
-            return Serve(port, options.ServeLoopbackOnly);
+            return Serve(port, options);
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -105,9 +116,20 @@ public static class GameLauncher
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
 
     /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port, bool loopbackOnly)
+    private static int Serve(int port, LaunchOptions options)
     {
-        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = loopbackOnly });
+        using var server = new SessionServer(new SessionServerOptions
+        {
+            LoopbackOnly = options.ServeLoopbackOnly,
+            SharedDirectory = options.ServeDirectory is { } redis
+                ? new Platform.Net.Server.Shared.SharedDirectoryOptions
+                {
+                    Redis = redis,
+                    PublicAddress = options.ServeAddress ?? "127.0.0.1",
+                    Password = Environment.GetEnvironmentVariable("LASTBELL_REDIS_PASSWORD"),
+                }
+                : null,
+        });
         if (!server.Start(port))
         {
             return 1;

@@ -29,8 +29,19 @@ public sealed record LaunchOptions
 
     public bool UiGallery { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>The session server for networked matches, "HOST:PORT", or null for the stored setting.</summary>
+    public string? MatchServer { get; init; }
+
     /// <summary>Set by --serve: run only a session server on this UDP port.</summary>
     public int? ServePort { get; init; }
+
+    /// <summary>Set by --directory: the Redis ("HOST:PORT") of a session directory shared with other servers.</summary>
+    public string? ServeDirectory { get; init; }
+
+    /// <summary>Set by --serve-address: where other servers send players to reach this one.</summary>
+    public string? ServeAddress { get; init; }
 
     /// <summary>Set by --serve-loopback: the session server listens on the loopback addresses only.</summary>
     public bool ServeLoopbackOnly { get; init; }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LastBell.Scripting;
 
 /// <summary>What the script driver asks of the screen documents: elements found by name across enabled screens.</summary>
@@ -13,11 +15,14 @@ public interface IScreenProbe
 
     bool HasClass(string name, string className);
 
-    /// <summary>Pointer down at the element's centre; false when it is not shown.</summary>
-    bool Press(string name);
+    /// <summary>The element's centre in screen pixels, origin at the bottom-left.</summary>
+    Vector2 Centre(string name);
 
-    /// <summary>Pointer up at the element's centre (a click when it was pressed); false when it is not shown.</summary>
-    bool Release(string name);
+    /// <summary>
+    /// Whether a finger going down at the screen point lands on the element or on one inside it, as the top-most
+    /// element there; if not, <paramref name="landsOn"/> says what it lands on instead.
+    /// </summary>
+    bool Reaches(string name, Vector2 screen, out string landsOn);
 
     /// <summary>Writes a picture of the screen documents alone to a PNG file.</summary>
     void SaveDocumentsPicture(string path);

@@ -17,8 +17,8 @@ public sealed class ScriptContext(World world, TextWriter output)
     /// <summary>Destroys the running game and boots it again on the same data folder; returns when the boot is under way.</summary>
     public required Action Restart { get; init; }
 
-    /// <summary>Saves a picture to the given path at the end of the current frame.</summary>
-    public required Action<string> Screenshot { get; init; }
+    /// <summary>Saves a picture to the given path at the end of the current frame, then says whether it was written.</summary>
+    public required Action<string, Action<bool>> Screenshot { get; init; }
 
     public required string AnalyticsPath { get; init; }
 

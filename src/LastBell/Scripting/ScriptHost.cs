@@ -79,14 +79,22 @@ public sealed class ScriptHost
         return false;
     }
 
-    private void TakeScreenshot(string path)
+    private void TakeScreenshot(string path, Action<bool> written)
     {
         if (!_options.Headless && _world.GetService<IScreenCapture>() is { } capture)
         {
-            capture.CaptureAtEndOfFrame(path);
+            capture.CaptureAtEndOfFrame(path, written);
             return;
         }
-        _screens.SaveDocumentsPicture(path);
+        try
+        {
+            _screens.SaveDocumentsPicture(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptError($"could not write {path}: {exception.Message}");
+        }
+        written(true);
     }
 
     private static IEnumerable<string> ReadAll(TextReader reader)

@@ -8,22 +8,26 @@ namespace LastBell.Scripting;
 /// <summary>Scene objects a script counts or moves to: active objects carrying a component of a named class.</summary>
 public static class ScriptObjects
 {
-    public static List<Component> Matching(World world, string className, string? filter)
+    /// <summary>
+    /// Each active object once, however many components of the class it carries; with MEMBER==VALUE, only objects
+    /// where one of those components has that value.
+    /// </summary>
+    public static List<GameObject> Matching(World world, string className, string? filter)
     {
         var type = ScriptPath.FindType(className) ?? throw new ScriptError($"no class named {className}");
-        var found = world.FindObjectsOfType<Component>().Where(c => type.IsInstanceOfType(c) && c.IsActiveAndEnabled).ToList();
-        if (filter is null)
+        var carried = world.FindObjectsOfType<Component>().Where(type.IsInstanceOfType);
+        if (filter is not null)
         {
-            return found;
+            var split = filter.IndexOf("==", StringComparison.Ordinal);
+            if (split <= 0)
+            {
+                throw new ScriptError($"'{filter}' is not MEMBER==VALUE");
+            }
+            var member = filter[..split];
+            var expected = filter[(split + 2)..];
+            carried = carried.Where(c => ScriptValues.Compare(ReadMember(c, member), "==", expected));
         }
-        var split = filter.IndexOf("==", StringComparison.Ordinal);
-        if (split <= 0)
-        {
-            throw new ScriptError($"'{filter}' is not MEMBER==VALUE");
-        }
-        var member = filter[..split];
-        var expected = filter[(split + 2)..];
-        return found.Where(c => ScriptValues.Compare(ReadMember(c, member), "==", expected)).ToList();
+        return carried.Select(c => c.GameObject).Distinct().ToList();
     }
 
     /// <summary>The player's object: the game's Player class, published in its Current.</summary>
@@ -38,16 +42,26 @@ public static class ScriptObjects
 
     public static void MovePlayer(Vector3 position) => Player().Transform.Position = position;
 
-    private static object? ReadMember(Component component, string member)
+    /// <summary>
+    /// Where a body must stand for the object's triggers to take it: the middle of the object's first trigger
+    /// volume (a locker's lies in front of it), or the object itself when it has none.
+    /// </summary>
+    public static Vector3 Reach(GameObject target) =>
+        target.GetComponentsInChildren<Platform.Physics.Collider>().FirstOrDefault(c => c.IsTrigger) is { } trigger
+            ? (trigger.Bounds.Min + trigger.Bounds.Max) / 2f
+            : target.Transform.Position;
+
+    /// <summary>A public field or property of an object, by name.</summary>
+    public static object? ReadMember(object holder, string member)
     {
-        var type = component.GetType();
+        var type = holder.GetType();
         if (type.GetField(member) is { } field)
         {
-            return field.GetValue(component);
+            return field.GetValue(holder);
         }
         if (type.GetProperty(member) is { } property)
         {
-            return property.GetValue(component);
+            return property.GetValue(holder);
         }
         throw new ScriptError($"{type.Name} has no member {member}");
     }

@@ -7,9 +7,15 @@ public static class ScriptPreferences
 {
     public static object? Read(string path, string key)
     {
-        if (!File.Exists(path))
+        var kind = FileKinds.Of(FileKinds.FollowLinks(path) ?? path);
+        if (kind == FileKind.Nothing)
         {
             return null;
+        }
+        if (kind != FileKind.Regular)
+        {
+            // Reading a pipe would wait for a writer for ever.
+            throw new ScriptError($"the preferences file is a {kind.ToString().ToLowerInvariant()}, not a regular file");
         }
         try
         {

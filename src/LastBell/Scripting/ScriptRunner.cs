@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Platform.Input;
 
 namespace LastBell.Scripting;
@@ -12,6 +13,14 @@ public sealed class ScriptRunner
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const double DefaultTimeout = 10;
+
+    /// <summary>The longest stretch of game time one command may wait for: an hour.</summary>
+    private const double MaxSeconds = 3600;
+
+    private const int MaxFrames = (int)(MaxSeconds / FrameSeconds);
+
+    /// <summary>The finger of press, release and click, apart from the fingers a script moves itself.</summary>
+    private const int PointerFinger = -1000;
 
     private readonly ScriptContext _context;
     private readonly ScriptedInput _input = new();
@@ -57,9 +66,11 @@ public sealed class ScriptRunner
                     Fail($"FAIL {line}: {error.Message} (line {number})");
                     break;
                 }
-                catch (Exception exception) when (exception is ArgumentException or InvalidOperationException or FormatException or NullReferenceException)
+                catch (Exception exception) when (exception is not OutOfMemoryException)
                 {
-                    Fail($"FAIL {line}: {exception.GetType().Name}: {exception.Message} (line {number})");
+                    // Whatever a command runs into (a game operation that throws, a file that cannot be read) ends that command alone.
+                    var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
+                    Fail($"FAIL {line}: {cause.GetType().Name}: {cause.Message} (line {number})");
                     break;
                 }
                 if (!more)
@@ -87,15 +98,16 @@ public sealed class ScriptRunner
 
     private IEnumerable<int> Dispatch(string line)
     {
-        var words = ScriptTokens.Split(line);
+        // The text an "expect text" compares runs raw to the end of the line, quotes and all.
+        var words = ScriptTokens.Leading(line, 2) is ["expect", "text"] ? ScriptTokens.Leading(line, 3) : ScriptTokens.Split(line);
         var command = words[0];
         var args = words.Skip(1).ToList();
         switch (command)
         {
             case "wait":
-                return Wait(Number(Arg(args, 0, "SECONDS")));
+                return Wait(Seconds(Arg(args, 0, "SECONDS")));
             case "frames":
-                return Frames((int)Number(Arg(args, 0, "N")));
+                return Frames(WholeNumber(Arg(args, 0, "N"), 0, MaxFrames));
             case "until":
                 return Until(line, args);
             case "quit":
@@ -107,6 +119,10 @@ public sealed class ScriptRunner
                 return Screenshot(Arg(args, 0, "FILE"));
             case "click":
                 return Click(Arg(args, 0, "NAME"));
+            case "press":
+                return Press(Arg(args, 0, "NAME"));
+            case "release":
+                return Release(Arg(args, 0, "NAME"));
             case "answer":
                 return Answer(args);
             case "key":
@@ -122,12 +138,6 @@ public sealed class ScriptRunner
         var world = _context.World;
         switch (command)
         {
-            case "press":
-                RequireShown(Arg(args, 0, "NAME"), Screens.Press);
-                break;
-            case "release":
-                RequireShown(Arg(args, 0, "NAME"), Screens.Release);
-                break;
             case "finger":
                 Finger(args);
                 break;
@@ -144,7 +154,7 @@ public sealed class ScriptRunner
                 Goto(args);
                 break;
             case "teleport":
-                ScriptObjects.MovePlayer(new Vector3((float)Number(Arg(args, 0, "X")), (float)Number(Arg(args, 1, "Y")), (float)Number(Arg(args, 2, "Z"))));
+                ScriptObjects.MovePlayer(new Vector3(Coordinate(Arg(args, 0, "X")), Coordinate(Arg(args, 1, "Y")), Coordinate(Arg(args, 2, "Z"))));
                 break;
             case "expect":
                 Expect(line, args);
@@ -162,12 +172,20 @@ public sealed class ScriptRunner
 
     private IEnumerable<int> Wait(double seconds)
     {
-        var until = _context.World.Time.Now + seconds - 1e-9;
-        while (_context.World.Time.Now < until)
+        var start = _context.World.Time.Now;
+        var until = start + seconds - 1e-9;
+        for (var frames = 0; _context.World.Time.Now < until; frames++)
         {
+            if (frames > FrameBudget(seconds))
+            {
+                throw new ScriptError($"game time stood still: {Seconds(_context.World.Time.Now - start)} of {Seconds(seconds)} s passed in {frames} frames");
+            }
             yield return 0;
         }
     }
+
+    /// <summary>The frames a wait of game time may take at most, so that a paused clock cannot hold the run for ever.</summary>
+    private static double FrameBudget(double seconds) => seconds / FrameSeconds * 4 + 60;
 
     private static IEnumerable<int> Frames(int count)
     {
@@ -182,7 +200,7 @@ public sealed class ScriptRunner
         var path = ScriptPath.Parse(Arg(args, 0, "PATH"));
         var op = Operator(Arg(args, 1, "OP"));
         var expected = Arg(args, 2, "VALUE");
-        var timeout = args.Count > 3 ? Number(args[3]) : DefaultTimeout;
+        var timeout = args.Count > 3 ? Seconds(args[3]) : DefaultTimeout;
         var deadline = _context.World.Time.Now + timeout;
         var frames = 0;
         while (true)
@@ -201,10 +219,9 @@ public sealed class ScriptRunner
             {
                 problem = error.Message;
             }
-            // The frame count also bounds the wait, so that a paused clock cannot hold the run for ever.
-            if (_context.World.Time.Now >= deadline || frames > timeout / FrameSeconds * 4 + 60)
+            if (_context.World.Time.Now >= deadline || frames > FrameBudget(timeout))
             {
-                Fail($"FAIL {line}: timed out after {timeout.ToString(CultureInfo.InvariantCulture)} s (actual {problem ?? ScriptValues.Format(actual)})");
+                Fail($"FAIL {line}: timed out after {Seconds(timeout)} s (actual {problem ?? ScriptValues.Format(actual)})");
                 yield break;
             }
             frames++;
@@ -220,18 +237,44 @@ public sealed class ScriptRunner
 
     private IEnumerable<int> Screenshot(string file)
     {
-        var path = Path.IsPathRooted(file) ? file : Path.Combine(_context.DataFolder, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _context.Screenshot(path);
+        var path = CaptureTarget.Resolve(Path.IsPathRooted(file) ? file : Path.Combine(_context.DataFolder, file));
+        bool? written = null;
+        _context.Screenshot(path, ok => written = ok);
         yield return 0;
+        if (written != true)
+        {
+            throw new ScriptError(written is null ? $"the picture for {path} was never taken" : $"could not write {path} (the reason is in the debug log)");
+        }
         _context.Output.WriteLine($"screenshot {path}");
     }
 
-    private IEnumerable<int> Click(string name)
+    private IEnumerable<int> Click(string name) => Press(name).Concat(Release(name));
+
+    /// <summary>A finger goes down at the element's centre through the engine's input, landing on whatever is top-most there.</summary>
+    private IEnumerable<int> Press(string name)
     {
-        RequireShown(name, Screens.Press);
+        if (_context.World.Input.FingersDown.ContainsKey(PointerFinger))
+        {
+            throw new ScriptError($"a finger is already down (release it before pressing {name})");
+        }
+        var centre = ShownCentre(name);
+        if (!Screens.Reaches(name, centre, out var landsOn))
+        {
+            throw new ScriptError($"{name} is covered: a finger at its centre lands on {landsOn}");
+        }
+        _input.Finger(new FingerEvent(PointerFinger, FingerPhase.Down, centre));
         yield return 0;
-        RequireShown(name, Screens.Release);
+    }
+
+    /// <summary>The finger of <see cref="Press"/> goes up at the element's centre (a click when it is still over the pressed element).</summary>
+    private IEnumerable<int> Release(string name)
+    {
+        if (!_context.World.Input.FingersDown.ContainsKey(PointerFinger))
+        {
+            throw new ScriptError($"no finger is down to release over {name} (press first)");
+        }
+        _input.Finger(new FingerEvent(PointerFinger, FingerPhase.Up, ShownCentre(name)));
+        yield return 0;
     }
 
     private IEnumerable<int> Key(List<string> args)
@@ -259,7 +302,7 @@ public sealed class ScriptRunner
 
     private void Finger(List<string> args)
     {
-        var id = (int)Number(Arg(args, 0, "ID"));
+        var id = WholeNumber(Arg(args, 0, "ID"), int.MinValue, int.MaxValue);
         var phase = Arg(args, 1, "down|move|up") switch
         {
             "down" => FingerPhase.Down,
@@ -269,29 +312,21 @@ public sealed class ScriptRunner
         };
         var position = phase == FingerPhase.Up && args.Count < 4
             ? _context.World.Input.FingersDown.GetValueOrDefault(id)
-            : new Vector2((float)Number(Arg(args, 2, "X")), (float)Number(Arg(args, 3, "Y")));
+            : new Vector2(Coordinate(Arg(args, 2, "X")), Coordinate(Arg(args, 3, "Y")));
         _input.Finger(new FingerEvent(id, phase, position));
     }
 
     private IEnumerable<int> Answer(List<string> args)
     {
-        var question = (int)Number(Arg(args, 0, "N"));
+        var question = WholeNumber(Arg(args, 0, "N"), 1, 3);
         var right = Arg(args, 1, "right|wrong") switch
         {
             "right" => true,
             "wrong" => false,
             _ => throw new ScriptError("answer needs right or wrong"),
         };
-        if (question is < 1 or > 3)
-        {
-            throw new ScriptError("questions are numbered 1 to 3");
-        }
         var paper = ScriptPath.Parse("GameState.Paper").Get(_context.World) ?? throw new ScriptError("no test paper is being answered");
-        string? Read(string member) => paper.GetType().GetProperty(member)?.GetValue(paper) as string;
-        var answer = Read($"Question{question}Answer");
-        var option = new[] { "A", "B", "C" }.FirstOrDefault(o => Read($"Question{question}Var{o}") == answer == right)
-            ?? throw new ScriptError($"question {question} has no {(right ? "right" : "wrong")} option");
-        return Click($"Question{question}Var{option}");
+        return Click($"Question{question}Var{ScriptPaper.Option(paper, question, right)}");
     }
 
     private void Emit(List<string> args)
@@ -305,7 +340,15 @@ public sealed class ScriptRunner
         {
             throw new ScriptError($"{name} takes {parameters.Length} value(s)");
         }
-        emit.Invoke(bus, parameters.Select((p, i) => ScriptValues.Parse(args[i + 1], p.ParameterType)).ToArray());
+        var values = parameters.Select((p, i) => ScriptValues.Parse(args[i + 1], p.ParameterType)).ToArray();
+        try
+        {
+            emit.Invoke(bus, values);
+        }
+        catch (TargetInvocationException exception) when (exception.InnerException is not null)
+        {
+            throw new ScriptError($"a handler of {name} failed: {exception.InnerException.GetType().Name}: {exception.InnerException.Message}");
+        }
     }
 
     private void Goto(List<string> args)
@@ -313,9 +356,9 @@ public sealed class ScriptRunner
         var player = ScriptObjects.Player();
         var from = player.Transform.Position;
         var nearest = ScriptObjects.Matching(_context.World, Arg(args, 0, "CLASS"), args.ElementAtOrDefault(1))
-            .OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, from))
+            .OrderBy(o => Vector3.DistanceSquared(o.Transform.Position, from))
             .FirstOrDefault() ?? throw new ScriptError($"no active {args[0]}{(args.Count > 1 ? " with " + args[1] : "")}");
-        ScriptObjects.MovePlayer(nearest.Transform.Position);
+        ScriptObjects.MovePlayer(ScriptObjects.Reach(nearest));
     }
 
     private void Expect(string line, List<string> args)
@@ -391,13 +434,9 @@ public sealed class ScriptRunner
 
     private IScreenProbe Screens => _context.Screens ?? throw new ScriptError("this build has no screen documents");
 
-    private void RequireShown(string name, Func<string, bool> action)
-    {
-        if (!action(name))
-        {
-            throw new ScriptError(Screens.Exists(name) ? $"{name} is not displayed and visible" : $"no element {name} on an enabled screen");
-        }
-    }
+    private Vector2 ShownCentre(string name) =>
+        Screens.IsShown(name) ? Screens.Centre(name)
+        : throw new ScriptError(Screens.Exists(name) ? $"{name} is not displayed and visible" : $"no element {name} on an enabled screen");
 
     private static string Operator(string op) =>
         ScriptValues.Operators.Contains(op) ? op : throw new ScriptError($"'{op}' is not one of {string.Join(" ", ScriptValues.Operators)}");
@@ -406,7 +445,26 @@ public sealed class ScriptRunner
         index < args.Count ? args[index] : throw new ScriptError($"missing {what}");
 
     private static double Number(string text) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) ? number : throw new ScriptError($"'{text}' is not a number");
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)
+            ? number
+            : throw new ScriptError($"'{text}' is not a finite number");
+
+    private static float Coordinate(string text) =>
+        (float)Number(text) is var value && float.IsFinite(value) ? value : throw new ScriptError($"'{text}' is too large for a position");
+
+    /// <summary>A stretch of game time: from 0 to an hour.</summary>
+    private static double Seconds(string text)
+    {
+        var seconds = Number(text);
+        return seconds is >= 0 and <= MaxSeconds ? seconds : throw new ScriptError($"'{text}' is not a time from 0 to {MaxSeconds} seconds");
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static int WholeNumber(string text, int min, int max) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max
+            ? (int)number
+            : throw new ScriptError($"'{text}' is not a whole number from {min} to {max}");
 
     /// <summary>The rest of the line after its first <paramref name="words"/> words, as written.</summary>
     private static string Rest(string line, int words)

@@ -34,6 +34,10 @@ public static class ScriptTokens
         return words;
     }
 
+    /// <summary>The first <paramref name="count"/> words split at white space alone, quotes and all.</summary>
+    public static List<string> Leading(string line, int count) =>
+        line.Split((char[]?)null, count + 1, StringSplitOptions.RemoveEmptyEntries).Take(count).ToList();
+
     private static void Flush(List<string> words, StringBuilder word)
     {
         if (word.Length > 0)

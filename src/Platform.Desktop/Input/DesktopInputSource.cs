@@ -12,6 +12,7 @@ public sealed class DesktopInputSource : IInputSource
 {
     public const int MouseFingerId = 1;
     public const int KeyboardFingerId = 2;
+    public const int MouseLookFingerId = 3;
     public const int TouchFingerBase = 100;
 
     private readonly Dictionary<int, Vector2> _touches = [];
@@ -19,6 +20,9 @@ public sealed class DesktopInputSource : IInputSource
     private Vector2? _mouse;
 
     public KeyboardFinger Keyboard { get; } = new(KeyboardFingerId);
+
+    /// <summary>The captured mouse; while captured the button makes no finger.</summary>
+    public MouseLook Look { get; } = new(MouseLookFingerId, ApplyCapture, () => Raylib.IsWindowFocused());
 
     public void Poll(InputFrame frame)
     {
@@ -28,6 +32,7 @@ public sealed class DesktopInputSource : IInputSource
             frame.SetHeld(key, Raylib.IsKeyDown(code));
         }
         PollMouse(frame, size);
+        Look.Update(Raylib.GetMouseDelta(), size, Raylib.GetTime(), frame);
         PollTouches(frame, size);
         Keyboard.Update(
             Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.A),
@@ -36,7 +41,7 @@ public sealed class DesktopInputSource : IInputSource
 
     private void PollMouse(InputFrame frame, Vector2 size)
     {
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured;
         var position = ScreenOrigin.FromWindow(Raylib.GetMousePosition(), size.Y);
         if (held && _mouse is null)
         {
@@ -51,6 +56,18 @@ public sealed class DesktopInputSource : IInputSource
             frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Up, last));
         }
         _mouse = held ? position : null;
+    }
+
+    private static void ApplyCapture(bool captured)
+    {
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
     }
 
     /// <summary>The window reports the held mouse as a touch point too; only other points are real touches.</summary>

@@ -16,8 +16,11 @@ public sealed class StaticScene : IDisposable
     /// <summary>Quads with both sides at least this long (world units) hide what lies behind them.</summary>
     public const float MinimumOccluderSide = 1f;
 
-    /// <summary>Renderers are merged per square floor cell of this many world units, so that whole cells can be passed over.</summary>
-    public const float CellSize = 24f;
+    /// <summary>
+    /// Renderers are merged per square floor cell of this many world units, so that whole cells can be passed over.
+    /// A cell is lit by at most four lights: cells about a classroom wide let every room's tube light its room.
+    /// </summary>
+    public const float CellSize = 8f;
 
     private const float FacingSlack = 1e-3f;
 

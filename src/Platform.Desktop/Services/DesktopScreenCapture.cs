@@ -1,4 +1,3 @@
-using Platform.Diagnostics;
 using Platform.Services;
 using Raylib_cs;
 
@@ -29,39 +28,22 @@ public sealed class DesktopScreenCapture : IScreenCapture
 
     private static bool Write(string path)
     {
+        var (width, height, rgba) = ReadScreen();
+        return CaptureFile.Write(path, width, height, rgba);
+    }
+
+    private static unsafe (int Width, int Height, byte[] Rgba) ReadScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                var temporary = path + ".tmp.png";
-                if (!Raylib.ExportImage(image, temporary))
-                {
-                    Log.Error($"capture: could not write {path}");
-                    return false;
-                }
-                File.Move(temporary, path, overwrite: true);
-                return true;
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            var rgba = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            return (image.Width, image.Height, rgba);
         }
-        catch (IOException exception)
+        finally
         {
-            Log.Error($"capture: could not write {path}: {exception.Message}");
-            return false;
-        }
-        catch (UnauthorizedAccessException exception)
-        {
-            Log.Error($"capture: could not write {path}: {exception.Message}");
-            return false;
+            Raylib.UnloadImage(image);
         }
     }
 }

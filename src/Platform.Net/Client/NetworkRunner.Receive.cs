@@ -395,6 +395,16 @@ public sealed partial class NetworkRunner
         return id > 0 ? id : throw new ProtocolException("player id 0");
     }
 
+    /// <summary>Connected: the join asks the server for the place the request named.</summary>
+    private void OnConnected(LiteNetPeer peer)
+    {
+        if (peer == _server && _starting is not null)
+        {
+            peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+            _manager?.TriggerUpdate();
+        }
+    }
+
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
         if (peer == _server)
@@ -410,16 +420,23 @@ public sealed partial class NetworkRunner
             return;
         }
         var code = disconnectInfo.AdditionalData is { AvailableBytes: 1 } data ? data.PeekByte() : (byte)0;
+        if (_starting is not null && disconnectInfo.Reason == LiteNetLib.DisconnectReason.RemoteConnectionClose
+            && _request is { Redirected: false } && ReadRedirect(disconnectInfo.AdditionalData.GetRemainingBytesSpan()) is { } target)
+        {
+            _redirect = target;
+            return;
+        }
         if (_starting is not null)
         {
             var refusal = RefusalReason.None;
-            if (disconnectInfo.Reason == LiteNetLib.DisconnectReason.ConnectionRejected)
+            // A request refused at once is rejected; a join refused after connecting is closed, with the same byte.
+            if (disconnectInfo.Reason is LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose)
             {
                 refusal = Enum.IsDefined((RefusalReason)code) ? (RefusalReason)code : RefusalReason.None;
             }
             Finish(disconnectInfo.Reason switch
             {
-                LiteNetLib.DisconnectReason.ConnectionRejected => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
+                LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when refusal != RefusalReason.None => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
                 LiteNetLib.DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {Options.ServerAddress}:{Options.ServerPort}"),
                 var other => new StartGameResult(StartFailure.Disconnected, RefusalReason.None, $"the connection closed: {other}"),
             });
@@ -427,6 +444,27 @@ public sealed partial class NetworkRunner
         }
         Close(ReasonOf(disconnectInfo.Reason, (KickReason)code));
         StopManager();
+    }
+
+    /// <summary>A redirect: <see cref="RefusalReason.Redirect"/>, the host and the port of the server to ask instead.</summary>
+    private static (string Host, int Port)? ReadRedirect(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 4 || data[0] != (byte)RefusalReason.Redirect)
+        {
+            return null;
+        }
+        try
+        {
+            var reader = new PacketReader(data[1..]);
+            var host = reader.ReadString(byte.MaxValue);
+            var port = reader.ReadUShort();
+            reader.ExpectEnd();
+            return host.Length > 0 && port > 0 ? (host, port) : null;
+        }
+        catch (ProtocolException)
+        {
+            return null;
+        }
     }
 
     private static DisconnectReason ReasonOf(LiteNetLib.DisconnectReason transport, KickReason kick) => transport switch

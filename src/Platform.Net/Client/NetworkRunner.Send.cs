@@ -98,7 +98,10 @@ public sealed partial class NetworkRunner
         _batch.End();
     }
 
-    /// <summary>Objects the server has no words for yet go whole and reliably (a reliable message may be fragmented).</summary>
+    /// <summary>
+    /// Objects the server has no words for yet go whole and reliably (a reliable message may be fragmented), in
+    /// messages of at most <see cref="ProtocolInfo.MaxStateEntries"/> words.
+    /// </summary>
     private void SendFullStates()
     {
         if (_fullSends.Count == 0)
@@ -106,12 +109,21 @@ public sealed partial class NetworkRunner
             return;
         }
         var message = Begin(MessageType.ReliableState);
+        var entries = 0;
         foreach (var item in _fullSends)
         {
-            if (item.HasStateAuthority && item.Id != 0)
+            if (!item.HasStateAuthority || item.Id == 0)
             {
-                WriteWholeObject(message, item);
+                continue;
             }
+            if (entries + item.WordCount > ProtocolInfo.MaxStateEntries)
+            {
+                Send(message, DeliveryMethod.ReliableOrdered);
+                message = Begin(MessageType.ReliableState);
+                entries = 0;
+            }
+            WriteWholeObject(message, item);
+            entries += item.WordCount;
         }
         _fullSends.Clear();
         if (message.Length > 1)

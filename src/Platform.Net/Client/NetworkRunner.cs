@@ -43,6 +43,8 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     private bool _stopAfterPoll;
     private (TaskCompletionSource<StartGameResult>? Task, StartGameResult Result)? _answer;
     private Scenes.Scene? _sessionScene;
+    private SessionRequest? _request;
+    private (string Host, int Port)? _redirect;
 
     public NetworkRunner(World world, NetworkRunnerOptions? options = null)
     {
@@ -141,9 +143,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         {
             return Task.FromResult(new StartGameResult(StartFailure.InvalidRequest, RefusalReason.None, error.Message));
         }
+        _request = request;
         var writer = new PacketWriter();
         request.Write(writer);
-        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client"), Options.PacketLayer)
+        _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client", OnConnected, Log.Warning), Options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -159,7 +162,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         (Options.PacketLayer as Transport.IPortBoundLayer)?.Serve(_manager.LocalPort);
         _starting = new TaskCompletionSource<StartGameResult>();
-        if (ResolveServer() is { } endPoint)
+        if (Resolve(Options.ServerAddress, Options.ServerPort) is { } endPoint)
         {
             _server = _manager.Connect(endPoint, writer.Span);
         }
@@ -394,16 +397,16 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         DespawnLocally(item);
     }
 
-    private IPEndPoint? ResolveServer()
+    private static IPEndPoint? Resolve(string host, int port)
     {
-        if (IPAddress.TryParse(Options.ServerAddress, out var address))
+        if (IPAddress.TryParse(host, out var address))
         {
-            return new IPEndPoint(address, Options.ServerPort);
+            return new IPEndPoint(address, port);
         }
         try
         {
-            var found = Dns.GetHostAddresses(Options.ServerAddress).FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
-            return found is null ? null : new IPEndPoint(found, Options.ServerPort);
+            var found = Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork);
+            return found is null ? null : new IPEndPoint(found, port);
         }
         catch (System.Net.Sockets.SocketException)
         {
@@ -419,6 +422,11 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         if (_sceneObjects.Count > ProtocolInfo.MaxSceneObjects)
         {
             throw new ArgumentException($"the scene has more than {ProtocolInfo.MaxSceneObjects} networked objects");
+        }
+        var words = _sceneObjects.Sum(o => NetworkObject.Layout(o.GameObject).Words);
+        if (words > ProtocolInfo.MaxSceneWords)
+        {
+            throw new ArgumentException($"the scene's networked objects have {words} words, more than {ProtocolInfo.MaxSceneWords}");
         }
     }
 
@@ -613,12 +621,35 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             _stopAfterPoll = false;
             StopManager();
         }
+        if (_redirect is var (host, port))
+        {
+            _redirect = null;
+            FollowRedirect(host, port);
+        }
         if (_answer is var (task, result))
         {
             _answer = null;
             task?.TrySetResult(result);
         }
         CompleteAnswers();
+    }
+
+    /// <summary>Asks the server another one named for the same request, once: the second server takes the player itself.</summary>
+    private void FollowRedirect(string host, int port)
+    {
+        if (_starting is null || _manager is null || _request is null)
+        {
+            return;
+        }
+        Log.Info($"net: the server sent this peer on to {host}:{port}");
+        _request = _request with { Redirected = true };
+        var writer = new PacketWriter();
+        _request.Write(writer);
+        _server = Resolve(host, port) is { } endPoint ? _manager.Connect(endPoint, writer.Span) : null;
+        if (_server is null)
+        {
+            Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {host}:{port}, where the server sent this peer"));
+        }
     }
 
     /// <summary>Completes the authority requests answered during the poll, outside LiteNetLib's event loop.</summary>

@@ -14,6 +14,9 @@ public enum MessageType : byte
     SetSessionOpen = 8,
     AuthorityHandOver = 9,
 
+    /// <summary>The first message once connected: only then does the server give the peer a place in a session.</summary>
+    Join = 10,
+
     // Server to client.
     Welcome = 32,
     PlayerJoined = 33,

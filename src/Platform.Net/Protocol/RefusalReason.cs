@@ -11,4 +11,10 @@ public enum RefusalReason : byte
     SceneMismatch = 5,
     ServerFull = 6,
     PropertiesDiffer = 7,
+
+    /// <summary>Too many connections, or sessions created, from the requester's address.</summary>
+    TooManyFromAddress = 8,
+
+    /// <summary>Not refused: another server holds a fitting session. Followed by its host (text) and port (u16).</summary>
+    Redirect = 9,
 }

@@ -6,6 +6,9 @@ namespace Platform.Net.Protocol;
 /// </summary>
 public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadOnlyDictionary<string, int> Properties, IReadOnlyList<int> SceneWordCounts)
 {
+    /// <summary>Set on the second request of a client that another server sent here: it is admitted here, never sent on again.</summary>
+    public bool Redirected { get; init; }
+
     public void Write(PacketWriter writer)
     {
         writer.Int(unchecked((int)ProtocolInfo.Magic)).UShort(ProtocolInfo.Version);
@@ -20,6 +23,7 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
         {
             writer.Var(count);
         }
+        writer.Bool(Redirected);
     }
 
     /// <summary>Reads a request; a foreign or older peer is told apart from a damaged request by the magic and version.</summary>
@@ -59,13 +63,20 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
         }
         var sceneCount = reader.ReadBounded(ProtocolInfo.MaxSceneObjects + 1, "the scene object count");
         var words = new int[sceneCount];
+        var total = 0;
         for (var i = 0; i < sceneCount; i++)
         {
             words[i] = reader.ReadBounded(ProtocolInfo.MaxWordsPerObject + 1, "a scene object's word count");
+            total += words[i];
         }
+        if (total > ProtocolInfo.MaxSceneWords)
+        {
+            throw new ProtocolException($"a scene of {total} words is over the limit of {ProtocolInfo.MaxSceneWords}");
+        }
+        var redirected = reader.ReadBool();
         reader.ExpectEnd();
         refusal = RefusalReason.None;
-        return new SessionRequest(name.Length == 0 ? null : name, players, properties, words);
+        return new SessionRequest(name.Length == 0 ? null : name, players, properties, words) { Redirected = redirected };
     }
 
     public bool PropertiesEqual(IReadOnlyDictionary<string, int> other) =>

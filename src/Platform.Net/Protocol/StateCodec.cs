@@ -35,6 +35,10 @@ public static class StateCodec
             {
                 throw new ProtocolException("an empty word group");
             }
+            if (into.Count + count > ProtocolInfo.MaxStateEntries)
+            {
+                throw new ProtocolException($"a state message of more than {ProtocolInfo.MaxStateEntries} words");
+            }
             for (var i = 0; i < count; i++)
             {
                 var index = reader.ReadBounded(ProtocolInfo.MaxWordsPerObject, "a word index");

@@ -22,7 +22,8 @@ internal sealed class ServerPlayer(IPeerLink link, Session session, int playerId
     /// <summary>Set once the server has closed the connection; what the peer still sends is ignored.</summary>
     public bool IsKicked { get; set; }
 
-    public ViolationLog Violations { get; } = new();
+    /// <summary>Messages from this peer dropped as bad.</summary>
+    public int BadMessages { get; set; }
 
     public override string ToString() => $"player {PlayerId} of session {Session.Id}";
 }

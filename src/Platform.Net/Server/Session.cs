@@ -12,6 +12,9 @@ internal sealed class Session
     private readonly List<ServerPlayer> _players = [];
     private readonly SortedDictionary<int, ServerObject> _objects = [];
     private readonly List<(StateEntry Entry, int Source)> _relay = [];
+    private readonly Dictionary<long, int> _relayAt = [];
+    private readonly MemoryBudget _budget;
+    private readonly HostileTrafficLog _log;
     private readonly List<StateEntry> _scratch = [];
     private readonly Dictionary<int, int> _gone = [];
     private readonly Queue<int> _goneOrder = new();
@@ -20,9 +23,12 @@ internal sealed class Session
     private int _nextPlayerId = 1;
     private int _nextSpawnId = ProtocolInfo.FirstSpawnedId;
 
-    public Session(int id, SessionRequest creator)
+    public Session(int id, SessionRequest creator, MatchKey key, MemoryBudget budget, HostileTrafficLog log)
     {
         Id = id;
+        Key = key;
+        _budget = budget;
+        _log = log;
         Name = creator.SessionName;
         MaxPlayers = creator.PlayerCount;
         Properties = new SortedDictionary<string, int>(creator.Properties.ToDictionary(), StringComparer.Ordinal);
@@ -30,6 +36,21 @@ internal sealed class Session
     }
 
     public int Id { get; }
+
+    public MatchKey Key { get; }
+
+    /// <summary>Whether the matchmaking index lists this session as one an unnamed request may join.</summary>
+    public bool IsIndexed { get; set; }
+
+    public bool IsJoinable => Name is null && IsOpen && !IsFull;
+
+    /// <summary>The places open to newcomers that a shared directory last heard of from this session.</summary>
+    public int PublishedFree { get; set; }
+
+    public int FreePlaces => IsJoinable ? MaxPlayers - _players.Count : 0;
+
+    /// <summary>What this session holds of the memory budget: itself and its spawned objects.</summary>
+    public long ReservedBytes { get; private set; }
 
     public string? Name { get; }
 
@@ -58,6 +79,25 @@ internal sealed class Session
     public long BytesSent { get; private set; }
 
     public bool SceneMatches(SessionRequest request) => SceneWordCounts.SequenceEqual(request.SceneWordCounts);
+
+    /// <summary>Takes the session's own share of the budget; false when it does not fit.</summary>
+    public bool Reserve()
+    {
+        var cost = MemoryBudget.SessionCost(SceneWordCounts, MaxPlayers);
+        if (!_budget.TryReserve(cost))
+        {
+            return false;
+        }
+        ReservedBytes += cost;
+        return true;
+    }
+
+    /// <summary>Gives back everything the session holds of the budget; called when it is removed.</summary>
+    public void ReleaseAll()
+    {
+        _budget.Release(ReservedBytes);
+        ReservedBytes = 0;
+    }
 
     /// <summary>Adds a player, tells the others, and sends the newcomer the whole session.</summary>
     public ServerPlayer Join(IPeerLink link)
@@ -156,7 +196,8 @@ internal sealed class Session
         }
         catch (ProtocolException violation)
         {
-            player.Violations.Drop(player.ToString(), violation.Message);
+            player.BadMessages++;
+            _log.Warn($"net: dropped a message from {player}: {violation.Message} ({player.BadMessages} so far)");
         }
     }
 
@@ -172,6 +213,7 @@ internal sealed class Session
             SendRelay(recipient);
         }
         _relay.Clear();
+        _relayAt.Clear();
         return true;
     }
 
@@ -232,7 +274,17 @@ internal sealed class Session
             var item = _objects[entry.ObjectId];
             item.Words[entry.Index] = entry.Value;
             item.HasState |= whole;
-            _relay.Add((entry, player.PlayerId));
+            // Writes to one word within a tick are merged: only the last goes out.
+            var key = ((long)entry.ObjectId << 32) | (uint)entry.Index;
+            if (_relayAt.TryGetValue(key, out var at))
+            {
+                _relay[at] = (entry, player.PlayerId);
+            }
+            else
+            {
+                _relayAt[key] = _relay.Count;
+                _relay.Add((entry, player.PlayerId));
+            }
         }
     }
 
@@ -256,6 +308,12 @@ internal sealed class Session
         {
             throw new ProtocolException("too many spawned objects");
         }
+        var cost = MemoryBudget.ObjectCost(words.Length);
+        if (!_budget.TryReserve(cost))
+        {
+            throw new ProtocolException("a spawn beyond the server's memory budget");
+        }
+        ReservedBytes += cost;
         var item = new ServerObject(_nextSpawnId++, template, player.PlayerId, player.PlayerId, words.Length)
         {
             Position = position,
@@ -362,6 +420,12 @@ internal sealed class Session
     private void Remove(ServerObject item)
     {
         _objects.Remove(item.Id);
+        if (item.Template is not null)
+        {
+            var cost = MemoryBudget.ObjectCost(item.Words.Length);
+            _budget.Release(cost);
+            ReservedBytes -= cost;
+        }
         _gone[item.Id] = item.Authority;
         _goneOrder.Enqueue(item.Id);
         if (_goneOrder.Count > 256)

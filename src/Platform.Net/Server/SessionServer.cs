@@ -19,25 +19,34 @@ public sealed class SessionServer : IDisposable
     public const int TickRate = 60;
 
     private const int StatusEveryTicks = TickRate / 4;
+    private const int ReceiveEveryMilliseconds = 2;
 
     private readonly LiteNetManager _manager;
     private readonly SessionServerOptions _options;
     private readonly SessionDirectory _directory;
     private readonly Dictionary<LiteNetPeer, LitePeerLink> _links = [];
+    private readonly HashSet<LitePeerLink> _waiting = [];
+    private readonly AddressLimits _addresses;
     private readonly PacketWriter _refusal = new();
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
+    private double _lastStaleCheck;
     private int _ticksSinceStatus;
     private Thread? _thread;
     private volatile bool _stopping;
+    private volatile bool _stopped;
     private bool _stoppedWhenEmpty;
+    private bool _handshaking;
+    private Shared.RedisDirectory? _shared;
+    private double _lastRenewal = double.NegativeInfinity;
     private volatile IReadOnlyList<SessionStatus> _status = [];
 
     public SessionServer(SessionServerOptions? options = null)
     {
         _options = options ?? new SessionServerOptions();
         _directory = new SessionDirectory(_options);
-        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server"), _options.PacketLayer)
+        _addresses = new AddressLimits(_options.MaxConnectionsPerAddress, _options.MaxSessionsPerAddress);
+        _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server", _ => { }, line => _directory.Log.Warn(line)), _options.PacketLayer)
         {
             UnsyncedEvents = false,
             AutoRecycle = false,
@@ -49,7 +58,8 @@ public sealed class SessionServer : IDisposable
     /// <summary>The bound port (useful after starting on port 0).</summary>
     public int Port => _manager.LocalPort;
 
-    public bool IsRunning => _thread is not null && !_stopping;
+    /// <summary>Started and not yet stopped; false only once the socket is closed.</summary>
+    public bool IsRunning => _thread is not null && !_stopped;
 
     /// <summary>Every session with its players and byte counts, published by the server thread four times a second and on every join and leave; safe to read from any thread.</summary>
     public IReadOnlyList<SessionStatus> Sessions => _status;
@@ -85,6 +95,12 @@ public sealed class SessionServer : IDisposable
             return false;
         }
         (_options.PacketLayer as Transport.IPortBoundLayer)?.Serve(Port);
+        if (_options.SharedDirectory is { } shared)
+        {
+            _shared = new Shared.RedisDirectory(shared, Port);
+            _directory.PlacesChanged = _shared.ChangePlaces;
+            Log.Info($"net: session server {_shared.ServerId} shares the session directory at {shared.Redis}");
+        }
         Log.Info($"net: session server listening on UDP port {Port}{(_options.LoopbackOnly ? " of the loopback address only" : "")}, protocol {ProtocolInfo.Version}");
         return true;
     }
@@ -96,6 +112,8 @@ public sealed class SessionServer : IDisposable
     public void Tick()
     {
         _directory.Tick();
+        CloseStaleWaits();
+        RenewDirectoryEntry();
         Flush();
         if (++_ticksSinceStatus >= StatusEveryTicks)
         {
@@ -122,6 +140,8 @@ public sealed class SessionServer : IDisposable
         {
             _thread.Join();
         }
+        _shared?.Leave();
+        _shared?.Dispose();
         _refusal.Reset().Byte((byte)KickReason.ShuttingDown);
         foreach (var link in _links.Values)
         {
@@ -129,44 +149,106 @@ public sealed class SessionServer : IDisposable
         }
         Flush();
         _manager.Stop();
+        _stopped = true;
         Log.Info("net: session server stopped");
     }
 
     public void Dispose() => Stop();
 
+    /// <summary>
+    /// Checks a connection request (cheaply: a bounded parse, the per-address and waiting limits, an index look-up)
+    /// and accepts it without giving it a place: a session's state is allocated only when the peer's join arrives
+    /// over the established connection, so a datagram from a forged address costs no more than LiteNetLib's peer.
+    /// </summary>
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
+        var address = request.RemoteEndPoint.Address;
         SessionRequest parsed;
         var refusal = RefusalReason.MalformedRequest;
         try
         {
             var reader = new PacketReader(request.Data.GetRemainingBytesSpan());
             parsed = SessionRequest.Read(ref reader, out refusal);
-            refusal = _directory.Admissible(parsed);
+            refusal = !_addresses.MayConnect(address) ? RefusalReason.TooManyFromAddress
+                : _waiting.Count >= _options.MaxWaitingConnections ? RefusalReason.ServerFull
+                : _directory.Admissible(parsed);
         }
         catch (ProtocolException error)
         {
-            Log.Warning($"net: refused a connection from {request.RemoteEndPoint}: {error.Message}");
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}, {error.Message}");
             Refuse(request, refusal);
             return;
         }
         if (refusal != RefusalReason.None)
         {
+            _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}");
             Refuse(request, refusal);
             return;
         }
-        var link = new LitePeerLink(request.Accept());
+        var link = new LitePeerLink(request.Accept(), parsed, _upkeepClock.Elapsed.TotalSeconds);
         _links[link.Peer] = link;
-        _directory.Admit(parsed, link);
-        PublishStatus();
+        _waiting.Add(link);
+        _handshaking = true;
+        _addresses.Connected(address);
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
     {
-        if (_links.TryGetValue(peer, out var link))
+        if (!_links.TryGetValue(peer, out var link))
+        {
+            return;
+        }
+        if (link.HasJoined)
         {
             _directory.Receive(link, reader.GetRemainingBytesSpan());
         }
+        else
+        {
+            ReceiveJoin(link, reader.GetRemainingBytesSpan());
+        }
+    }
+
+    private void ReceiveJoin(LitePeerLink link, ReadOnlySpan<byte> message)
+    {
+        if (message is not [(byte)MessageType.Join])
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: it sent {message.Length} bytes before joining");
+            Drop(link, KickReason.Kicked);
+            return;
+        }
+        _waiting.Remove(link);
+        var claimed = link.Request.Redirected;
+        var key = new MatchKey(link.Request.Properties, link.Request.SceneWordCounts);
+        if (_shared is not null && link.Request is { SessionName: null, Redirected: false })
+        {
+            var claim = _shared.Claim(key, link.Request.PlayerCount);
+            if (claim.Place == Shared.ClaimPlace.Elsewhere)
+            {
+                Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
+                link.Peer.Disconnect(_refusal.Reset().Byte((byte)RefusalReason.Redirect).String(claim.Host, byte.MaxValue).UShort((ushort)claim.Port).Span.ToArray());
+                return;
+            }
+            claimed = claim.Place == Shared.ClaimPlace.Here;
+        }
+        var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address), claimed: claimed);
+        if (refusal != RefusalReason.None)
+        {
+            _directory.Log.Warn($"net: refused the join of {link.Peer}: {refusal}");
+            if (claimed)
+            {
+                // The place the directory set aside for this newcomer goes back to the others.
+                _shared?.ChangePlaces(key, 1);
+            }
+            link.Peer.Disconnect([(byte)refusal]);
+            return;
+        }
+        link.HasJoined = true;
+        _handshaking = true;
+        if (created != 0)
+        {
+            _addresses.Created(link.Address, created);
+        }
+        PublishStatus();
     }
 
     private void OnDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
@@ -175,7 +257,16 @@ public sealed class SessionServer : IDisposable
         {
             return;
         }
-        _directory.Disconnected(link);
+        _addresses.Disconnected(link.Address);
+        if (!link.HasJoined)
+        {
+            _waiting.Remove(link);
+            return;
+        }
+        if (_directory.Disconnected(link) is var removed and not 0)
+        {
+            _addresses.Removed(removed);
+        }
         PublishStatus();
         if (_directory.PlayerCount == 0)
         {
@@ -186,6 +277,47 @@ public sealed class SessionServer : IDisposable
                 _stoppedWhenEmpty = true;
                 _stopping = true;
             }
+        }
+    }
+
+    /// <summary>Closes a connection that never joined; its disconnect event then does the bookkeeping.</summary>
+    private void Drop(LitePeerLink link, KickReason reason)
+    {
+        _waiting.Remove(link);
+        link.Close(reason);
+    }
+
+    private void RenewDirectoryEntry()
+    {
+        var now = _upkeepClock.Elapsed.TotalSeconds;
+        if (_shared is null || now - _lastRenewal < _options.SharedDirectory!.RenewSeconds)
+        {
+            return;
+        }
+        _lastRenewal = now;
+        _shared.Renew(_directory.PlayerCount, _directory.PlacesByKey);
+    }
+
+    /// <summary>Stops as a crashed server would: the socket closes and the shared directory is left to let its entry run out.</summary>
+    internal void Abandon()
+    {
+        _shared?.Abandon();
+        Stop();
+    }
+
+    /// <summary>Closes connections that were accepted but have not joined in time (once a second).</summary>
+    private void CloseStaleWaits()
+    {
+        var now = _upkeepClock.Elapsed.TotalSeconds;
+        if (now - _lastStaleCheck < 1 || _waiting.Count == 0)
+        {
+            return;
+        }
+        _lastStaleCheck = now;
+        foreach (var link in _waiting.Where(l => now - l.AcceptedAt > _options.JoinTimeoutSeconds).ToArray())
+        {
+            _directory.Log.Warn($"net: closed {link.Peer}: no join within {_options.JoinTimeoutSeconds} s");
+            Drop(link, KickReason.Kicked);
         }
     }
 
@@ -202,8 +334,9 @@ public sealed class SessionServer : IDisposable
     }
 
     /// <summary>
-    /// Receives, relays and sends on each 60 Hz tick and sleeps in between: everything received goes out on the next
-    /// tick anyway, so waking more often would only cost processor time.
+    /// Relays and sends on each 60 Hz tick. In between it receives every couple of milliseconds, so that a flood of
+    /// datagrams is drained from the socket before the kernel drops honest ones with it, and answers a handshake at
+    /// once rather than a tick later; an empty socket costs a few microseconds a look.
     /// </summary>
     private void Run()
     {
@@ -212,30 +345,35 @@ public sealed class SessionServer : IDisposable
         var nextTick = clock.ElapsedTicks + tickTicks;
         while (!_stopping)
         {
-            var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
-            if (wait > 0)
-            {
-                Thread.Sleep((int)wait);
-                continue;
-            }
             try
             {
                 Poll();
-                Tick();
+                if (clock.ElapsedTicks >= nextTick)
+                {
+                    Tick();
+                    nextTick += tickTicks;
+                    if (clock.ElapsedTicks > nextTick + tickTicks * 5)
+                    {
+                        nextTick = clock.ElapsedTicks + tickTicks;
+                    }
+                }
+                else if (_handshaking)
+                {
+                    Flush();
+                }
+                _handshaking = false;
             }
             catch (Exception error)
             {
                 Log.Error("net: session server", error);
             }
-            nextTick += tickTicks;
-            if (clock.ElapsedTicks > nextTick + tickTicks * 5)
-            {
-                nextTick = clock.ElapsedTicks + tickTicks;
-            }
+            var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
+            Thread.Sleep((int)Math.Clamp(wait, 0, ReceiveEveryMilliseconds));
         }
         if (_stoppedWhenEmpty)
         {
             _manager.Stop();
+            _stopped = true;
             Log.Info("net: session server stopped");
         }
     }

@@ -1,16 +1,17 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
-using Platform.Diagnostics;
 
 namespace Platform.Net.Transport;
 
-/// <summary>The three LiteNetLib events the package uses, as delegates; the rest are ignored (unconnected readers recycled).</summary>
+/// <summary>The LiteNetLib events the package uses, as delegates; the rest are ignored (unconnected readers recycled).</summary>
 internal sealed class LiteListener(
     Action<LiteConnectionRequest> request,
     Action<LiteNetPeer, NetPacketReader> receive,
     Action<LiteNetPeer, DisconnectInfo> disconnected,
-    string side) : ILiteNetEventListener
+    string side,
+    Action<LiteNetPeer> connected,
+    Action<string> warn) : ILiteNetEventListener
 {
     public void OnConnectionRequest(LiteConnectionRequest connectionRequest) => request(connectionRequest);
 
@@ -28,13 +29,11 @@ internal sealed class LiteListener(
 
     public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo) => disconnected(peer, disconnectInfo);
 
-    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log.Warning($"net: {side} socket error {socketError} with {endPoint}");
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => warn($"net: {side} socket error {socketError} with {endPoint}");
 
     public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) => reader.Recycle();
 
-    public void OnPeerConnected(LiteNetPeer peer)
-    {
-    }
+    public void OnPeerConnected(LiteNetPeer peer) => connected(peer);
 
     public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
     {

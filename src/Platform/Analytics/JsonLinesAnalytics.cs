@@ -46,7 +46,30 @@ public sealed class JsonLinesAnalytics(string filePath, Func<DateTime>? clock = 
         var line = FormatLine(_clock(), name, parameters);
         lock (_gate)
         {
-            Open().WriteLine(line);
+            try
+            {
+                Open().WriteLine(line);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A full disk or a lost folder costs the event, never the game; the next event tries a fresh file.
+                Diagnostics.Log.Warning($"analytics: the event {name} could not be written: {Diagnostics.SafeText.Line(exception.Message)}");
+                Close();
+            }
+        }
+    }
+
+    private void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered line cannot be flushed either; the handle is released all the same.
         }
     }
 

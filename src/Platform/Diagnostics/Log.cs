@@ -3,7 +3,8 @@ namespace Platform.Diagnostics;
 /// <summary>
 /// The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.
 /// A file attached on a thread takes that thread's lines, so that games running side by side on their own threads
-/// keep their own logs; lines from other threads go to the file attached last.
+/// keep their own logs; lines from other threads go to the file attached last. Writing never throws: a file or
+/// console that fails is given up with one last line to whichever still works.
 /// </summary>
 public static class Log
 {
@@ -27,16 +28,32 @@ public static class Log
     public static void Error(string context, Exception exception) =>
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
 
-    /// <summary>Appends every following line to the file at <paramref name="path"/> (created with its folder).</summary>
-    public static void AttachFile(string path)
+    /// <summary>
+    /// Appends every following line of this thread to the file at <paramref name="path"/> (created with its folder).
+    /// Returns false, and logs to the console only, when the file cannot be opened.
+    /// </summary>
+    public static bool AttachFile(string path)
     {
+        string? problem = null;
         lock (Gate)
         {
             DetachThreadFile();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _threadFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            _file = _threadFile;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _threadFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = _threadFile;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = $"the debug log cannot be written to {SafeText.Line(path)}: {SafeText.Line(exception.Message)}";
+            }
         }
+        if (problem is not null)
+        {
+            Warning(problem);
+        }
+        return problem is null;
     }
 
     /// <summary>Closes the file attached on this thread.</summary>
@@ -54,12 +71,7 @@ public static class Log
         {
             return;
         }
-        if (ReferenceEquals(_file, _threadFile))
-        {
-            _file = null;
-        }
-        _threadFile.Dispose();
-        _threadFile = null;
+        Close(_threadFile);
     }
 
     private static void Write(LogLevel level, string message)
@@ -67,12 +79,65 @@ public static class Log
         var line = level == LogLevel.Info ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
         lock (Gate)
         {
-            if (ConsoleEnabled)
-            {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-            }
-            (_threadFile ?? _file)?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            WriteToConsole(level, line);
+            WriteToFile(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    private static void WriteToConsole(LogLevel level, string line)
+    {
+        if (!ConsoleEnabled)
+        {
+            return;
+        }
+        try
+        {
+            (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            // A closed or broken standard stream: the file (if any) goes on alone.
+            ConsoleEnabled = false;
+        }
+    }
+
+    private static void WriteToFile(string line)
+    {
+        var file = _threadFile ?? _file;
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            Close(file);
+            WriteToConsole(LogLevel.Warning, $"WARNING: the debug log file is given up: {SafeText.Line(exception.Message)}");
+        }
+    }
+
+    /// <summary>Forgets <paramref name="file"/> wherever it is attached and releases it.</summary>
+    private static void Close(StreamWriter file)
+    {
+        if (ReferenceEquals(_file, file))
+        {
+            _file = null;
+        }
+        if (ReferenceEquals(_threadFile, file))
+        {
+            _threadFile = null;
+        }
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException)
+        {
+            // Flushing the last buffered line failed (a full disk); the writer is released all the same.
+        }
     }
 }

@@ -6,26 +6,72 @@ namespace Platform.Storage;
 
 /// <summary>
 /// Integer and string values under string keys, kept in one JSON file. Every change is written durably before the
-/// setter returns. A file that cannot be read is set aside, logged, and the store starts empty.
+/// setter returns. Values that cannot be read start from their defaults while the rest are kept, and the file as it
+/// was is copied aside before it is first replaced. A store that cannot be written goes on in memory and says why.
 /// </summary>
 public sealed class Preferences
 {
-    private const string IntsField = "ints";
-    private const string StringsField = "strings";
+    public const string DamagedReason = "damaged";
+    private const int MaxFileBytes = 4 << 20;
 
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private readonly Dictionary<string, int> _ints;
+    private readonly Dictionary<string, string> _strings;
+    private readonly List<string> _loadProblems = [];
+    private readonly string? _refusal;
+    private readonly string _writePath;
+    private string? _asidePath;
+    private bool _originalKept;
 
     public Preferences(string filePath)
     {
-        FilePath = filePath;
-        Load();
+        FilePath = Path.GetFullPath(filePath);
+        _writePath = FilePath;
+        var content = new PreferencesContent();
+        try
+        {
+            _writePath = TargetOf(FilePath);
+            RemoveLeftovers(_writePath);
+            content = Read(_writePath);
+        }
+        catch (RefusedFile refused)
+        {
+            _refusal = refused.Message;
+            _loadProblems.Add(_refusal);
+            Log.Error($"preferences: {_refusal}");
+        }
+        _ints = content.Ints;
+        _strings = content.Strings;
+        if (content.KeepOriginal)
+        {
+            KeepOriginalBeforeNextSave();
+        }
+        foreach (var problem in content.Problems)
+        {
+            _loadProblems.Add(problem);
+            Log.Error($"preferences: {problem}");
+        }
+        if (_refusal is null)
+        {
+            ProbeWriting();
+        }
     }
 
+    /// <summary>The preferences file as named; when it is a symbolic link, saves go to the file it points at.</summary>
     public string FilePath { get; }
 
-    /// <summary>Why the stored file was set aside at start, or null when it read fine (or did not exist).</summary>
-    public string? LoadProblem { get; private set; }
+    /// <summary>One line per thing that could not be read at start; empty when the file read fine or did not exist.</summary>
+    public IReadOnlyList<string> LoadProblems => _loadProblems;
+
+    /// <summary>Where the file as it was goes (or went) before it is first replaced, or null when nothing needs keeping.</summary>
+    public string? AsidePath => _asidePath;
+
+    /// <summary>Why the last save (or the check at start) could not write the file, or null once a save succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Set by whoever told the player about <see cref="SaveProblem"/>, so that they are told once.</summary>
+    public bool SaveProblemShown { get; set; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -63,49 +109,140 @@ public sealed class Preferences
         Save();
     }
 
-    private void Save()
+    /// <summary>
+    /// Marks the file as holding something its reader could not use (a stored text that does not parse), so that the
+    /// file as it is now is copied aside before the next save replaces it.
+    /// </summary>
+    public void KeepOriginalBeforeNextSave()
     {
-        var root = new JsonObject
+        if (_asidePath is null && _refusal is null && File.Exists(_writePath))
         {
-            [IntsField] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            [StringsField] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-        };
-        DurableFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _asidePath = DurableFile.AsideName(_writePath, DamagedReason);
+        }
     }
 
-    private void Load()
+    private void Save()
     {
-        if (!File.Exists(FilePath))
+        if (_refusal is not null)
         {
+            Failed(_refusal);
             return;
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new FormatException("the file does not hold a JSON object");
-            foreach (var (key, value) in Section(root, IntsField))
+            if (_asidePath is not null && !_originalKept)
             {
-                _ints[key] = value?.GetValue<int>() ?? throw new FormatException($"the integer '{key}' is null");
+                DurableFile.Copy(_writePath, _asidePath);
+                _originalKept = true;
+                Log.Info($"preferences: the file as it was is kept as {_asidePath}");
             }
-            foreach (var (key, value) in Section(root, StringsField))
-            {
-                _strings[key] = value?.GetValue<string>() ?? throw new FormatException($"the string '{key}' is null");
-            }
+            DurableFile.WriteAllText(_writePath, ToJson());
+            SaveProblem = null;
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = DurableFile.SetAside(FilePath, "damaged");
-            LoadProblem = $"The stored preferences could not be read ({exception.Message}); they were kept as {aside} and the game starts with defaults.";
-            Log.Error(LoadProblem);
+            CannotWrite(exception);
         }
     }
 
-    private static JsonObject Section(JsonObject root, string name) => root[name] switch
+    private void CannotWrite(Exception exception) =>
+        Failed($"Progress cannot be saved in {SafeText.Line(Path.GetDirectoryName(_writePath)!, 80)}: {SafeText.Line(Reason(exception), 120)}");
+
+    /// <summary>The system's reason without the file it names: a temporary file's name changes with every save.</summary>
+    private static string Reason(Exception exception)
     {
-        null => [],
-        JsonObject section => section,
-        _ => throw new FormatException($"'{name}' is not an object"),
-    };
+        var message = exception.Message;
+        var path = message.IndexOf(" : '", StringComparison.Ordinal);
+        return (path > 0 ? message[..path] : message).TrimEnd('.', ' ') + ".";
+    }
+
+    private void Failed(string problem)
+    {
+        if (SaveProblem != problem)
+        {
+            Log.Error($"preferences: {problem}");
+        }
+        SaveProblem = problem;
+    }
+
+    /// <summary>Finds out at start, not at the first reward, whether the folder takes a save at all.</summary>
+    private void ProbeWriting()
+    {
+        try
+        {
+            DurableFile.Probe(_writePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            CannotWrite(exception);
+        }
+    }
+
+    private static void RemoveLeftovers(string path)
+    {
+        var removed = DurableFile.RemoveLeftovers(path);
+        if (removed > 0)
+        {
+            Log.Info($"preferences: removed {removed} temporary file(s) left by an interrupted save");
+        }
+    }
+
+    private string ToJson()
+    {
+        var root = new JsonObject
+        {
+            [PreferencesReader.IntsSection] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+            [PreferencesReader.StringsSection] = new JsonObject(_strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+        };
+        return root.ToJsonString(Indented);
+    }
+
+    /// <summary>The file that is read and replaced: the path itself, or the final target of a symbolic link.</summary>
+    private static string TargetOf(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.SymbolicLink)
+        {
+            return path;
+        }
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException exception)
+        {
+            throw new RefusedFile($"{Path.GetFileName(path)} is a symbolic link that leads nowhere usable ({SafeText.Line(exception.Message, 100)}); it is left alone and progress cannot be saved.");
+        }
+    }
+
+    private static PreferencesContent Read(string path)
+    {
+        var name = Path.GetFileName(path);
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                return new PreferencesContent();
+            case FileKind.Directory:
+                throw new RefusedFile($"{SafeText.Quote(name)} is a folder, not a file; it is left alone and progress cannot be saved until it is moved away.");
+            case FileKind.Special:
+            case FileKind.SymbolicLink:
+                throw new RefusedFile($"{SafeText.Quote(name)} is not a regular file (a pipe, device or link); it is left alone and progress cannot be saved until it is moved away.");
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > MaxFileBytes)
+            {
+                var content = new PreferencesContent { KeepOriginal = true };
+                content.Problems.Add($"The file is {stream.Length / 1024} KB, far more than preferences take; every value starts from its default.");
+                return content;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return PreferencesReader.Read(bytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new RefusedFile($"{SafeText.Quote(name)} cannot be read ({SafeText.Line(exception.Message, 100)}); it is left alone and progress cannot be saved.");
+        }
+    }
 }

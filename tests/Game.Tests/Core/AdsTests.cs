@@ -36,8 +36,10 @@ public sealed class AdsTests
         var rewarded = false;
         AdsController.Current!.ShowRewardedAd(() => rewarded = true);
         game.Seconds(1);
+        Assert.Equal(AdKind.Rewarded, ads.Showing?.Kind);
         ads.CloseEarly();
         game.Seconds(4);
+        Assert.Null(ads.Showing);
         Assert.False(rewarded);
     }
 

@@ -38,16 +38,19 @@ public sealed class CoreReducerTests : IDisposable
         GameWorld.State.Level = "BigSchool";
         GameWorld.Bus.EmitStateChange(State.Characters);
         _seen.Clear();
-        var resets = 0;
+        var tallies = new List<string>();
         GameWorld.State.TestsPassedCount = 5;
-        GameWorld.Bus.OnStateChange += s => resets += GameWorld.State.TestsPassedCount == 0 ? 1 : 0;
+        GameWorld.Bus.OnStateChange += s => tallies.Add($"{s}:{GameWorld.State.TestsPassedCount}");
 
         GameWorld.Bus.EmitStateChange(State.Init);
 
         Assert.Equal(["Loading Characters>Loading", "Init Init>Play"], _seen);
+        Assert.Equal(["Loading:5", "Init:0"], tallies);
         Assert.Equal((State.Init, State.Play), (GameWorld.State.prevState, GameWorld.State.state));
         Assert.Equal("BigSchool", _reducer.LevelObject!.Name);
-        Assert.True(UIController.Current!.PlayComponent is null || UIController.Current.PlayComponent.ActiveSelf);
+        // The Play screen is the only one shown; until the scene builds one, none is.
+        var switcher = UIController.Current!;
+        Assert.Equal(switcher.PlayComponent is { } play ? [play] : [], switcher.Screens.Where(s => s is { ActiveSelf: true }));
     }
 
     [Fact]

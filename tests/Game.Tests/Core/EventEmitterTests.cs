@@ -1,4 +1,6 @@
+using System.Linq.Expressions;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Core;
 using Platform.Objects;
 using Platform.Runtime;
@@ -78,19 +80,45 @@ public sealed class EventEmitterTests
     }
 
     [Fact]
-    public void EveryEventCanBeEmittedWithoutHandlers()
+    public void EveryEmitReachesTheHandlersOfItsOwnEventWithTheValueGiven()
     {
         var emits = typeof(EventEmitter).GetMethods().Where(m => m.Name.StartsWith("Emit", StringComparison.Ordinal)).ToList();
         var events = typeof(EventEmitter).GetEvents();
-
         Assert.Equal(48, emits.Count);
         Assert.Equal(48, events.Length);
         Assert.All(events, e => Assert.Contains(emits, m => m.Name == "Emit" + e.Name[2..]));
+
+        var heard = new List<(string Event, object?[] Values)>();
+        foreach (var e in events)
+        {
+            var parameters = e.EventHandlerType!.GetMethod("Invoke")!.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            var values = Expression.NewArrayInit(typeof(object), parameters.Select(p => Expression.Convert(p, typeof(object))));
+            var record = Expression.Call(Expression.Constant(heard), typeof(List<(string, object?[])>).GetMethod("Add")!,
+                Expression.New(typeof((string, object?[])).GetConstructor([typeof(string), typeof(object?[])])!, Expression.Constant(e.Name), values));
+            e.AddEventHandler(_bus, Expression.Lambda(e.EventHandlerType, record, parameters).Compile());
+        }
         foreach (var emit in emits)
         {
-            emit.Invoke(_bus, emit.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray());
+            heard.Clear();
+            var values = emit.GetParameters().Select(p => Sample(p.ParameterType)).ToArray();
+            emit.Invoke(_bus, values);
+            var (name, received) = Assert.Single(heard);
+            Assert.Equal("On" + emit.Name[4..], name);
+            Assert.Equal(values, received);
         }
     }
+
+    /// <summary>A value unlike the type's default, so that a dropped or swapped value shows.</summary>
+    private static object Sample(Type type) => type switch
+    {
+        _ when type == typeof(bool) => true,
+        _ when type == typeof(string) => "sample",
+        _ when type == typeof(Vector2) => new Vector2(1f, 2f),
+        _ when type == typeof(Vector3) => new Vector3(1f, 2f, 3f),
+        { IsEnum: true } => Enum.GetValues(type).GetValue(Enum.GetValues(type).Length - 1)!,
+        { IsValueType: true } => throw new InvalidOperationException($"no sample value of {type.Name}"),
+        _ => RuntimeHelpers.GetUninitializedObject(type),
+    };
 
     private sealed class Recorder(List<string> calls)
     {

@@ -40,26 +40,34 @@ public sealed class PersistenceTests
     }
 
     [Theory]
+    [InlineData("{\"Sorrin\":true,\"Tob")]
     [InlineData("not json")]
     [InlineData("[true]")]
     [InlineData("{\"Sorrin\":3}")]
-    public void AStoredMapThatDoesNotParseGivesEveryDefaultAndLeavesStorageAlone(string characters)
+    public void AStoredMapThatDoesNotParseDefaultsAloneAndTheFileIsKeptBeforeTheNextSave(string characters)
     {
-        var save = "{\"ints\": {\"Var\": 34, \"Keys\": 10, \"BigSchoolUnlocked\": 1}, \"strings\": {\"CharactersUnlocked\": "
-            + System.Text.Json.JsonSerializer.Serialize(characters) + "}}";
+        var save = "{\"ints\": {\"Var\": 34, \"Keys\": 42, \"BigSchoolUnlocked\": 1}, \"strings\": {\"CharactersUnlocked\": "
+            + System.Text.Json.JsonSerializer.Serialize(characters) + ", \"PhotoCharactersUnlocked\": \"{\\\"Mibu\\\":true}\"}}";
         using var game = GameWorld.Start(toMenu: false, preferencesJson: save);
         game.Frames(1);
         var state = GameWorld.State;
 
         Assert.True(state.IsInit);
-        Assert.Equal((0, false), (state.Keys, state.BigSchoolUnlocked));
+        Assert.Equal((34, 42, true), (state.Var, state.Keys, state.BigSchoolUnlocked));
         Assert.Empty(state.CharactersUnlocked);
-        Assert.NotNull(state.LoadProblem);
-        var stored = game.World.GetService<Preferences>()!;
-        Assert.Equal(10, stored.GetInt("Keys"));
-        Assert.Equal(characters, stored.GetString("CharactersUnlocked"));
+        Assert.Equal(["Mibu"], state.PhotoCharactersUnlocked.Keys);
+        Assert.Contains("CharactersUnlocked", Assert.Single(state.LoadProblems));
+        Assert.Equal(save, File.ReadAllText(game.PreferencesPath));
         game.Frames(1);
         Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
+
+        state.SetKeys(state.Keys + 3);
+
+        Assert.Equal(save, File.ReadAllText(Assert.Single(Directory.GetFiles(game.Folder, "preferences.json.damaged-*"))));
+        using var again = game.Restart(toMenu: false);
+        again.Frames(2);
+        Assert.Equal((34, 45), (GameWorld.State.Var, GameWorld.State.Keys));
+        Assert.Equal(characters, again.World.GetService<Preferences>()!.GetString("CharactersUnlocked"));
     }
 
     [Fact]
@@ -112,16 +120,142 @@ public sealed class PersistenceTests
         Assert.Empty(state.AnswersRight!);
     }
 
-    [Fact]
-    public void ADamagedPreferencesFileStillReachesTheMenuWithDefaultsAndSaysSo()
+    private const string ProbeFile = """{"ints": {"Var": 33, "Keys": 42, "SmallSchoolPassed": 1}, "strings": {"CharactersUnlocked": "{\"Sorrin\":true,\"Tob"}}""";
+
+    /// <summary>
+    /// What lies where preferences.json should be ("folder", "fifo", "link" plant one; anything else is the file's
+    /// text) and what the player must get: keys, whether the file is copied aside by the first save, the notice.
+    /// </summary>
+    public static TheoryData<string, int, bool, string?> DamagedStores => new()
     {
-        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, preferencesJson: "{ this is not json");
-        Assert.Equal(0, GameWorld.State.Keys);
-        Assert.Single(Directory.GetFiles(game.Folder, "preferences.json.damaged*"));
-        Assert.NotNull(game.World.GetService<Preferences>()!.LoadProblem);
-        Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
-        game.Click("ErrorDismiss");
+        { "{ this is not json", 0, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { ProbeFile, 42, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { """{"ints": {"Keys": 42, "BigSchoolUnlocked": "yes"}}""", 42, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { """{"ints": {"Keys": 42, "Keys": 43}}""", 43, true, null },
+        { """{"ints": {"Keys": 42}, "ints": {"Var": 33}}""", 42, true, null },
+        { "folder", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
+        { "fifo", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
+        { "link", 42, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void EveryDamagedStoreReachesTheMenuKeepsWhatReadsAndSaysWhatDidNot(string store, int keys, bool setAside, string? notice)
+    {
+        if (store == "fifo" && OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var folder = Directory.CreateTempSubdirectory("lastbell").FullName;
+        Plant(Path.Combine(folder, "preferences.json"), store);
+
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, folder: folder);
+        game.Frames(2);
+        var shown = game.World.Find(Content.Screens.ErrorScreen.ObjectName) is null ? null : game.Text("ErrorTitle");
+        if (shown is not null)
+        {
+            game.Click("ErrorDismiss");
+        }
+        GameWorld.State.SetKeys(GameWorld.State.Keys + 1);
+
+        Assert.Equal((keys + 1, notice), (GameWorld.State.Keys, shown));
+        Assert.Equal(setAside, Directory.GetFiles(folder, "preferences.json.damaged-*").Length == 1);
         game.Click("SmallSchool");
         Assert.Equal(State.Characters, GameWorld.State.state);
+    }
+
+    private static void Plant(string path, string store)
+    {
+        switch (store)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "link":
+                var target = Path.Combine(Path.GetDirectoryName(path)!, "kept", "real.json");
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.WriteAllText(target, """{"ints": {"Keys": 42}}""");
+                File.CreateSymbolicLink(path, target);
+                break;
+            default:
+                File.WriteAllText(path, store);
+                break;
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeCreatedStillPlaysAndSaysOnceThatProgressIsNotSaved()
+    {
+        var parent = Directory.CreateTempSubdirectory("lastbell-blocked").FullName;
+        var blocker = Path.Combine(parent, "blocker");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        try
+        {
+            using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33, NoAnalytics = true }, folder: Path.Combine(blocker, "LastBell"));
+            game.Frames(2);
+
+            Assert.Equal(Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
+            game.Click("ErrorDismiss");
+            GameWorld.State.SetKeys(9);
+            game.Frames(2);
+            Assert.Equal(9, GameWorld.State.Keys);
+            Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName));
+            game.Click("SmallSchool");
+            Assert.Equal(State.Characters, GameWorld.State.state);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ASaveThatFailsDuringPlayIsToldOnceAndTheGameGoesOn()
+    {
+        using var game = GameWorld.Start();
+        GameWorld.State.SetKeys(4);
+        game.Frames(1);
+        Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName)?.GetComponent<Platform.UI.ScreenDocument>()!.Root.Q<Platform.UI.Label>("ErrorTitle")!.Text);
+        File.Delete(game.PreferencesPath);
+        Directory.CreateDirectory(game.PreferencesPath);
+
+        GameWorld.State.SetKeys(5);
+        game.Frames(2);
+        Assert.Equal(Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
+        game.Click("ErrorDismiss");
+        GameWorld.State.SetKeys(6);
+        game.Frames(2);
+
+        Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName));
+        Assert.Equal(6, GameWorld.State.Keys);
+    }
+
+    [Fact]
+    public void TheNoticeOfAHostileFileEscapesCutsAndStacksItsLines()
+    {
+        var hostile = string.Join(", ", Enumerable.Range(0, 12).Select(i => $"\"Key{i}\\u001b[2J\\n{new string('W', 400)}\": \"x\""));
+        using var game = GameWorld.Start(toMenu: false, preferencesJson: "{\"ints\": {" + hostile + ", \"Keys\": 42}}");
+        game.Frames(3);
+
+        Assert.Equal(42, GameWorld.State.Keys);
+        var labels = game.World.Find(Content.Screens.ErrorScreen.ObjectName)!.GetComponent<Platform.UI.ScreenDocument>()!.Root
+            .Query<Platform.UI.Label>().Skip(2).ToList();
+        Assert.Equal(Content.Screens.ProgressNotice.MaxLines, labels.Count);
+        Assert.All(labels, label =>
+        {
+            Assert.True(label.Text.Length <= Content.Screens.ProgressNotice.MaxLineLength + 1, label.Text);
+            Assert.DoesNotContain(label.Text, char.IsControl);
+        });
+        Assert.Contains("damaged-", labels[0].Text);
+        Assert.Contains("\\u001b", labels[1].Text);
+        Assert.Contains("8 more", labels[^1].Text);
+        var rows = labels.Select(l => l.WorldBound).OrderBy(b => b.Y).ToList();
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.First.Y + pair.First.Height <= pair.Second.Y + 0.5f, $"{pair.First} overlaps {pair.Second}"));
     }
 }

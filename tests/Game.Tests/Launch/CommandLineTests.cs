@@ -21,11 +21,16 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
     [InlineData("--size", "big")]
     [InlineData("--size", "0x720")]
     [InlineData("--size", "1280x")]
     [InlineData("--script", "--headless")]
     [InlineData("stray")]
+    [InlineData("--server", "host:0")]
+    [InlineData("--server", ":7777")]
+    [InlineData("--server", "host:port")]
     public void RefusesUnknownOrMalformedOptions(params string[] args)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
@@ -38,4 +43,18 @@ public class CommandLineTests
         var usage = CommandLine.Usage();
         Assert.All(CommandLine.Options, option => Assert.Contains(option.Flag, usage));
     }
+
+    [Fact]
+    public void TheMatchServerIsRememberedForLaterRuns()
+    {
+        var folder = Directory.CreateTempSubdirectory("lastbell").FullName;
+        var first = Support.GameWorld.Start(new LaunchOptions { MatchServer = "10.0.0.5:7800" }, toMenu: false, folder: folder);
+        Assert.Equal(("10.0.0.5", 7800), Runner(first));
+        GameLauncher.Shutdown(first.World);
+        using var again = Support.GameWorld.Start(new LaunchOptions(), toMenu: false, folder: folder);
+        Assert.Equal(("10.0.0.5", 7800), Runner(again));
+    }
+
+    private static (string, int) Runner(Support.GameWorld game) =>
+        game.World.GetService<Platform.Net.Client.NetworkRunnerOptions>() is { } options ? (options.ServerAddress, options.ServerPort) : ("", 0);
 }

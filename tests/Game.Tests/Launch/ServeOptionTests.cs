@@ -18,6 +18,19 @@ public class ServeOptionTests
     }
 
     [Theory]
+    [InlineData("redis://127.0.0.1:6379", "127.0.0.1:6379")]
+    [InlineData("cache.example:6380", "cache.example:6380")]
+    public void DirectoryTakesARedisAddress(string value, string redis) =>
+        Assert.Equal(redis, CommandLine.Parse(["--serve", "--directory", value]).ServeDirectory);
+
+    [Theory]
+    [InlineData("redis://nowhere")]
+    [InlineData("http://host:80")]
+    [InlineData("redis://host:99999")]
+    public void DirectoryRefusesAnythingButHostAndPort(string value) =>
+        Assert.Contains("--directory", Assert.Throws<CommandLineError>(() => CommandLine.Parse(["--serve", "--directory", value])).Message);
+
+    [Theory]
     [InlineData("0")]
     [InlineData("65536")]
     [InlineData("seven")]

@@ -91,4 +91,40 @@ public sealed class SessionTests : IDisposable
         Assert.Single(Cast(second), a => a.IsPlayable);
         Assert.All(Cast(second).Where(a => !a.IsPlayable), a => Assert.True(a.IsBot));
     }
+
+    [Fact]
+    public void APeerLeavingInTheMiddleOfATakeOverLeavesNoAvatarUnheld()
+    {
+        var peers = new List<GameWorld>();
+        for (var i = 0; i < 3; i++)
+        {
+            var peer = _match.Enter();
+            _match.Until(() => Playable(peer) is not null, $"peer {i} plays");
+            peers.Add(peer);
+        }
+
+        _match.Peers.Remove(peers[1]);
+        peers[1].Dispose();
+        _match.Run(0.05);
+        _match.Peers.Remove(peers[0]);
+        peers[0].Dispose();
+
+        var last = peers[2];
+        _match.Until(() => Cast(last).All(a => a.HasStateAuthority), "the last peer holds every avatar");
+        Assert.All(Cast(last), a => Assert.Equal(Own(last)!.PlayerId, a.PlayerId));
+    }
+
+    [Fact]
+    public void AStartThatFindsNoServerReturnsToTheMenuAndSaysWhy()
+    {
+        var game = GameWorld.Start();
+        game.World.SetService(new Platform.Net.Client.NetworkRunnerOptions { ServerAddress = "192.0.2.1", ServerPort = 7777, ConnectTimeoutSeconds = 0.4 });
+        game.World.Scenes.Load(global::Core.SceneNames.MultiplayerSession);
+        _match.Peers.Add(game);
+
+        _match.Until(() => MatchFixture.In(game, () => global::Core.GameState.Current?.state == Types.State.Menu), "the game is back in the menu");
+        _match.Run(0.1);
+        Assert.Equal(Content.Multiplayer.MatchNoticeScreen.Title, MatchFixture.In(game, () => game.Text("ErrorTitle")));
+        Assert.Contains("mp_session_failure", game.EventNames());
+    }
 }

@@ -21,8 +21,6 @@ public sealed class LayoutLintTests
         foreach (var richPlayer in new[] { false, true })
         {
             using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
-            var errors = new List<string>();
-            game.World.ErrorRaised += (context, exception) => errors.Add($"{context}: {exception.Message}");
             if (richPlayer)
             {
                 GameWorld.State.SetKeys(99);
@@ -45,12 +43,11 @@ public sealed class LayoutLintTests
                 }
                 if (document.Root.Q<Button>(name) is { IsShown: true } button)
                 {
-                    UISystem.For(game.World).Click(button);
-                    game.Frames(1);
+                    Taps.Tap(game.World, button);
                 }
             }
             game.Seconds(1);
-            Assert.Empty(errors);
+            Assert.Empty(game.Errors);
         }
     }
 
@@ -92,12 +89,11 @@ public sealed class LayoutLintTests
     public void LookingUpANameTheScreenDoesNotDeclareIsAFault()
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
-        var errors = new List<string>();
-        game.World.ErrorRaised += (context, exception) => errors.Add(exception.Message);
         var screen = UIController.Current!.Screen(nameof(UIController.GamesComponent))!;
         screen.AddComponent<UndeclaredLookup>().document = screen.GetComponent<UIComponents.GamesComponent>()!.document;
         UIController.Current.RenderGames();
-        Assert.Contains(errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
+        Assert.Contains(game.Errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
+        game.Errors.Clear();
     }
 
     [Fact]

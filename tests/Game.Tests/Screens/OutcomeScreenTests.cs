@@ -65,8 +65,11 @@ public sealed class OutcomeScreenTests
         foreach (var render in typeof(UIController).GetMethods().Where(m => m.Name.StartsWith("Render", StringComparison.Ordinal) && m.GetParameters().Length == 0))
         {
             render.Invoke(switcher, null);
-            var shown = switcher.Screens.Count(s => s is { ActiveSelf: true });
-            Assert.True(shown <= 1, $"{render.Name} left {shown} screens shown");
+            var name = render.Name == nameof(UIController.RenderMenu)
+                ? switcher.Table.First(e => e.Shows(State.Menu, GameWorld.State)).Name
+                : render.Name["Render".Length..] + "Component";
+            var expected = switcher.Screen(name) is { } screen ? [screen.Name] : Array.Empty<string>();
+            Assert.Equal(expected, switcher.Screens.Where(s => s is { ActiveSelf: true }).Select(s => s!.Name));
         }
         switcher.RenderLoading();
         switcher.RenderLoading();

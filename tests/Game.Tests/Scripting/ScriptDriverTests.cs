@@ -1,15 +1,21 @@
+using System.Numerics;
 using Game.Tests.Support;
 using LastBell.Launch;
 using LastBell.Scripting;
+using Platform.Objects;
+using Platform.Physics;
+using Platform.UI;
 using Types;
+using Vessa;
 
 namespace Game.Tests.Scripting;
 
 public sealed class ScriptDriverTests
 {
-    private static (List<string> Lines, int ExitCode) Run(string script, LaunchOptions? options = null)
+    internal static (List<string> Lines, int ExitCode) Run(string script, LaunchOptions? options = null, Action<GameWorld>? setUp = null, string? preferencesJson = null)
     {
-        using var game = GameWorld.Start(options ?? new LaunchOptions { Variant = 33 }, toMenu: false);
+        using var game = GameWorld.Start(options ?? new LaunchOptions { Variant = 33 }, preferencesJson, toMenu: setUp is not null);
+        setUp?.Invoke(game);
         var output = new StringWriter();
         var host = new ScriptHost(game.World, game.Options, script.Split('\n'), output);
         var exitCode = host.RunHeadless();
@@ -135,6 +141,123 @@ public sealed class ScriptDriverTests
         Assert.Equal("4 passed, 0 failed", lines[^1]);
     }
 
+    [Fact]
+    public void AFailingEmitHandlerIsAFailLineAndTheRunGoesOn()
+    {
+        var (lines, exit) = Run("""
+            emit OnInteract
+            expect GameState.state == Menu
+            """, setUp: _ => GameWorld.Bus.OnInteract += () => throw new InvalidOperationException("the handler broke"));
+        Assert.Equal(1, exit);
+        Assert.Contains(lines, l => l.StartsWith("FAIL emit OnInteract: a handler of OnInteract failed: InvalidOperationException: the handler broke", StringComparison.Ordinal));
+        Assert.Equal("1 passed, 1 failed", lines[^1]);
+    }
+
+    [Fact]
+    public void CountsAreOfActiveObjectsNotOfTheirComponents()
+    {
+        var (lines, exit) = Run("""
+            expect count BoxCollider Size==7.25,7.25,7.25 == 1
+            expect count BoxCollider Size==7.25,7.25,7.25 IsTrigger==true == 1
+            """, setUp: game =>
+            {
+                var twin = Boxes.Solid(game.World, "Twin", Vector3.Zero, new Vector3(7.25f)).GameObject;
+                twin.AddComponent<BoxCollider>().Size = new Vector3(7.25f);
+                Boxes.Solid(game.World, "Asleep", Vector3.Zero, new Vector3(7.25f)).GameObject.SetActive(false);
+            });
+        Assert.Equal(0, exit);
+        Assert.Equal("2 passed, 0 failed", lines[^1]);
+    }
+
+    [Fact]
+    public void AScriptedTapGoesThroughTheInputAndCannotReachACoveredButton()
+    {
+        var fingers = new List<Vector2>();
+        var (lines, exit) = Run("""
+            click SmallSchool
+            press SmallSchool
+            release ErrorDismiss
+            press ErrorDismiss
+            press ErrorDismiss
+            release ErrorDismiss
+            click SmallSchool
+            expect GameState.state == Characters
+            """, setUp: game =>
+            {
+                Assert.True(game.Element("ErrorPanel").IsShown, "the notice is not shown");
+                game.World.Input.FingerDown += finger => fingers.Add(finger.Position);
+            }, preferencesJson: "{ this is not json");
+        Assert.Equal(1, exit);
+        Assert.Contains(lines, l => l.StartsWith("FAIL click SmallSchool: SmallSchool is covered: a finger at its centre lands on", StringComparison.Ordinal)
+            && l.Contains("ErrorPanel", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("FAIL release ErrorDismiss: no finger is down", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("FAIL press ErrorDismiss: a finger is already down", StringComparison.Ordinal));
+        Assert.Equal("1 passed, 4 failed", lines[^1]);
+        Assert.Equal(2, fingers.Count);
+    }
+
+    [Fact]
+    public void TextChecksTakeTheRestOfTheLineQuotesAndAll()
+    {
+        var (lines, exit) = Run("""
+            expect text Quoted He said "hello
+            expect text Quoted He said "hello"
+            """, setUp: game =>
+            {
+                var holder = GameObject.CreateHeld(game.World, "Quotes");
+                holder.AddComponent<ScreenDocument>().Layout = LayoutAsset.Parse("""
+                    <Layout><Label name="Quoted" text="He said &quot;hello" /></Layout>
+                    """, "quotes.xml");
+                holder.Release();
+            });
+        Assert.Equal(1, exit);
+        Assert.Contains("ok expect text Quoted He said \"hello", lines);
+        Assert.Contains("FAIL expect text Quoted He said \"hello\" (actual \"He said \"hello\")", lines);
+    }
+
+    [Fact]
+    public void AWaitOnAStoppedClockFailsInsteadOfHangingAndAbsurdNumbersAreRefused()
+    {
+        var (lines, exit) = Run("""
+            wait 1
+            wait 1e300
+            wait Infinity
+            wait NaN
+            wait -1
+            frames 99999999999
+            frames -1
+            frames 1.5
+            until GameState.Keys == 1 1e300
+            teleport NaN 0 0
+            finger 1 down 1e39 0
+            """, setUp: game => game.World.Time.TimeScale = 0);
+        Assert.Equal(1, exit);
+        Assert.Contains(lines, l => l.StartsWith("FAIL wait 1: game time stood still: 0 of 1 s passed in", StringComparison.Ordinal));
+        foreach (var line in new[] { "wait 1e300", "wait Infinity", "wait NaN", "wait -1", "until GameState.Keys == 1 1e300" })
+        {
+            Assert.Contains(lines, l => l.StartsWith($"FAIL {line}: ", StringComparison.Ordinal) && l.Contains("not a time from 0 to 3600 seconds", StringComparison.Ordinal)
+                || l.StartsWith($"FAIL {line}: ", StringComparison.Ordinal) && l.Contains("not a finite number", StringComparison.Ordinal));
+        }
+        foreach (var line in new[] { "frames 99999999999", "frames -1", "frames 1.5" })
+        {
+            Assert.Contains(lines, l => l.StartsWith($"FAIL {line}: '", StringComparison.Ordinal) && l.Contains("is not a whole number from 0 to 216000", StringComparison.Ordinal));
+        }
+        Assert.Contains(lines, l => l.StartsWith("FAIL teleport NaN 0 0: 'NaN' is not a finite number", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("FAIL finger 1 down 1e39 0: '1e39' is too large for a position", StringComparison.Ordinal));
+        Assert.Equal("0 passed, 11 failed", lines[^1]);
+    }
+
+    [Fact]
+    public void AnAnswerIsPickedFromAPapersFieldsOrProperties()
+    {
+        var paper = new PaperController.Paper { Question2VarA = "cat", Question2VarB = "owl", Question2VarC = "fox", Question2Answer = "owl" };
+        Assert.Equal("B", ScriptPaper.Option(paper, 2, right: true));
+        Assert.Equal("A", ScriptPaper.Option(paper, 2, right: false));
+        var written = new FieldPaper { Question3VarA = "1", Question3VarB = "2", Question3VarC = "3", Question3Answer = "3" };
+        Assert.Equal("C", ScriptPaper.Option(written, 3, right: true));
+        Assert.Throws<ScriptError>(() => ScriptPaper.Option(written, 1, right: true));
+    }
+
     [Theory]
     [InlineData("12", typeof(int), 12)]
     [InlineData("1.5", typeof(float), 1.5f)]
@@ -158,4 +281,13 @@ public sealed class ScriptDriverTests
     [Fact]
     public void QuotedWordsKeepTheirSpaces() =>
         Assert.Equal(["set", "GameState.Level", "\"Big School\""], ScriptTokens.Split("set GameState.Level \"Big School\""));
+
+    /// <summary>A paper whose members are fields, as a tests file reader may build it.</summary>
+    private sealed class FieldPaper
+    {
+        public string? Question3VarA;
+        public string? Question3VarB;
+        public string? Question3VarC;
+        public string? Question3Answer;
+    }
 }

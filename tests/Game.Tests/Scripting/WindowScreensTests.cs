@@ -19,8 +19,8 @@ public sealed class WindowScreensTests
         var folder = Directory.CreateTempSubdirectory("lastbell-screens").FullName;
         try
         {
-            var (exitCode, output, errors) = await GameProcess.RunAsync("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet",
-                GameProcess.Executable, "--data-dir", folder, "--variant", "33",
+            XDisplay.Ensure();
+            var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", folder, "--variant", "33",
                 "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Screens", "every-screen.script")], TimeSpan.FromSeconds(120));
             Assert.True(exitCode == 0, output + errors);
             foreach (var name in Pictures)

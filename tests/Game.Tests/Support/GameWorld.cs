@@ -8,7 +8,10 @@ using Types;
 
 namespace Game.Tests.Support;
 
-/// <summary>A booted game in a temporary data folder, driven frame by frame without a window.</summary>
+/// <summary>
+/// A booted game in a temporary data folder, driven frame by frame without a window. An error a hook, task or
+/// handler reports fails the test when the game is disposed, unless the test takes it from <see cref="Errors"/>.
+/// </summary>
 public sealed class GameWorld : IDisposable
 {
     private GameWorld(string folder, LaunchOptions options)
@@ -16,8 +19,12 @@ public sealed class GameWorld : IDisposable
         Folder = folder;
         Options = options with { DataDir = folder, Headless = true };
         World = GameLauncher.Boot(Options);
+        TestWorlds.FailOnErrors(World, Errors);
         Host = new HeadlessHost(World);
     }
+
+    /// <summary>The errors the world reported; a test that expects some checks and clears them.</summary>
+    public List<string> Errors { get; } = [];
 
     public string Folder { get; }
 
@@ -75,13 +82,12 @@ public sealed class GameWorld : IDisposable
     public VisualElement Element(string name) =>
         UISystem.For(World).FindElement(name) ?? throw new Xunit.Sdk.XunitException($"no element {name} on a shown screen");
 
-    /// <summary>A finger presses and releases the element at its centre, then a frame passes.</summary>
+    /// <summary>A finger taps the element at its centre through the game's input; fails when it is not shown or is covered.</summary>
     public void Click(string name)
     {
         var element = Element(name);
         Assert.True(element.IsShown, $"{name} is not shown");
-        UISystem.For(World).Click(element);
-        Frames(1);
+        Taps.Tap(World, element);
     }
 
     public string Text(string name) => ((TextElement)Element(name)).Text;
@@ -99,6 +105,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        var errors = Errors.ToList();
         GameLauncher.Shutdown(World);
         Platform.Diagnostics.Log.DetachFile();
         try
@@ -108,5 +115,6 @@ public sealed class GameWorld : IDisposable
         catch (IOException)
         {
         }
+        Assert.True(errors.Count == 0, "the game reported errors:\n" + string.Join("\n", errors));
     }
 }

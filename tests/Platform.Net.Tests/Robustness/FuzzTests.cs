@@ -36,7 +36,9 @@ public class FuzzTests
             var request = new PacketWriter();
             new SessionRequest("fuzz", 5, new Dictionary<string, int> { ["VERSION"] = 3 }, honest.Scene.Select(o => NetworkObject.Layout(o.GameObject).Words).ToArray()).Write(request);
             var link = rogue.Connect(new IPEndPoint(IPAddress.Loopback, server.Port), request.Span);
-            Pump(server, honest, rogue, () => link.ConnectionState == ConnectionState.Connected && honest.Runner.ActivePlayers.Count == 2);
+            Pump(server, honest, rogue, () => link.ConnectionState == ConnectionState.Connected);
+            link.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+            Pump(server, honest, rogue, () => honest.Runner.ActivePlayers.Count == 2);
             Pump(server, honest, rogue, () => false, seconds: 0.2);
             var before = server.Directory.Describe();
             var droppedBefore = server.Directory.DroppedMessages;

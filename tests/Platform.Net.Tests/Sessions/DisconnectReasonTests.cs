@@ -1,4 +1,3 @@
-using Platform.Diagnostics;
 using Platform.Net.Client;
 using Platform.Net.Protocol;
 using Platform.Net.Server;
@@ -30,53 +29,27 @@ public class DisconnectReasonTests
     [Fact]
     public void AFloodingPeerIsKickedAndAServerThatFallsSilentTimesOut()
     {
-        Log.ConsoleEnabled = false;
-        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true, KickAfterBadMessages = 5 });
-        Assert.True(server.Bind(0));
-        var quiet = new Peer(server.Port, 1, new NetworkRunnerOptions { DisconnectTimeoutSeconds = 0.5 });
-        var honest = new Peer(server.Port, 1);
-        using var flooder = new RogueClient(server.Port, new SessionRequest(null, 5, new Dictionary<string, int> { ["VERSION"] = 3 }, [8]));
-        try
+        using var host = new ManualServer(new SessionServerOptions { KickAfterBadMessages = 5 });
+        var quiet = host.AddPeer(options: new NetworkRunnerOptions { DisconnectTimeoutSeconds = 0.5 });
+        var honest = host.AddPeer();
+        var flooder = host.AddRogue(new SessionRequest(null, 5, new Dictionary<string, int> { ["VERSION"] = 3 }, [16]));
+        var starts = new[] { quiet.Begin(), honest.Begin() };
+        host.Until(() => starts.All(s => s.IsCompletedSuccessfully) && host.Server.Sessions.Sum(s => s.PlayerCount) == 3, "all three join");
+        for (var i = 0; i < 5; i++)
         {
-            var starts = new[] { quiet.Begin(), honest.Begin() };
-            Pump(server, [quiet, honest], () => starts.All(s => s.IsCompleted && s.Result.Ok) && flooder.IsConnected, flooder);
-            for (var i = 0; i < 5; i++)
-            {
-                flooder.Send([(byte)MessageType.DespawnRequest, 1, 2]);
-            }
-            Pump(server, [quiet, honest], () => flooder.Disconnect is not null, flooder);
-            Assert.Equal([(byte)KickReason.Kicked], flooder.DisconnectData);
-            Assert.True(honest.Runner.IsRunning);
-
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (quiet.Runner.IsRunning && clock.Elapsed.TotalSeconds < 10)
-            {
-                quiet.World.Frame(0.016);
-                Thread.Sleep(5);
-            }
-            Assert.Equal(DisconnectReason.TimedOut, quiet.Runner.LastDisconnectReason);
+            flooder.Send([(byte)MessageType.DespawnRequest, 1, 2]);
         }
-        finally
-        {
-            quiet.Dispose();
-            honest.Dispose();
-        }
-    }
+        host.Until(() => flooder.Disconnect is not null, "the flooder is sent away");
+        Assert.Equal([(byte)KickReason.Kicked], flooder.DisconnectData);
+        Assert.True(honest.Runner.IsRunning);
 
-    private static void Pump(SessionServer server, Peer[] peers, Func<bool> until, RogueClient rogue)
-    {
+        // With the server no longer polled, nothing reaches the quiet peer.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!until())
+        while (quiet.Runner.IsRunning && clock.Elapsed.TotalSeconds < 10)
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 10, "timed out");
-            server.Poll();
-            server.Tick();
-            foreach (var peer in peers)
-            {
-                peer.World.Frame(0.016);
-            }
-            rogue.Poll();
-            Thread.Sleep(1);
+            quiet.World.Frame(0.016);
+            Thread.Sleep(5);
         }
+        Assert.Equal(DisconnectReason.TimedOut, quiet.Runner.LastDisconnectReason);
     }
 }

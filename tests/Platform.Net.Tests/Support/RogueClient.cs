@@ -4,15 +4,22 @@ using Platform.Net.Protocol;
 
 namespace Platform.Net.Tests.Support;
 
-/// <summary>A bare LiteNetLib client that makes a valid start request and then sends whatever bytes a test gives it.</summary>
+/// <summary>
+/// A bare LiteNetLib client that makes a start request, joins once connected (unless told not to) and then sends
+/// whatever bytes a test gives it.
+/// </summary>
 public sealed class RogueClient : IDisposable
 {
     private readonly NetManager _manager;
     private readonly NetPeer _peer;
 
-    public RogueClient(int serverPort, SessionRequest request)
+    public RogueClient(int serverPort, SessionRequest request, bool join = true)
     {
         var listener = new EventBasedNetListener();
+        if (join)
+        {
+            listener.PeerConnectedEvent += peer => peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
+        }
         listener.PeerDisconnectedEvent += (_, info) =>
         {
             Disconnect = info.Reason;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Platform.Storage;
 
 namespace Platform.Tests.Core;
@@ -26,39 +27,156 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(second.HasKey("Var"));
         Assert.Equal(-1, second.GetInt("Var", -1));
         Assert.Equal("none", second.GetString("Missing", "none"));
-        Assert.Null(second.LoadProblem);
+        Assert.Empty(second.LoadProblems);
+        Assert.Null(second.AsidePath);
+        Assert.Null(second.SaveProblem);
+        Assert.Equal(["preferences.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
+    /// <summary>A damaged file, the values that must survive it ("Key=value", text values quoted), and how many problems the player is shown.</summary>
+    public static TheoryData<string, string, int> DamagedFiles => new()
+    {
+        { "{ not json", "", 1 },
+        { "", "", 1 },
+        { "[1, 2]", "", 1 },
+        { "{\"ints\": {\"Keys\": 42}} trailing", "", 1 },
+        { new string('[', 200) + new string(']', 200), "", 1 },
+        { "{\"ints\": {\"Keys\": \"twelve\", \"Var\": 28}}", "Var=28", 1 },
+        { "{\"ints\": {\"Keys\": 42.5, \"Var\": 99999999999, \"SmallSchoolPassed\": null, \"BigSchoolUnlocked\": 1}}", "BigSchoolUnlocked=1", 3 },
+        { "{\"strings\": 5, \"ints\": {\"Keys\": 42}}", "Keys=42", 1 },
+        { "{\"ints\": [42], \"strings\": {\"CharactersUnlocked\": \"{}\"}}", "CharactersUnlocked=\"{}\"", 1 },
+        { "{\"strings\": {\"Name\": \"\\ud800\", \"Other\": 7}, \"ints\": {\"Keys\": 42}}", "Keys=42", 2 },
+        { "{\"ints\": {\"Keys\": 42, \"Keys\": 43}}", "Keys=43", 0 },
+        { "{\"ints\": {\"Keys\": 42}, \"ints\": {\"Var\": 28}}", "Keys=42 Var=28", 0 },
+        { "{\"ints\": {\"Keys\": 42}, \"strings\": {\"Keys\": \"late\"}}", "Keys=\"late\"", 0 },
+        { "{\"ints\": {\"Keys\": 42}, \"fromANewerGame\": {\"Hats\": 3}}", "Keys=42", 0 },
+    };
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"Keys\": \"twelve\"}}")]
-    [InlineData("{\"strings\": 5}")]
-    public void DamagedFileIsSetAsideAndTheStoreStartsEmpty(string damaged)
+    [MemberData(nameof(DamagedFiles))]
+    public void EveryValueThatParsesIsKeptAndTheFileIsCopiedAsideBeforeItIsReplaced(string damaged, string kept, int problems)
     {
         File.WriteAllText(FilePath, damaged);
 
         var preferences = new Preferences(FilePath);
 
-        Assert.False(preferences.HasKey("Keys"));
-        Assert.NotNull(preferences.LoadProblem);
-        var aside = Directory.GetFiles(_folder, "preferences.json.damaged-*");
-        Assert.Single(aside);
-        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.Equal(kept, Describe(preferences, "Keys", "Var", "SmallSchoolPassed", "BigSchoolUnlocked", "CharactersUnlocked", "Name", "Other"));
+        Assert.Equal(problems, preferences.LoadProblems.Count);
+        Assert.Equal(damaged, File.ReadAllText(FilePath));
+        Assert.NotNull(preferences.AsidePath);
 
-        preferences.SetInt("Keys", 3);
-        Assert.Equal(3, new Preferences(FilePath).GetInt("Keys"));
-        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        preferences.SetInt("Coins", 5);
+        preferences.SetInt("Coins", 6);
+
+        var aside = Assert.Single(Directory.GetFiles(_folder, "preferences.json.damaged-*"));
+        Assert.Equal(preferences.AsidePath, aside);
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        var again = new Preferences(FilePath);
+        Assert.Equal(kept, Describe(again, "Keys", "Var", "SmallSchoolPassed", "BigSchoolUnlocked", "CharactersUnlocked", "Name", "Other"));
+        Assert.Equal(6, again.GetInt("Coins"));
+        Assert.Empty(again.LoadProblems);
     }
 
     [Fact]
-    public void SaveLeavesNoTemporaryFilesBehind()
+    public void AFolderWhereTheFileShouldBeIsLeftAloneAndTheGameGoesOnInMemory()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var preferences = new Preferences(FilePath);
+        preferences.SetInt("Keys", 3);
+
+        Assert.Contains("is a folder", Assert.Single(preferences.LoadProblems));
+        Assert.NotNull(preferences.SaveProblem);
+        Assert.Equal(3, preferences.GetInt("Keys"));
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
+    public void ANamedPipeIsRefusedWithoutBeingOpened()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using (var mkfifo = Process.Start("mkfifo", FilePath))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var preferences = new Preferences(FilePath);
+        preferences.SetInt("Keys", 3);
+
+        Assert.Contains("not a regular file", Assert.Single(preferences.LoadProblems));
+        Assert.NotNull(preferences.SaveProblem);
+        Assert.Equal(FileKind.Special, FileKinds.Of(FilePath));
+    }
+
+    [Fact]
+    public void ASymbolicLinkIsReadAndWrittenThroughToItsTarget()
+    {
+        var target = Path.Combine(_folder, "elsewhere", "real.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"ints\": {\"Keys\": 42}}");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var preferences = new Preferences(FilePath);
+        preferences.SetInt("Keys", 43);
+
+        Assert.Empty(preferences.LoadProblems);
+        Assert.Equal(FileKind.SymbolicLink, FileKinds.Of(FilePath));
+        Assert.Equal(43, new Preferences(target).GetInt("Keys"));
+        Assert.Equal(43, new Preferences(FilePath).GetInt("Keys"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedAtStartAndEverySaveGoesOnInMemory()
+    {
+        var blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+
+        var preferences = new Preferences(Path.Combine(blocker, "preferences.json"));
+        var atStart = preferences.SaveProblem;
+        preferences.SetInt("Keys", 7);
+
+        Assert.Contains("Progress cannot be saved", atStart);
+        Assert.Equal(7, preferences.GetInt("Keys"));
+        Assert.NotNull(preferences.SaveProblem);
+    }
+
+    [Fact]
+    public void AFolderLostDuringPlayFailsTheSaveWithoutThrowingAndASaveAfterItsReturnSucceeds()
     {
         var preferences = new Preferences(FilePath);
-        for (var i = 0; i < 5; i++)
-        {
-            preferences.SetInt("Keys", i);
-        }
-        Assert.Equal(["preferences.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        preferences.SetInt("Keys", 1);
+        Directory.Delete(_folder, recursive: true);
+        File.WriteAllText(_folder, "in the way");
+
+        preferences.SetInt("Keys", 2);
+        var whileLost = preferences.SaveProblem;
+        File.Delete(_folder);
+        preferences.SetInt("Keys", 3);
+
+        Assert.NotNull(whileLost);
+        Assert.Null(preferences.SaveProblem);
+        Assert.Equal(3, new Preferences(FilePath).GetInt("Keys"));
     }
+
+    [Fact]
+    public void TemporaryFilesOfAKilledSaveAreRemovedAtTheNextStartAndOthersAreLeftAlone()
+    {
+        var guid = Guid.NewGuid().ToString("N");
+        string[] leftovers = [$".preferences.json.{int.MaxValue}.{guid}.tmp", $".preferences.json.damaged-20260101T000000000.{int.MaxValue}.{guid}.tmp"];
+        string[] kept = [$".preferences.json.1.{guid}.tmp", ".preferences.json.notes.tmp", $".other.json.{int.MaxValue}.{guid}.tmp"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(_folder, name), "{\"ints\":");
+        }
+
+        _ = new Preferences(FilePath);
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    private static string Describe(Preferences preferences, params string[] keys) => string.Join(" ", keys.Where(preferences.HasKey).Select(key =>
+        preferences.GetString(key, "\0") is var text && text != "\0" ? $"{key}=\"{text}\"" : $"{key}={preferences.GetInt(key)}"));
 }

@@ -5,20 +5,8 @@ namespace Platform.Tests.Core;
 
 internal static class Worlds
 {
-    /// <summary>A world whose hook and task errors fail the test instead of being logged.</summary>
-    public static World Create(List<string>? errors = null)
-    {
-        var world = new World(new AppEnvironment(Path.GetTempPath()));
-        world.ErrorRaised += (context, exception) =>
-        {
-            if (errors is null)
-            {
-                throw new Xunit.Sdk.XunitException($"{context}: {exception}");
-            }
-            errors.Add($"{context}: {exception.Message}");
-        };
-        return world;
-    }
+    /// <summary>The shared world whose errors fail the test (or are collected in the list given).</summary>
+    public static World Create(List<string>? errors = null) => TestWorlds.Create(errors);
 
     /// <summary>An object built held, given a recorder, then released, so that the recorder sees Awake.</summary>
     public static Recorder Recorded(World world, string name, List<string> log, Transform? parent = null)

@@ -17,8 +17,7 @@ internal sealed class NavigationFixture
 
     public NavigationFixture()
     {
-        World = new World(new AppEnvironment(Path.GetTempPath()));
-        World.ErrorRaised += (context, exception) => throw new Xunit.Sdk.XunitException($"{context}: {exception}");
+        World = TestWorlds.Create();
         Host = new HeadlessHost(World);
         Level = new GameObject(World, "level");
         Surface = Level.AddComponent<NavigationSurface>();
@@ -39,14 +38,8 @@ internal sealed class NavigationFixture
 
     public NavigationSurface Surface { get; }
 
-    public BoxCollider Box(string name, Vector3 centre, Vector3 size, Transform? parent = null)
-    {
-        var box = new GameObject(World, name, parent ?? Level.Transform);
-        box.Transform.Position = centre;
-        var collider = box.AddComponent<BoxCollider>();
-        collider.Size = size;
-        return collider;
-    }
+    public BoxCollider Box(string name, Vector3 centre, Vector3 size, Transform? parent = null) =>
+        Boxes.Solid(World, name, centre, size, parent ?? Level.Transform);
 
     public NavigationAgent Agent(string name, Vector3 position, float stoppingDistance = 0.1f)
     {

@@ -182,6 +182,7 @@ public class NavigationTests
 
         var apart = Vector3.Distance(first.Transform.Position, second.Transform.Position);
         Assert.True(apart >= 0.5f, $"apart {apart}");
+        Assert.All([first, second], agent => Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, -7f)) < 1.5f, $"{agent.GameObject.Name} stopped at {agent.Transform.Position}"));
     }
 
     [Fact]

@@ -10,8 +10,7 @@ internal sealed class PhysicsFixture
 {
     public PhysicsFixture()
     {
-        World = new World(new AppEnvironment(Path.GetTempPath()));
-        World.ErrorRaised += (context, exception) => throw new Xunit.Sdk.XunitException($"{context}: {exception}");
+        World = TestWorlds.Create();
         Host = new HeadlessHost(World, GameTime.FixedStepSeconds);
     }
 
@@ -23,11 +22,9 @@ internal sealed class PhysicsFixture
 
     public BoxCollider Box(string name, Vector3 centre, Vector3 size, string tag = GameObject.DefaultTag, int layer = Layers.Default, bool trigger = false)
     {
-        var gameObject = new GameObject(World, name) { Tag = tag, Layer = layer };
-        gameObject.Transform.Position = centre;
-        var box = gameObject.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
+        var box = Boxes.Solid(World, name, centre, size, trigger: trigger);
+        box.GameObject.Tag = tag;
+        box.GameObject.Layer = layer;
         return box;
     }
 

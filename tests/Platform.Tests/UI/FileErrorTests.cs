@@ -24,6 +24,17 @@ public class FileErrorTests
     }
 
     [Theory]
+    [InlineData(65)]
+    [InlineData(200_000)]
+    public void ALayoutNestedTooDeeplyIsAFaultNotACrash(int depth)
+    {
+        var xml = "<Layout>" + string.Concat(Enumerable.Repeat("<Element>", depth)) + string.Concat(Enumerable.Repeat("</Element>", depth)) + "</Layout>";
+        var error = Assert.Throws<UIFileException>(() => LayoutAsset.Parse(xml, "deep.xml"));
+        Assert.Contains("nest deeper than 64 levels", error.Message);
+        LayoutAsset.Parse("<Layout>" + string.Concat(Enumerable.Repeat("<Element>", 64)) + string.Concat(Enumerable.Repeat("</Element>", 64)) + "</Layout>", "deep.xml");
+    }
+
+    [Theory]
     [InlineData("Button {\n  width: 10px;\n  colr: red;\n}", 3, "unknown property 'colr'")]
     [InlineData("\n\nButton { display: hidden; }", 3, "display: 'hidden' is not one of flex, none")]
     [InlineData("Button {\n  color: #12345;\n}", 2, "'#12345' is not a colour")]

@@ -38,9 +38,9 @@ public class GalleryTests
         var ui = fixture.System;
         var lockIcon = ui.FindElement("Lock")!;
 
-        ui.Click(ui.FindElement("Check")!);
-        ui.Click(ui.FindElement("RemoveB")!);
-        ui.Click(ui.FindElement("Shake")!);
+        Taps.Tap(fixture.World, ui.FindElement("Check")!);
+        Taps.Tap(fixture.World, ui.FindElement("RemoveB")!);
+        Taps.Tap(fixture.World, ui.FindElement("Shake")!);
         fixture.Frame();
         Assert.True(lockIcon.ClassListContains("checked"));
         Assert.True(lockIcon.ClassListContains("shake"));

@@ -170,19 +170,16 @@ public class PointerTests
     }
 
     [Fact]
-    public void TheDriverPressesAndReleasesElementsByName()
+    public void AnElementIsFoundByNameAndTheTopMostElementByAPointOnTheScreen()
     {
         var fixture = new UIFixture(1920, 1080);
-        var document = fixture.Show(TwoButtons);
-        var clicks = 0;
-        document.Root.Q<Button>("Right")!.Clicked += () => clicks++;
-
+        fixture.Show(TwoButtons);
         var right = fixture.System.FindElement("Right")!;
-        Assert.Equal(new Vector2((100 + 240 + 100) * 1.5f, 1080 - 150 * 1.5f), UISystem.ScreenCentre(right));
-        fixture.System.Press(right);
-        Assert.Equal(0, clicks);
-        fixture.System.Release(right);
-        fixture.System.Click(right);
-        Assert.Equal(2, clicks);
+        var centre = UISystem.ScreenCentre(right);
+        Assert.Equal(new Vector2((100 + 240 + 100) * 1.5f, 1080 - 150 * 1.5f), centre);
+        Assert.Same(right, fixture.System.ElementAt(centre));
+
+        var cover = fixture.Show("<Element name=\"Cover\" style=\"flex-grow: 1;\" />", sortOrder: 5);
+        Assert.Same(cover.Root.Q<VisualElement>("Cover"), fixture.System.ElementAt(centre));
     }
 }

@@ -13,10 +13,9 @@ internal sealed class UIFixture
 
     public UIFixture(int width = 1280, int height = 720)
     {
-        World = new World(new AppEnvironment(Path.GetTempPath()));
+        World = TestWorlds.Create(_errors);
         World.Input.ScreenSize = new Vector2(width, height);
         World.Input.AddSource(Input);
-        World.ErrorRaised += (context, exception) => _errors.Add($"{context}: {exception}");
         System = UISystem.For(World);
     }
 

@@ -29,7 +29,7 @@ public static class ArenaBuilder
         (new(12f, 0.6f, -8f), new(4f, 1.2f, 1.2f)),
         (new(-12f, 0.6f, 9f), new(1.2f, 1.2f, 4f)),
         (new(12f, 0.6f, 9f), new(1.2f, 1.2f, 4f)),
-        (new(0f, 0.9f, -12f), new(6f, 1.8f, 1f)),
+        (new(0f, 0.6f, -7f), new(6f, 1.2f, 1f)),
         (new(-5f, 0.5f, 14f), new(2f, 1f, 2f)),
         (new(6f, 0.5f, 14f), new(2f, 1f, 2f)),
     ];
@@ -47,10 +47,17 @@ public static class ArenaBuilder
         Solid(root, "WallEast", new Vector3(HalfSize + 1f, WallHeight / 2f, 0f), new Vector3(0.4f, WallHeight, span), wall);
         Solid(root, "WallWest", new Vector3(-HalfSize - 1f, WallHeight / 2f, 0f), new Vector3(0.4f, WallHeight, span), wall);
         var mat = Colour(48, 70, 110);
+        var matTop = Colour(92, 120, 168);
         for (var i = 0; i < Obstacles.Length; i++)
         {
-            Solid(root, $"Obstacle{i}", Obstacles[i].Centre, Obstacles[i].Size, mat);
+            var (centre, size) = Obstacles[i];
+            Solid(root, $"Obstacle{i}", centre, size, mat);
+            // Stacked gym mats: a paler top layer and a seam, so the stacks read as mats, not blocks.
+            Decor(root, matTop, centre with { Y = centre.Y * 2f + 0.03f }, size with { Y = 0.06f } * new Vector3(0.98f, 1f, 0.98f));
+            Decor(root, matTop, centre, new Vector3(size.X + 0.02f, 0.04f, size.Z + 0.02f));
         }
+        Lockers(root);
+        Bleachers(root);
         for (var i = 0; i < VaultPositions.Length; i++)
         {
             repo.VaultsList.Add(PropBuilder.Vault(root, i, VaultPositions[i]));
@@ -61,17 +68,38 @@ public static class ArenaBuilder
         }
         repo.Exit = PropBuilder.ExitDoor(root, ExitPosition);
         Lights(root);
-        // The surface bakes when it wakes; on an object made after every collider it finds them all awake.
-        var navigation = new GameObject(root.World, "Navigation", root.Transform).AddComponent<NavigationSurface>();
-        navigation.CollectFromWholeWorld = true;
-        navigation.BuildOnEnable = true;
+        root.AddComponent<NavigationSurface>();
+        root.AddComponent<ArenaNavigation>();
     }
+
+    /// <summary>A row of lockers along the west wall, between the vaults.</summary>
+    private static void Lockers(GameObject root)
+    {
+        var lockers = Colour(70, 96, 84);
+        lockers.Pattern = SurfacePattern.Lockers;
+        Solid(root, "Lockers", new Vector3(-HalfSize + 0.1f, 1f, 0f), new Vector3(0.8f, 2f, 16f), lockers);
+    }
+
+    /// <summary>Three steps of wooden bleachers along the east wall.</summary>
+    private static void Bleachers(GameObject root)
+    {
+        var wood = Colour(120, 84, 52);
+        for (var step = 0; step < 3; step++)
+        {
+            var height = 0.45f * (step + 1);
+            Solid(root, $"Bleacher{step}", new Vector3(HalfSize - 2.4f + step * 0.9f, height / 2f, 0f), new Vector3(0.9f, height, 14f), wood);
+        }
+    }
+
+    /// <summary>A visible part with no collider, for surface detail.</summary>
+    private static void Decor(GameObject root, Material material, Vector3 centre, Vector3 size) =>
+        Part(root, MeshShape.Box, material, centre, size).GetComponent<MeshRenderer>()!.IsStatic = true;
 
     private static void Lights(GameObject root)
     {
         var settings = RenderSettings.Of(root.World);
-        settings.FogDensity = 0.035f;
-        settings.AmbientIntensity = 0.45f;
+        settings.FogDensity = 0.03f;
+        settings.AmbientIntensity = 0.55f;
         foreach (var (position, colour) in new[]
         {
             (new Vector3(-11f, 3.6f, -11f), new Vector3(1f, 0.85f, 0.6f)),
@@ -85,8 +113,8 @@ public static class ArenaBuilder
             light.Transform.Position = position;
             var lamp = light.AddComponent<PointLight>();
             lamp.Colour = colour;
-            lamp.Range = 16f;
-            lamp.Intensity = 1.3f;
+            lamp.Range = 18f;
+            lamp.Intensity = 1.6f;
         }
     }
 

@@ -1,3 +1,4 @@
+using Content.Levels;
 using Content.Multiplayer;
 using Content.Screens;
 using Content.Templates;
@@ -19,6 +20,7 @@ public static class Main2Scene
         new GameObject(world, nameof(GameState)).AddComponent<GameState>();
         new GameObject(world, nameof(PersistenceController)).AddComponent<PersistenceController>();
         new GameObject(world, nameof(EventEmitter)).AddComponent<EventEmitter>();
+        new GameObject(world, nameof(InputController)).AddComponent<InputController>();
         new GameObject(world, nameof(LogsController)).AddComponent<LogsController>();
         new GameObject(world, nameof(AnalyticsController)).AddComponent<AnalyticsController>();
         var ads = new GameObject(world, nameof(AdsController));
@@ -26,6 +28,7 @@ public static class Main2Scene
         BuildAudio(world);
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
+        TestsAsset.Build(world);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();

@@ -27,7 +27,7 @@ public static class ErrorScreen
     public const string ScreenFilesTitle = "Some screen files are missing or damaged";
     public const string ScreenFilesAdvice = "The game goes on, but these screens cannot be shown. Reinstall the game to repair them.";
     public const string ProgressTitle = "Your saved progress could not be read";
-    public const string ProgressAdvice = "The game starts with fresh progress; nothing was deleted.";
+    public const string ProgressAdvice = "Everything that could be read was kept; the rest starts fresh. Nothing was deleted.";
 
     public static void Build(World world, IReadOnlyList<string> problems) => Build(world, ScreenFilesTitle, ScreenFilesAdvice, problems);
 

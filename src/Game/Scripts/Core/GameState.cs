@@ -59,46 +59,63 @@ public sealed class GameState : WorldSingleton<GameState>
 
     public bool RandomSchoolUnlocked { get; set; }
 
-    /// <summary>Why the stored progress could not be read at start (the defaults are in use), or null.</summary>
-    public string? LoadProblem { get; private set; }
+    /// <summary>One line per stored value that could not be read at start (that value has its default), or empty.</summary>
+    public List<string> LoadProblems { get; } = [];
+
+    /// <summary>
+    /// Loads the lasting progress value by value: one that cannot be read takes its default, is reported, and has the
+    /// stored file copied aside before the next save replaces it; every other value is kept.
+    /// </summary>
+    public void Init()
+    {
+        LoadProblems.Clear();
+        if (PersistenceController.Current is not { } persistence)
+        {
+            LoadProblems.Add("The stored progress is not available; the game uses the defaults.");
+            Log.Error(LoadProblems[0]);
+            SetDefaults();
+        }
+        else
+        {
+            Var = persistence.LoadInt(Store.Var, 0);
+            SmallSchoolPassed = persistence.LoadBool(Store.SmallSchoolPassed, false);
+            Keys = persistence.LoadInt(Store.Keys, 0);
+            BigSchoolUnlocked = persistence.LoadBool(Store.BigSchoolUnlocked, false);
+            RandomSchoolUnlocked = persistence.LoadBool(Store.RandomSchoolUnlocked, false);
+            CharactersUnlocked = LoadMap(persistence, Store.CharactersUnlocked) ?? [];
+            PhotoCharactersUnlocked = LoadMap(persistence, Store.PhotoCharactersUnlocked) ?? DefaultPhotoCharacters();
+        }
+        IsInit = true;
+    }
+
+    private Dictionary<string, bool>? LoadMap(PersistenceController persistence, Store key)
+    {
+        try
+        {
+            return persistence.LoadObj<Dictionary<string, bool>>(key);
+        }
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException)
+        {
+            var problem = $"The stored \"{key}\" could not be read ({SafeText.Line(exception.Message, 100)}); it starts from its default.";
+            LoadProblems.Add(problem);
+            Log.Error(problem);
+            persistence.KeepStoredOriginal();
+            return null;
+        }
+    }
 
     private static PersistenceController Persistence =>
         PersistenceController.Current ?? throw new InvalidOperationException("The persistence controller is not present.");
 
-    /// <summary>Loads the lasting progress; anything unreadable gives every persisted field its default.</summary>
-    public void Init()
+    private void SetDefaults()
     {
-        try
-        {
-            var persistence = Persistence;
-            var var = persistence.LoadInt(Store.Var, 0);
-            var smallSchoolPassed = persistence.LoadBool(Store.SmallSchoolPassed, false);
-            var keys = persistence.LoadInt(Store.Keys, 0);
-            var bigSchoolUnlocked = persistence.LoadBool(Store.BigSchoolUnlocked, false);
-            var randomSchoolUnlocked = persistence.LoadBool(Store.RandomSchoolUnlocked, false);
-            var characters = persistence.LoadObj<Dictionary<string, bool>>(Store.CharactersUnlocked) ?? [];
-            var photoCharacters = persistence.LoadObj<Dictionary<string, bool>>(Store.PhotoCharactersUnlocked) ?? DefaultPhotoCharacters();
-            Var = var;
-            SmallSchoolPassed = smallSchoolPassed;
-            Keys = keys;
-            BigSchoolUnlocked = bigSchoolUnlocked;
-            RandomSchoolUnlocked = randomSchoolUnlocked;
-            CharactersUnlocked = characters;
-            PhotoCharactersUnlocked = photoCharacters;
-        }
-        catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
-        {
-            LoadProblem = $"The stored progress could not be read ({exception.Message}); the game uses the defaults and leaves the stored values as they are.";
-            Log.Error(LoadProblem);
-            Var = 0;
-            SmallSchoolPassed = false;
-            Keys = 0;
-            BigSchoolUnlocked = false;
-            RandomSchoolUnlocked = false;
-            CharactersUnlocked = [];
-            PhotoCharactersUnlocked = DefaultPhotoCharacters();
-        }
-        IsInit = true;
+        Var = 0;
+        SmallSchoolPassed = false;
+        Keys = 0;
+        BigSchoolUnlocked = false;
+        RandomSchoolUnlocked = false;
+        CharactersUnlocked = [];
+        PhotoCharactersUnlocked = DefaultPhotoCharacters();
     }
 
     /// <summary>Clears the tally of one level; lasting progress and the choices carry over.</summary>

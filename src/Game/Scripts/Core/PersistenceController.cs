@@ -8,7 +8,6 @@ namespace Core;
 /// <summary>Lasting progress in the stored preferences: integers, booleans as 1/0 and JSON objects under <see cref="Store"/> names.</summary>
 public sealed class PersistenceController : WorldSingleton<PersistenceController>
 {
-
     private Preferences Preferences =>
         World.GetService<Preferences>() ?? throw new InvalidOperationException("No stored preferences are attached to the world.");
 
@@ -32,4 +31,7 @@ public sealed class PersistenceController : WorldSingleton<PersistenceController
         var text = LoadString(key, "");
         return text.Length == 0 ? null : JsonSerializer.Deserialize<T>(text);
     }
+
+    /// <summary>Keeps a copy of the stored file as it is now before the next save replaces it: something in it could not be read.</summary>
+    public void KeepStoredOriginal() => Preferences.KeepOriginalBeforeNextSave();
 }

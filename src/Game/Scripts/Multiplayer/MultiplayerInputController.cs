@@ -105,7 +105,7 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     private void HandleFingerDown(FingerEvent finger)
     {
         var size = ScreenSize;
-        if (JoystickMaths.IsRightHalf(finger.Position, size.Width))
+        if (InputController.IsRightHalf(finger.Position.X, size.Width))
         {
             _rotationFinger = finger.FingerId;
             _rotationAnchor = finger.Position;
@@ -125,13 +125,13 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         if (finger.FingerId == _rotationFinger)
         {
             var drag = finger.Position - _rotationAnchor;
-            SetRotation(JoystickMaths.LookOffset(drag, size.Width, size.Height));
+            SetRotation(InputController.RotationOf(drag, size.Width, size.Height));
             Bus?.EmitRightJoystickMovement(drag);
         }
         else
         {
             var drag = finger.Position - _movingAnchor;
-            _movement = JoystickMaths.NormalisedOrZero(JoystickMaths.Movement(drag, size.Height));
+            _movement = NormalisedOrZero(InputController.MovementOf(drag, size.Height));
             Bus?.EmitLeftJoystickMovement(drag);
         }
     }
@@ -159,6 +159,9 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         var pitch = angles.X > 180f ? angles.X - 360f : angles.X;
         CameraRotation = EulerAngles.ToQuaternion(new Vector3(Math.Clamp(pitch, -MAX_PITCH, MAX_PITCH), angles.Y, 0f));
     }
+
+    /// <summary>Any deflection moves at full speed in the joystick's direction; 1e-5 or less is no movement.</summary>
+    private static Vector3 NormalisedOrZero(Vector3 v) => v.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(v);
 
     private (int Width, int Height) ScreenSize => ((int)World.Input.ScreenSize.X, (int)World.Input.ScreenSize.Y);
 }

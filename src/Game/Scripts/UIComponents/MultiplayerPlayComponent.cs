@@ -1,4 +1,5 @@
 using Multiplayer;
+using Platform.Input;
 using Platform.UI;
 
 namespace UIComponents;
@@ -12,6 +13,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     private JoystickView? _right;
     private Button? _interact;
     private float _noticeLeft;
+    private bool _hadFocus;
 
     public MultiplayerPlayComponent()
     {
@@ -23,6 +25,11 @@ public sealed class MultiplayerPlayComponent : UIComponent
             _interact.PointerDown += _ => MultiplayerEventEmitter.Current?.EmitInteract();
             HandleInteractToggle(false);
             ShowNotice();
+            Hide(Element("MatchMenu"));
+            OnClick("Resume", CloseMenu);
+            OnClick("LeaveMatch", LeaveMatch);
+            _hadFocus = Cursor?.HasFocus ?? false;
+            Capture(true);
             var bus = MultiplayerEventEmitter.Current;
             if (bus is null)
             {
@@ -38,6 +45,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
         });
         _beforeDisable.Add(() =>
         {
+            Capture(false);
             var bus = MultiplayerEventEmitter.Current;
             if (bus is null)
             {
@@ -54,7 +62,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     }
 
     public override IEnumerable<string> ElementNames =>
-        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice"];
+        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "LeaveMatch"];
 
     public void HandleRightTap(System.Numerics.Vector2 p) => _right?.Tap(p);
 
@@ -85,7 +93,72 @@ public sealed class MultiplayerPlayComponent : UIComponent
 
     protected override void Update()
     {
-        if (_noticeLeft <= 0f || !_enabled)
+        if (!_enabled)
+        {
+            return;
+        }
+        if (World.Input.WasPressed(Key.Escape))
+        {
+            if (Element("MatchMenu").Style.Display == DisplayStyle.None)
+            {
+                OpenMenu();
+            }
+            else
+            {
+                CloseMenu();
+            }
+        }
+        else if (Cursor is { } cursor)
+        {
+            if (_hadFocus && !cursor.HasFocus)
+            {
+                OpenMenu();
+            }
+            _hadFocus = cursor.HasFocus;
+        }
+        CountDownNotice();
+    }
+
+    private ICursor? Cursor => World.GetService<ICursor>();
+
+    /// <summary>The match runs on while the menu is open: only the mouse is freed, so that it can press a button.</summary>
+    private void OpenMenu()
+    {
+        Capture(false);
+        Show(Element("MatchMenu"));
+    }
+
+    private void CloseMenu()
+    {
+        Hide(Element("MatchMenu"));
+        Capture(true);
+    }
+
+    private void LeaveMatch()
+    {
+        Capture(false);
+        var own = MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
+        if (own is not null)
+        {
+            own.Exit();
+        }
+        else
+        {
+            World.Scenes.LoadAsync(Core.SceneNames.Main, Platform.Scenes.LoadSceneMode.Single);
+        }
+    }
+
+    private void Capture(bool captured)
+    {
+        if (Cursor is { } cursor)
+        {
+            cursor.Captured = captured;
+        }
+    }
+
+    private void CountDownNotice()
+    {
+        if (_noticeLeft <= 0f)
         {
             return;
         }

@@ -43,5 +43,23 @@ public sealed partial class PaperController
         public string? Question3VarC { get; set; }
 
         public string? Question3Answer { get; set; }
+
+        /// <summary>Question <paramref name="number"/> (1 to 3): its three options and the text of the right one.</summary>
+        public (string?[] Options, string? Answer) Question(int number) => number switch
+        {
+            1 => ([Question1VarA, Question1VarB, Question1VarC], Question1Answer),
+            2 => ([Question2VarA, Question2VarB, Question2VarC], Question2Answer),
+            3 => ([Question3VarA, Question3VarB, Question3VarC], Question3Answer),
+            _ => throw new ArgumentOutOfRangeException(nameof(number), "questions are numbered 1 to 3"),
+        };
+
+        /// <summary>The text of question <paramref name="number"/>.</summary>
+        public string? QuestionText(int number) => number switch
+        {
+            1 => Question1,
+            2 => Question2,
+            3 => Question3,
+            _ => throw new ArgumentOutOfRangeException(nameof(number), "questions are numbered 1 to 3"),
+        };
     }
 }

@@ -1,4 +1,47 @@
+using Core;
+using Platform.Objects;
+
 namespace Vessa;
 
-/// <summary>A level's spawn or walk marker; the bus carries it when it asks to be filled.</summary>
-public sealed partial class Point;
+/// <summary>
+/// A level's spawn or walk marker. Once started it waits for the end of its first frame and announces itself on the
+/// bus, so that the level controller can sort it into the list of its type.
+/// </summary>
+public sealed class Point : Component
+{
+    public enum PointType
+    {
+        TeacherWalk = 0,
+        TeacherSpawn = 1,
+        PaperSpawn = 2,
+        BoosterSpawn = 3,
+        VendingSpawn = 4,
+        CoinSpawn = 5,
+        StudentWalk = 6,
+        StudentSpawn = 7,
+        NyxaWalk = 8,
+    }
+
+    public PointType Type;
+    public bool ShouldEmit = true;
+
+    /// <summary>True once the marker has raised its announcement.</summary>
+    public bool HasAnnounced { get; private set; }
+
+    /// <summary>The marker's type; hides the runtime type on purpose, as the level code reads markers by this name.</summary>
+    public new PointType GetType() => Type;
+
+    protected override void Start()
+    {
+        if (ShouldEmit)
+        {
+            StartTask(DeferredCalls.AfterFrame(Announce));
+        }
+    }
+
+    private void Announce()
+    {
+        HasAnnounced = true;
+        EventEmitter.Current?.EmitPointSpawn(this);
+    }
+}

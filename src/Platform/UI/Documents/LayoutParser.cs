@@ -15,6 +15,9 @@ internal sealed class LayoutParser(string xml, string fileName)
     private const string RootTag = "Layout";
     private const string StyleTag = "Style";
 
+    /// <summary>Far deeper than any screen needs, and shallow enough for the element tree's recursive passes.</summary>
+    public const int MaxDepth = 64;
+
     private readonly List<StyleSheet> _sheets = [];
 
     public LayoutAsset Parse()
@@ -22,6 +25,7 @@ internal sealed class LayoutParser(string xml, string fileName)
         XDocument document;
         try
         {
+            RefuseDeepNesting();
             document = XDocument.Parse(xml, LoadOptions.SetLineInfo);
         }
         catch (XmlException exception)
@@ -61,6 +65,19 @@ internal sealed class LayoutParser(string xml, string fileName)
             throw Fault(element, $"stylesheet '{source}' not found");
         }
         return UIAssets.LoadStyleSheet(path);
+    }
+
+    /// <summary>Reads the file once without building it, so that a deep nesting stops early, before any recursion.</summary>
+    private void RefuseDeepNesting()
+    {
+        using var reader = XmlReader.Create(new StringReader(xml));
+        while (reader.Read())
+        {
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth > MaxDepth)
+            {
+                throw new UIFileException(fileName, LineOf((IXmlLineInfo)reader), $"elements nest deeper than {MaxDepth} levels");
+            }
+        }
     }
 
     private LayoutNode ParseElement(XElement element)

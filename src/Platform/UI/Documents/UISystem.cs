@@ -107,41 +107,11 @@ public sealed class UISystem : IWorldSystem
         return panel.PanelPointToScreenPoint(element.WorldBound.Center);
     }
 
-    /// <summary>A finger goes down on the element itself, whatever lies over it; returns the id used.</summary>
-    public int Press(VisualElement element, int fingerId = ScriptFingerId)
-    {
-        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
-        var document = DocumentOf(panel) ?? throw new InvalidOperationException($"{element} is not on a shown screen.");
-        var screen = ScreenCentre(element);
-        Down(document, element, fingerId, screen, panel.ScreenPointToPanelPoint(screen));
-        return fingerId;
-    }
-
-    /// <summary>The finger of <see cref="Press"/> goes up over the element (a click when it went down on it).</summary>
-    public void Release(VisualElement element, int fingerId = ScriptFingerId)
-    {
-        var panel = element.Panel ?? throw new InvalidOperationException($"{element} is not on a screen document.");
-        var screen = ScreenCentre(element);
-        if (!_captures.ContainsKey(fingerId))
-        {
-            var document = DocumentOf(panel);
-            if (document is null)
-            {
-                return;
-            }
-            _captures[fingerId] = new PointerCapture(document, [.. Chain(element)]);
-        }
-        Up(fingerId, screen, element);
-    }
-
-    public void Click(VisualElement element)
-    {
-        Press(element);
-        Release(element);
-    }
-
-    /// <summary>The finger id the script driver's press and release use unless told otherwise.</summary>
-    public const int ScriptFingerId = -1000;
+    /// <summary>
+    /// The top-most element under a screen point (origin bottom-left): the one a finger going down there lands on,
+    /// or null when it lands on no screen.
+    /// </summary>
+    public VisualElement? ElementAt(Vector2 screen) => HitTest(screen)?.Target;
 
     internal void Register(ScreenDocument document)
     {
@@ -172,19 +142,26 @@ public sealed class UISystem : IWorldSystem
 
     private void OnFingerDown(FingerEvent finger)
     {
+        if (HitTest(finger.Position) is var (document, target, point))
+        {
+            Down(document, target, finger.FingerId, finger.Position, point);
+        }
+    }
+
+    private (ScreenDocument Document, VisualElement Target, Vector2 Point)? HitTest(Vector2 screen)
+    {
         for (var i = _documents.Count - 1; i >= 0; i--)
         {
             var document = _documents[i];
             var panel = document.Panel;
             panel.SetScreen(_world.Input.ScreenSize, SafeArea);
-            var point = panel.ScreenPointToPanelPoint(finger.Position);
-            var target = panel.Pick(point);
-            if (target is not null)
+            var point = panel.ScreenPointToPanelPoint(screen);
+            if (panel.Pick(point) is { } target)
             {
-                Down(document, target, finger.FingerId, finger.Position, point);
-                return;
+                return (document, target, point);
             }
         }
+        return null;
     }
 
     private void OnFingerMove(FingerEvent finger)
@@ -201,8 +178,6 @@ public sealed class UISystem : IWorldSystem
             Guard(element, "pointer move", () => element.RaisePointerMove(pointer));
         }
     }
-
-    private void OnFingerUp(FingerEvent finger) => Up(finger.FingerId, finger.Position, null);
 
     private void Down(ScreenDocument document, VisualElement target, int fingerId, Vector2 screen, Vector2 point)
     {
@@ -231,21 +206,21 @@ public sealed class UISystem : IWorldSystem
 
     /// <summary>
     /// Ends a finger's press. Each element that took the press learns whether the finger left it over its own box
-    /// (whatever lies on top there); <paramref name="forcedOver"/> counts as under the finger (script releases).
+    /// (whatever lies on top there).
     /// </summary>
-    private void Up(int fingerId, Vector2 screen, VisualElement? forcedOver)
+    private void OnFingerUp(FingerEvent finger)
     {
-        if (!_captures.Remove(fingerId, out var capture) || !capture.Document.IsShown)
+        if (!_captures.Remove(finger.FingerId, out var capture) || !capture.Document.IsShown)
         {
             return;
         }
         var panel = capture.Document.Panel;
         panel.Update();
-        var point = panel.ScreenPointToPanelPoint(screen);
-        var pointer = new PointerEvent(fingerId, screen, point, capture.Delivered[0]);
+        var point = panel.ScreenPointToPanelPoint(finger.Position);
+        var pointer = new PointerEvent(finger.FingerId, finger.Position, point, capture.Delivered[0]);
         foreach (var element in capture.Delivered)
         {
-            var over = forcedOver is null ? element.WorldBound.Contains(point) : IsSelfOrAncestor(element, forcedOver);
+            var over = element.WorldBound.Contains(point);
             pointer.CurrentTarget = element;
             Guard(element, "pointer up", () =>
             {
@@ -307,18 +282,6 @@ public sealed class UISystem : IWorldSystem
         {
             yield return element;
         }
-    }
-
-    private static bool IsSelfOrAncestor(VisualElement ancestor, VisualElement element)
-    {
-        for (var current = element; current is not null; current = current.Parent)
-        {
-            if (ReferenceEquals(current, ancestor))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private void Guard(VisualElement element, string what, Action action)

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace EndToEnd;
+namespace TestSupport;
 
 /// <summary>
 /// An X display for window tests: the one in DISPLAY, or a private Xvfb started for this test run and stopped at
 /// its end. <see cref="Unavailable"/> says why neither can be had.
 /// </summary>
-internal static partial class XDisplay
+public static partial class XDisplay
 {
     private static readonly object Gate = new();
     private static Process? _server;

@@ -1,0 +1,48 @@
+using Vessa;
+
+namespace Content.Levels;
+
+/// <summary>The legend of a level map: one symbol per cell.</summary>
+public static class LevelSymbols
+{
+    public const char Outside = ' ';
+    public const char Wall = '#';
+    public const char Floor = '.';
+    public const char Door = 'D';
+    public const char Exit = 'E';
+    public const char Locker = 'L';
+    public const char Desk = 'd';
+    public const char Chalkboard = 'k';
+    public const char Poster = 'p';
+    public const char Tube = '*';
+    public const char FlickeringTube = '!';
+    public const char Start = '@';
+
+    /// <summary>Marker symbols and the marker type each places.</summary>
+    public static readonly IReadOnlyDictionary<char, Point.PointType> Markers = new Dictionary<char, Point.PointType>
+    {
+        ['w'] = Point.PointType.TeacherWalk,
+        ['T'] = Point.PointType.TeacherSpawn,
+        ['P'] = Point.PointType.PaperSpawn,
+        ['B'] = Point.PointType.BoosterSpawn,
+        ['V'] = Point.PointType.VendingSpawn,
+        ['C'] = Point.PointType.CoinSpawn,
+        ['s'] = Point.PointType.StudentWalk,
+        ['S'] = Point.PointType.StudentSpawn,
+        ['N'] = Point.PointType.NyxaWalk,
+    };
+
+    /// <summary>A door with settings of its own, given on a "door" line: the digits 1 to 9.</summary>
+    public static bool IsNumberedDoor(char symbol) => symbol is >= '1' and <= '9';
+
+    public static bool IsDoor(char symbol) => symbol is Door or Exit || IsNumberedDoor(symbol);
+
+    /// <summary>Props that stand against the nearest wall rather than on their own cell.</summary>
+    public static bool IsWallProp(char symbol) => symbol is Locker or Chalkboard or Poster;
+
+    public static bool IsKnown(char symbol) =>
+        symbol is Outside or Wall or Floor or Desk or Tube or FlickeringTube or Start || IsDoor(symbol) || IsWallProp(symbol) || Markers.ContainsKey(symbol);
+
+    /// <summary>Every cell but open air and walls has floor and ceiling over it.</summary>
+    public static bool HasFloor(char symbol) => symbol is not (Outside or Wall);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace Content.Levels;
+
+/// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
+public static class SchoolProps
+{
+    public const float TubeIntensity = 2.2f;
+    public const float TubeRange = 8.5f;
+
+    public const float LockerReach = 1.2f;
+    public const int LockerCameraDepth = 10;
+
+    public static readonly Vector3 LockerSize = new(0.9f, 2.0f, 0.55f);
+
+    public static void Build(GameObject root, LevelFile level)
+    {
+        var posters = 0;
+        for (var row = 0; row < level.Rows; row++)
+        {
+            for (var column = 0; column < level.Columns; column++)
+            {
+                var centre = level.CellCentre(column, row);
+                switch (level.At(column, row))
+                {
+                    case LevelSymbols.Desk:
+                        Desk(root, centre);
+                        break;
+                    case LevelSymbols.Chalkboard:
+                        OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
+                        break;
+                    case LevelSymbols.Locker:
+                        Locker(OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true));
+                        break;
+                    case LevelSymbols.Poster:
+                        OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f);
+                        break;
+                    case LevelSymbols.Tube:
+                        Tube(root, level, centre, flickers: false);
+                        break;
+                    case LevelSymbols.FlickeringTube:
+                        Tube(root, level, centre, flickers: true);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The direction from a cell to the wall beside it (north, east, south, west in that order), or null.</summary>
+    public static Vector3? WallSide(LevelFile level, int column, int row)
+    {
+        (int Dc, int Dr, Vector3 Direction)[] sides = [(0, -1, Vector3.UnitZ), (1, 0, Vector3.UnitX), (0, 1, -Vector3.UnitZ), (-1, 0, -Vector3.UnitX)];
+        foreach (var (dc, dr, direction) in sides)
+        {
+            if (level.At(column + dc, row + dr) == LevelSymbols.Wall)
+            {
+                return direction;
+            }
+        }
+        return null;
+    }
+
+    private static void Desk(GameObject root, Vector3 centre)
+    {
+        LevelParts.Box(root, "Desk", SchoolMaterials.Wood, centre + new Vector3(0f, 0.74f, 0.1f), new Vector3(0.9f, 0.05f, 0.55f), solid: false);
+        LevelParts.Box(root, "DeskBody", SchoolMaterials.Metal, centre + new Vector3(0f, 0.36f, 0.3f), new Vector3(0.85f, 0.7f, 0.06f), solid: false);
+        LevelParts.Box(root, "DeskBlock", null, centre + new Vector3(0f, 0.38f, 0.1f), new Vector3(0.9f, 0.76f, 0.55f), solid: true);
+        LevelParts.Box(root, "Chair", SchoolMaterials.Wood, centre + new Vector3(0f, 0.45f, -0.35f), new Vector3(0.42f, 0.05f, 0.4f), solid: false);
+        LevelParts.Box(root, "ChairBack", SchoolMaterials.Wood, centre + new Vector3(0f, 0.75f, -0.55f), new Vector3(0.42f, 0.5f, 0.04f), solid: false);
+    }
+
+    private static GameObject OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
+    {
+        if (WallSide(level, column, row) is not { } side)
+        {
+            throw new LevelFileException(level.Source, level.MapLines[row], $"the {name.ToLowerInvariant()} in column {column} has no wall beside it");
+        }
+        var position = level.CellCentre(column, row) + side * (level.CellSize / 2f - size.Z / 2f) + new Vector3(0f, height, 0f);
+        return LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
+    }
+
+    /// <summary>
+    /// The hiding place: the locker is the volume in front of the cabinet where the player can hide, and the
+    /// cabinet's own camera looks out through its vents. The cabinet stands scaled to its size, so the volume is
+    /// made in its units.
+    /// </summary>
+    private static void Locker(GameObject cabinet)
+    {
+        var reach = new GameObject(cabinet.World, nameof(Vessa.Locker), cabinet.Transform);
+        reach.Transform.LocalPosition = new Vector3(0f, 0f, -(0.5f + LockerReach / 2f / LockerSize.Z));
+        var volume = reach.AddComponent<Platform.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.2f / LockerSize.X, 1f, LockerReach / LockerSize.Z);
+        var locker = reach.AddComponent<Vessa.Locker>();
+        // The camera stands outside the scaled cabinet, so that its view is not stretched with it.
+        var eye = new GameObject(cabinet.World, "LockerCamera", cabinet.Transform.Parent);
+        eye.Transform.LocalPosition = cabinet.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 0.6f, -0.2f), cabinet.Transform.LocalRotation);
+        eye.Transform.LocalRotation = cabinet.Transform.LocalRotation * Platform.Mathematics.EulerAngles.ToQuaternion(new Vector3(8f, 180f, 0f));
+        var camera = eye.AddComponent<Platform.Rendering.Camera>();
+        camera.FieldOfView = 55f;
+        camera.Depth = LockerCameraDepth;
+        eye.SetActive(false);
+        locker.Camera = eye;
+    }
+
+    private static void Tube(GameObject root, LevelFile level, Vector3 centre, bool flickers)
+    {
+        LevelParts.Box(root, "Tube", SchoolMaterials.Tube, centre + new Vector3(0f, level.WallHeight - 0.04f, 0f), new Vector3(0.22f, 0.06f, 1.4f), solid: false);
+        var light = LevelParts.Light(root, "TubeLight", centre + new Vector3(0f, level.WallHeight - 0.4f, 0f), SchoolMaterials.TubeLight, TubeIntensity, TubeRange);
+        if (flickers)
+        {
+            var flicker = light.AddComponent<TubeFlicker>();
+            flicker.Light = light.GetComponent<Platform.Rendering.PointLight>();
+            flicker.Intensity = TubeIntensity;
+        }
+    }
+}

@@ -1,0 +1,372 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Core;
+using Platform.Input;
+using Platform.Tasks;
+using Platform.UI;
+using Types;
+
+namespace UIComponents;
+
+/// <summary>
+/// The in-game screen: two floating joysticks under the thumbs, the tally of tests, coins, stamina, boosters and
+/// the teachers' moods, and the run, interact, view and treat buttons. On the desktop it captures the mouse for
+/// looking around while shown, and Escape or losing the window's focus pauses the game under a small overlay.
+/// </summary>
+public sealed class PlayComponent : UIComponent
+{
+    public const float JOYSTICK_WIDTH = 125.0f;
+    public const float JOYSTICK_INNER_WIDTH = 50.0f;
+
+    private const float HALF_RING = JOYSTICK_WIDTH / 2f;
+    private const float KNOB_REST = (JOYSTICK_WIDTH - JOYSTICK_INNER_WIDTH) / 2f;
+    private const float RING_MARGIN = 50f;
+    private const float REFRESH_DELAY = 0.1f;
+
+    public Picture? Run;
+    public Picture? Walk;
+    public Picture? VessaCalm;
+    public Picture? VessaAngry;
+    public Picture? MarrickCalm;
+    public Picture? MarrickAngry;
+    public Picture? OswyCalm;
+    public Picture? OswyAngry;
+
+    private TaskHandle? _staminaUpdate;
+    private bool _paused;
+    private bool _hadFocus;
+
+    public PlayComponent()
+    {
+        _afterEnable.Add(AfterEnable);
+        _beforeDisable.Add(BeforeDisable);
+    }
+
+    public override IEnumerable<string> ElementNames =>
+    [
+        "JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner",
+        "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer", "Vessa", "Marrick", "Oswy",
+        "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
+        "PauseOverlay", "Resume", "BackToMenu",
+    ];
+
+    /// <summary>True while the pause overlay is up and game time stands still.</summary>
+    public bool IsPaused => _paused;
+
+    private static GameState Game => GameState.Current!;
+
+    private static EventEmitter Bus => EventEmitter.Current!;
+
+    private ICursor? Cursor => World.GetService<ICursor>();
+
+    /// <summary>Where the knob sits inside its ring for a drag of <paramref name="delta"/> document units.</summary>
+    public static Vector2 KnobOffset(Vector2 delta) => new(
+        (Math.Clamp(delta.X / HALF_RING, -1f, 1f) + 1f) * KNOB_REST,
+        (Math.Clamp(delta.Y / HALF_RING, -1f, 1f) + 1f) * KNOB_REST);
+
+    public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
+
+    public void HandleRightTap(Vector2 position) => PlaceRing("JoystickRight", ToDocument(position));
+
+    public void HandleRightJoystickMovement(Vector2 delta) => PlaceKnob("JoystickRightInner", ToDocument(delta));
+
+    public void HandleRightUntap()
+    {
+        var width = Root.WorldBound.Width > 0f ? Root.WorldBound.Width : document!.Panel.Size.X;
+        Place(Element("JoystickRight"), width - JOYSTICK_WIDTH - RING_MARGIN, RING_MARGIN);
+        Place(Element("JoystickRightInner"), KNOB_REST, KNOB_REST);
+    }
+
+    public void HandleLeftTap(Vector2 position) => PlaceRing("JoystickLeft", ToDocument(position));
+
+    public void HandleLeftJoystickMovement(Vector2 delta) => PlaceKnob("JoystickLeftInner", ToDocument(delta));
+
+    public void HandleLeftUntap()
+    {
+        Place(Element("JoystickLeft"), RING_MARGIN, RING_MARGIN);
+        Place(Element("JoystickLeftInner"), KNOB_REST, KNOB_REST);
+    }
+
+    public void HandleLocker(bool inReach)
+    {
+        if (inReach)
+        {
+            Show(Element("Interact"));
+        }
+        else
+        {
+            Hide(Element("Interact"));
+        }
+    }
+
+    public void HandlePapersCountUpdate() =>
+        Element<Label>("Papers").Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Game.TestsPassedCount, Game.TestsTotalCount);
+
+    public void SetFaces()
+    {
+        var game = Game;
+        SetFace(TeacherName.Vessa, game.VessaSet, VessaCalm, VessaAngry);
+        SetFace(TeacherName.Marrick, game.MarrickSet, MarrickCalm, MarrickAngry);
+        SetFace(TeacherName.Oswy, game.OswySet, OswyCalm, OswyAngry);
+    }
+
+    public void HandleCoins()
+    {
+        var container = Element("CoinContainer");
+        if (Game.Coins <= 0)
+        {
+            Hide(container);
+            return;
+        }
+        Show(container);
+        Element<Label>("CoinCount").Text = Game.Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void HandleOreos()
+    {
+        if (Game.Oreos > 0)
+        {
+            Show(Element("Oreo"));
+        }
+        else
+        {
+            Hide(Element("Oreo"));
+        }
+    }
+
+    public void HandleNoPapers() => ShakeElements(Element("PaperContainer"));
+
+    /// <summary>Stops game time under the overlay and frees the mouse; the flow state stays as it is.</summary>
+    public void Pause()
+    {
+        if (_paused || !_enabled)
+        {
+            return;
+        }
+        _paused = true;
+        World.Time.TimeScale = 0f;
+        if (InputController.Current is { } input)
+        {
+            input.Enabled = false;
+        }
+        Bus.EmitMovement(Vector3.Zero);
+        Bus.EmitLeftUntap();
+        Bus.EmitRightUntap();
+        if (Cursor is { } cursor)
+        {
+            cursor.Captured = false;
+        }
+        Show(Element("PauseOverlay"));
+    }
+
+    public void Resume()
+    {
+        if (!_paused)
+        {
+            return;
+        }
+        EndPause();
+        if (_enabled)
+        {
+            Hide(Element("PauseOverlay"));
+            Capture();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.WasPressed(Key.Escape))
+        {
+            if (_paused)
+            {
+                Resume();
+            }
+            else
+            {
+                Pause();
+            }
+        }
+        else if (Cursor is { } cursor)
+        {
+            if (_hadFocus && !cursor.HasFocus)
+            {
+                Pause();
+            }
+            _hadFocus = cursor.HasFocus;
+        }
+        PlaceKeyboardFinger();
+    }
+
+    private void AfterEnable()
+    {
+        var bus = Bus;
+        bus.OnRightTap += HandleRightTap;
+        bus.OnRightJoystickMovement += HandleRightJoystickMovement;
+        bus.OnRightUntap += HandleRightUntap;
+        bus.OnLeftTap += HandleLeftTap;
+        bus.OnLeftJoystickMovement += HandleLeftJoystickMovement;
+        bus.OnLeftUntap += HandleLeftUntap;
+        bus.OnInteractToggle += HandleLocker;
+        bus.OnPapersCountUpdate += HandlePapersCountUpdate;
+        bus.OnTeacherMood += SetFaces;
+        bus.OnCoins += HandleCoins;
+        bus.OnOreos += HandleOreos;
+        bus.OnNoPapers += HandleNoPapers;
+        SetRunPicture();
+        OnClick("ToggleRun", () =>
+        {
+            Game.IsRunning = !Game.IsRunning;
+            SetRunPicture();
+            Bus.EmitToggleRun();
+        });
+        OnClick("Interact", () => Bus.EmitInteract());
+        OnClick("Eye", () => Bus.EmitViewToggle());
+        OnClick("Oreo", () =>
+        {
+            if (Game.Oreos > 0)
+            {
+                Bus.EmitSpawnOreo();
+            }
+        });
+        OnClick("PauseOverlay", Resume);
+        OnClick("Resume", Resume);
+        OnClick("BackToMenu", () =>
+        {
+            EndPause();
+            Bus.EmitStateChange(State.Menu);
+        });
+        if (World.Environment.IsEditor)
+        {
+            // The editor's keyboard path already toggles the view on V.
+            Element<Button>("Eye").Shortcut = Key.None;
+        }
+        HandleLeftUntap();
+        HandleRightUntap();
+        _hadFocus = Cursor?.HasFocus ?? false;
+        _staminaUpdate = StartTask(RefreshStatus());
+        SetFaces();
+        HandleCoins();
+        HandleOreos();
+        HandlePapersCountUpdate();
+        Capture();
+    }
+
+    private void BeforeDisable()
+    {
+        if (EventEmitter.Current is { } bus)
+        {
+            bus.OnRightTap -= HandleRightTap;
+            bus.OnRightJoystickMovement -= HandleRightJoystickMovement;
+            bus.OnRightUntap -= HandleRightUntap;
+            bus.OnLeftTap -= HandleLeftTap;
+            bus.OnLeftJoystickMovement -= HandleLeftJoystickMovement;
+            bus.OnLeftUntap -= HandleLeftUntap;
+            bus.OnInteractToggle -= HandleLocker;
+            bus.OnPapersCountUpdate -= HandlePapersCountUpdate;
+            bus.OnTeacherMood -= SetFaces;
+            bus.OnCoins -= HandleCoins;
+            bus.OnOreos -= HandleOreos;
+            bus.OnNoPapers -= HandleNoPapers;
+        }
+        StopTask(_staminaUpdate);
+        _staminaUpdate = null;
+        EndPause();
+        if (Cursor is { } cursor)
+        {
+            cursor.Captured = false;
+        }
+    }
+
+    private void EndPause()
+    {
+        if (!_paused)
+        {
+            return;
+        }
+        _paused = false;
+        World.Time.TimeScale = 1f;
+        if (InputController.Current is { } input)
+        {
+            input.Enabled = true;
+        }
+    }
+
+    private void Capture()
+    {
+        if (Cursor is { } cursor)
+        {
+            cursor.Captured = true;
+        }
+    }
+
+    /// <summary>The W A S D finger lands on the resting movement ring's centre, wherever the window's size puts it.</summary>
+    private void PlaceKeyboardFinger()
+    {
+        if (World.GetService<IKeyboardFinger>() is not { } finger || document is null)
+        {
+            return;
+        }
+        var centre = document.Panel.PanelToScreen(new Vector2(RING_MARGIN + HALF_RING, RING_MARGIN + HALF_RING));
+        if (finger.RestCentre != centre)
+        {
+            finger.RestCentre = centre;
+        }
+    }
+
+    private IEnumerator RefreshStatus()
+    {
+        while (true)
+        {
+            var game = Game;
+            Element("Stamina").Style.Width = Length.Percent(Math.Clamp(game.Stamina, 0f, 100f));
+            ShowTimer("Disguise", "DisguiseTime", game.IsDisguised, Seconds(game.DisguiseTime));
+            ShowTimer("Sneaker", "SneakerTime", game.IsSneakerEnabled, Seconds(game.SneakerTime));
+            ShowTimer("Radar", "RadarDist", game.IsRadarEnabled, string.Format(CultureInfo.InvariantCulture, "{0} m", game.RadarDist));
+            yield return new WaitForSeconds(REFRESH_DELAY);
+        }
+    }
+
+    private void ShowTimer(string container, string label, bool active, string text)
+    {
+        if (!active)
+        {
+            Hide(Element(container));
+            return;
+        }
+        Show(Element(container));
+        Element<Label>(label).Text = text;
+    }
+
+    private void SetRunPicture() =>
+        Element("ToggleRun").Style.BackgroundImage = (Game.IsRunning ? Walk : Run) ?? Picture.None;
+
+    private void SetFace(TeacherName teacher, bool present, Picture? calm, Picture? angry)
+    {
+        var face = Element(teacher.ToString());
+        if (!present)
+        {
+            Hide(face);
+            return;
+        }
+        Show(face);
+        var mood = Game.TeacherMood.TryGetValue(teacher, out var stored) ? stored : TeacherMood.Calm;
+        face.Style.BackgroundImage = (mood == TeacherMood.Angry ? angry : calm) ?? Picture.None;
+    }
+
+    private Vector2 ToDocument(Vector2 pixels) => document!.Panel.ScreenToPanel(pixels);
+
+    private void PlaceRing(string name, Vector2 centre) => Place(Element(name), centre.X - HALF_RING, centre.Y - HALF_RING);
+
+    private void PlaceKnob(string name, Vector2 delta)
+    {
+        var offset = KnobOffset(delta);
+        Place(Element(name), offset.X, offset.Y);
+    }
+
+    private static void Place(VisualElement element, float left, float bottom)
+    {
+        element.Style.Left = left;
+        element.Style.Bottom = bottom;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Core;
+using Platform.Audio;
+using Platform.Mathematics;
+using Platform.Objects;
+using Platform.Physics;
+using Types;
+
+namespace Vessa;
+
+/// <summary>
+/// Swings open while the player or a door-opening character stands in its volume and shuts when the last has left.
+/// It can wait for a number of passed tests, refuse some playable characters, or be the exit that wins the level.
+/// </summary>
+public sealed class Door : Component
+{
+    public static readonly Vector3 OpenPosition = new(0.5f, 0f, 0.5f);
+    public static readonly Vector3 OpenPosition2 = new(0.5f, 0f, -0.5f);
+
+    public bool DoubleDoor;
+    public GameObject? Mesh;
+    public GameObject? Mesh2;
+    public int TestCountCondition;
+    public bool IsExit;
+    public List<Collider> _colliders = [];
+    public SoundSource? Audio;
+    public List<CharacterName> RestrictedCharacters = [];
+
+    private int _count;
+    private readonly HashSet<Collider> _holders = [];
+
+    /// <summary>Bodies holding the door open now.</summary>
+    public int Count => _count;
+
+    public bool IsOpen => _count > 0;
+
+    public void SetTestCount(int val) => TestCountCondition = val;
+
+    public void OpenForPlayer()
+    {
+        if (Locked)
+        {
+            EventEmitter.Current!.EmitNoPapers();
+            return;
+        }
+        if (IsExit)
+        {
+            EventEmitter.Current!.EmitStateChange(State.Win);
+            return;
+        }
+        Open();
+    }
+
+    public void OpenForNPC()
+    {
+        if (IsExit || Locked)
+        {
+            return;
+        }
+        Open();
+    }
+
+    public void CloseForPlayer()
+    {
+        if (!Locked)
+        {
+            Close();
+        }
+    }
+
+    public void CloseForNPC()
+    {
+        if (!IsExit && !Locked)
+        {
+            Close();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _count = 0;
+        _holders.Clear();
+        Pose(open: false);
+    }
+
+    /// <summary>A holder switched off or destroyed inside the volume leaves no exit behind: let it go here.</summary>
+    protected override void FixedUpdate()
+    {
+        if (_holders.Count > 0 && _holders.RemoveWhere(c => !c.IsActiveAndEnabled) > 0 && _count > _holders.Count)
+        {
+            _count = _holders.Count;
+            if (_count == 0)
+            {
+                Pose(open: false);
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsPlayer(other))
+        {
+            Audio?.Play();
+            Hold(other, OpenForPlayer);
+        }
+        if (IsCharacter(other))
+        {
+            Audio?.Play();
+            Hold(other, OpenForNPC);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!_holders.Remove(other))
+        {
+            return;
+        }
+        if (IsPlayer(other))
+        {
+            CloseForPlayer();
+        }
+        else if (IsCharacter(other))
+        {
+            CloseForNPC();
+        }
+    }
+
+    private bool Locked => GameState.Current!.TestsPassedCount < TestCountCondition;
+
+    private bool IsPlayer(Collider other) =>
+        other.GameObject.CompareTag(Tags.PLAYER) && !RestrictedCharacters.Contains(GameState.Current!.PlayerCharacter);
+
+    private static bool IsCharacter(Collider other) => other.GameObject.CompareTag(Tags.VESSA) || other.GameObject.CompareTag(Tags.STUDENT);
+
+    /// <summary>Counts a body once, and only when its entry opened the door, so that its exit can never overdraw the count.</summary>
+    private void Hold(Collider other, Action open)
+    {
+        if (_holders.Contains(other))
+        {
+            return;
+        }
+        var before = _count;
+        open();
+        if (_count > before)
+        {
+            _holders.Add(other);
+        }
+    }
+
+    private void Open()
+    {
+        _count += 1;
+        Pose(open: true);
+    }
+
+    private void Close()
+    {
+        _count = Math.Max(0, _count - 1);
+        if (_count == 0)
+        {
+            Pose(open: false);
+        }
+    }
+
+    private void Pose(bool open)
+    {
+        if (Mesh is not null)
+        {
+            Mesh.Transform.LocalPosition = open ? OpenPosition : Vector3.Zero;
+            Mesh.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, open ? 90f : 0f, 0f));
+        }
+        if (DoubleDoor && Mesh2 is not null)
+        {
+            Mesh2.Transform.LocalPosition = open ? OpenPosition2 : Vector3.Zero;
+            Mesh2.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(0f, open ? -90f : 0f, 0f));
+        }
+        foreach (var collider in _colliders)
+        {
+            collider.Enabled = !open;
+        }
+    }
+}

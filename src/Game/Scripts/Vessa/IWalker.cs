@@ -1,0 +1,9 @@
+using Platform.Objects;
+
+namespace Vessa;
+
+/// <summary>A character the level hands its walk points to when it places it.</summary>
+public interface IWalker
+{
+    void SetMovePoints(List<GameObject> points);
+}

@@ -1,0 +1,16 @@
+using Core;
+using Platform.Objects;
+
+namespace Vessa;
+
+/// <summary>The authored number of tests of a hand-built school, published before its first frame.</summary>
+public sealed class Level : Component
+{
+    public int TestsTotalCount;
+
+    protected override void Start()
+    {
+        GameState.Current!.TestsTotalCount = TestsTotalCount;
+        EventEmitter.Current!.EmitPapersCountUpdate();
+    }
+}

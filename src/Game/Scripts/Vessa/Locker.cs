@@ -1,0 +1,92 @@
+using Core;
+using Platform.Objects;
+using Platform.Physics;
+using Platform.Tasks;
+using Types;
+
+namespace Vessa;
+
+/// <summary>
+/// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
+/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him.
+/// </summary>
+public sealed class Locker : Component
+{
+    public const float SUBSCRIBE_DELAY = 0.1f;
+
+    public GameObject? Camera;
+
+    private bool _canInteract;
+    private TaskHandle? _subscribe;
+    private bool _subscribed;
+
+    public bool CanInteract => _canInteract;
+
+    public void ListenInteract()
+    {
+        if (!_canInteract)
+        {
+            return;
+        }
+        var state = GameState.Current!;
+        if (state.VessaSeePlayer || state.TeacherSeePlayer.Values.Any(sees => sees))
+        {
+            return;
+        }
+        LogsController.Current!.LogEvent("locker_enter");
+        EventEmitter.Current!.EmitStateChange(State.Locker);
+        Camera?.SetActive(true);
+        Player.Current?.Disable();
+    }
+
+    public void ListenLockerExit()
+    {
+        if (!_canInteract)
+        {
+            return;
+        }
+        LogsController.Current!.LogEvent("locker_exit");
+        EventEmitter.Current!.EmitStateChange(State.Play);
+        Camera?.SetActive(false);
+        Player.Current?.Enable();
+    }
+
+    protected override void OnEnable() => _subscribe = StartTask(DeferredCalls.WithDelay(Subscribe, SUBSCRIBE_DELAY));
+
+    protected override void OnDisable()
+    {
+        _subscribe?.Stop();
+        if (_subscribed && EventEmitter.Current is { } bus)
+        {
+            bus.OnInteract -= ListenInteract;
+            bus.OnLockerExit -= ListenLockerExit;
+        }
+        _subscribed = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(Tags.PLAYER))
+        {
+            _canInteract = true;
+            EventEmitter.Current!.EmitInteractToggle(true);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag(Tags.PLAYER))
+        {
+            _canInteract = false;
+            EventEmitter.Current!.EmitInteractToggle(false);
+        }
+    }
+
+    private void Subscribe()
+    {
+        var bus = EventEmitter.Current!;
+        bus.OnInteract += ListenInteract;
+        bus.OnLockerExit += ListenLockerExit;
+        _subscribed = true;
+    }
+}

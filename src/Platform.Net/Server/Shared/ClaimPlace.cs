@@ -1,0 +1,8 @@
+namespace Platform.Net.Server.Shared;
+
+internal enum ClaimPlace
+{
+    Unavailable,
+    Here,
+    Elsewhere,
+}

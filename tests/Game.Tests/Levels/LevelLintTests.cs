@@ -1,0 +1,54 @@
+using System.Numerics;
+using Content.Levels;
+using Platform.Navigation;
+using Platform.Objects;
+using Platform.Runtime;
+using Vessa;
+
+namespace Game.Tests.Levels;
+
+/// <summary>Every shipped school: it loads, every place a character or a paper must reach is reachable, every door can open.</summary>
+public sealed class LevelLintTests
+{
+    private static string[] Files() =>
+        [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder), "*" + LevelTemplate.Extension).Select(Path.GetFileName).OfType<string>()];
+
+    public static TheoryData<string> LevelFiles() => new(Files());
+
+    [Fact]
+    public void TheSmallSchoolIsShipped() => Assert.Contains("SmallSchool.level", Files());
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void EveryWalkAndPaperPointIsReachableFromTheStart(string file)
+    {
+        var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file));
+        var world = new World(new AppEnvironment(Path.GetTempPath()));
+        var root = GameObject.CreateHeld(world, level.Name);
+        LevelTemplate.Build(root, level);
+        root.Release();
+        var mesh = root.GetComponent<NavigationSurface>()!.Build();
+        var start = root.GetComponentInChildren<LevelController>()!.Transform.Position;
+        var corners = new List<Vector3>();
+        var points = root.GetComponentsInChildren<Point>();
+        Assert.All(LevelSymbols.Markers.Values, type => Assert.Contains(points, p => p.GetType() == type));
+        var unreachable = points
+            .Where(p => p.GetType() is Point.PointType.TeacherWalk or Point.PointType.PaperSpawn or Point.PointType.StudentWalk or Point.PointType.TeacherSpawn)
+            .Where(p => !mesh.IsWalkable(p.Transform.Position) || mesh.FindPath(start, p.Transform.Position, corners) != PathStatus.Complete)
+            .Select(p => $"{p.GetType()} at {p.Transform.Position} walkable {mesh.IsWalkable(p.Transform.Position)} {mesh.FindPath(start, p.Transform.Position, corners)}")
+            .ToList();
+        Assert.Empty(unreachable);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void EveryDoorCanBeOpenedByTheTestsTheSchoolOffers(string file)
+    {
+        var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file));
+        var papers = level.Map.Sum(row => row.Count(c => c == 'P'));
+        Assert.True(papers >= 12, $"{file} has {papers} paper points");
+        var placed = Math.Min(papers, LevelController.PAPERS_COUNT);
+        Assert.All(level.Doors, door => Assert.True(door.Value.TestCount < placed, $"door {door.Key} needs {door.Value.TestCount} of {placed} tests"));
+        Assert.Equal(PaperController.Subjects.Count * PaperController.PAPERS_PER_SUBJECT, placed);
+    }
+}

@@ -1,0 +1,27 @@
+using Content.Levels;
+using Core;
+using Game.Tests.Support;
+using LastBell.Launch;
+
+namespace Game.Tests.Levels;
+
+/// <summary>The small school played headless through the script driver, from the roster to a win or a loss.</summary>
+public sealed class SmallSchoolScriptTests
+{
+    [Theory]
+    [InlineData("small-school-win.script")]
+    [InlineData("small-school-caught.script")]
+    [InlineData("small-school-locker.script")]
+    public void TheScriptPasses(string script)
+    {
+        using var game = GameWorld.Start(new LaunchOptions { Variant = 33 }, toMenu: false);
+        game.Frames(1);
+        CoreReducer.Current!.SmallSchool ??= LevelTemplate.Load("SmallSchool", "Assets/Levels/SmallSchool.level");
+        TestScreen.Install(game.World);
+        var output = new StringWriter();
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", script));
+        var exitCode = new LastBell.Scripting.ScriptHost(game.World, game.Options, lines, output).RunHeadless();
+        Assert.True(exitCode == 0, output.ToString());
+        Assert.EndsWith("passed, 0 failed", output.ToString().Trim());
+    }
+}

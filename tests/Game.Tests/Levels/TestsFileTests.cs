@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Content.Levels;
+using Game.Tests.Support;
+using Vessa;
+
+namespace Game.Tests.Levels;
+
+public sealed class TestsFileTests
+{
+    private static string Record(string type, string name, string answer1 = "a") => JsonSerializer.Serialize(new PaperController.Paper
+    {
+        Type = type, Name = name, Title = "T", Description = "D",
+        Question1 = "Q1", Question1VarA = "a", Question1VarB = "b", Question1VarC = "c", Question1Answer = answer1,
+        Question2 = "Q2", Question2VarA = "a", Question2VarB = "b", Question2VarC = "c", Question2Answer = "b",
+        Question3 = "Q3", Question3VarA = "a", Question3VarB = "b", Question3VarC = "c", Question3Answer = "c",
+    });
+
+    private static string File(params string[] records) => $"{{\"list\":[{string.Join(",", records)}]}}";
+
+    [Fact]
+    public void TheShippedFileHoldsFourTestsPerSubjectAndReadsWhole()
+    {
+        var (tests, problems) = PaperController.Read(new TextAsset("Tests.json", System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, TestsAsset.Path))));
+        Assert.Empty(problems);
+        Assert.All(PaperController.Subjects, s => Assert.True(tests.Count(t => t.Type == s) >= 4, s));
+    }
+
+    [Fact]
+    public void TheFourthTestOfASubjectIsNeverHandedToTheSpawner()
+    {
+        string[] math = ["M1", "M2", "M3", "M4"];
+        var text = File([.. math.Select(n => Record("Math", n)), Record("Languages", "L1"), Record("Science", "S1")]);
+        using var game = GameWorld.Start();
+        var controller = TestsAssetWith(game, text);
+        Assert.Equal(["M1", "M2", "M3", "S1", "L1"], controller.GetNames());
+    }
+
+    [Theory]
+    [InlineData("{\"list\": [", "Tests.json:1:")]
+    [InlineData("{\n\"list\": 12\n}", "Tests.json:2:")]
+    [InlineData("{\"tests\": []}", "has no \"list\"")]
+    [InlineData("[1, 2]", "Tests.json:1:")]
+    public void ABrokenFileIsOneProblemNamingTheFileAndLine(string text, string expected)
+    {
+        var (tests, problems) = PaperController.Read(new TextAsset("Tests.json", text));
+        Assert.Empty(tests);
+        Assert.Contains(expected, Assert.Single(problems));
+    }
+
+    [Fact]
+    public void FaultyRecordsAreLeftOutOneProblemEach()
+    {
+        var text = File(Record("Math", "Good"), Record("Math", "Good"), Record("Art", "Painting"), Record("Science", "Wrong", answer1: "d"), "null");
+        var (tests, problems) = PaperController.Read(new TextAsset("Tests.json", text));
+        Assert.Equal(["Good"], tests.Select(t => t.Name));
+        Assert.Collection(problems,
+            p => Assert.Contains("test 2 (\"Good\") repeats a name", p),
+            p => Assert.Contains("test 3 (\"Painting\") has the \"Type\" \"Art\"", p),
+            p => Assert.Contains("test 4 (\"Wrong\") gives an answer to question 1", p),
+            p => Assert.Contains("test 5 is empty", p));
+        Assert.All(problems, p => Assert.StartsWith("Tests.json: ", p));
+    }
+
+    [Fact]
+    public void ADamagedTestsFileIsShownOnScreen()
+    {
+        using var game = GameWorld.Start();
+        var folder = Directory.CreateTempSubdirectory("tests-file").FullName;
+        System.IO.File.WriteAllText(Path.Combine(folder, "Tests.json"), "{ \"list\": [ oops ] }");
+        TestsAsset.Build(game.World, Path.Combine(folder, "Tests.json"));
+        game.Frames(1);
+        Assert.Equal(TestsAsset.BrokenTitle, game.Text("ErrorTitle"));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static PaperController TestsAssetWith(GameWorld game, string text)
+    {
+        var holder = Platform.Objects.GameObject.CreateHeld(game.World, "Other tests");
+        var controller = holder.AddComponent<PaperController>();
+        controller.File = new TextAsset("Tests.json", text);
+        holder.Release();
+        return controller;
+    }
+}

@@ -1,0 +1,93 @@
+using Platform.Net.Client;
+using Platform.Net.Protocol;
+using Platform.Net.Server;
+using Platform.Net.Tests.Support;
+
+namespace Platform.Net.Tests.Robustness;
+
+/// <summary>Hostile connection traffic on loopback: a peer may cost the server only what its limits allow.</summary>
+public class ServerExhaustionTests
+{
+    private static readonly int[] LargestScene = [.. Enumerable.Repeat(ProtocolInfo.MaxSceneWords / ProtocolInfo.MaxSceneObjects, ProtocolInfo.MaxSceneObjects)];
+
+    [Fact]
+    public void ConnectionsThatNeverJoinHoldNoSessionAndAreClosedAfterTheJoinTimeOut()
+    {
+        using var host = new ManualServer(new SessionServerOptions { JoinTimeoutSeconds = 0.5 });
+        var silent = Enumerable.Range(0, 20).Select(i => host.AddRogue(Request(i, LargestScene), join: false)).ToArray();
+        host.Until(() => silent.All(r => r.IsConnected), "the silent connections are accepted");
+        Assert.Equal(0, host.Server.Directory.SessionCount);
+        Assert.Equal(0, host.Server.Directory.BudgetUsed);
+
+        var honest = host.AddPeer();
+        var start = honest.Begin();
+        host.Until(() => start.IsCompletedSuccessfully && honest.Runner.IsRunning, "an honest peer joins meanwhile");
+        host.Until(() => silent.All(r => r.Disconnect is not null), "the silent connections are closed");
+        Assert.True(honest.Runner.IsRunning);
+        Assert.Equal(1, host.Server.Directory.SessionCount);
+    }
+
+    [Fact]
+    public void OneAddressMayHoldOnlySoManyConnectionsAndCreateOnlySoManySessions()
+    {
+        using var host = new ManualServer(new SessionServerOptions { MaxConnectionsPerAddress = 4, MaxSessionsPerAddress = 2 });
+        var names = new[] { "a", "b", "c" };
+        var answers = host.Answers([.. names.Select(name => host.AddPeer().Begin(session: name))]);
+        Assert.Equal(2, answers.Count(a => a.Ok));
+        Assert.Equal(RefusalReason.TooManyFromAddress, Assert.Single(answers, a => !a.Ok).Refusal);
+        var created = names.Where((_, i) => answers[i].Ok).ToArray();
+
+        // Joining a session that exists creates nothing, so it is still allowed, up to the connection limit.
+        answers = host.Answers(host.AddPeer().Begin(session: created[0]), host.AddPeer().Begin(session: created[1]));
+        Assert.All(answers, a => Assert.True(a.Ok, a.Message));
+        Assert.Equal(RefusalReason.TooManyFromAddress, host.Answers(host.AddPeer().Begin(session: created[0]))[0].Refusal);
+    }
+
+    [Fact]
+    public void ThreeHundredOversizedSessionRequestsStayWithinTheMemoryBudget()
+    {
+        const long budget = 4L << 20;
+        using var host = new ManualServer(new SessionServerOptions { MemoryBudgetBytes = budget, MaxConnectionsPerAddress = 1000, MaxSessionsPerAddress = 1000, MaxWaitingConnections = 1000 });
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        for (var batch = 0; batch < 6; batch++)
+        {
+            var rogues = Enumerable.Range(batch * 50, 50).Select(i => host.AddRogue(Request(i, LargestScene))).ToArray();
+            host.Until(() => rogues.All(r => r.Disconnect is not null || r.IsConnected && host.Server.Directory.PlayerCount + Refused(host) >= host.Rogues.Count), "the batch is answered");
+        }
+        host.Until(() => host.Server.Directory.PlayerCount + Refused(host) == 300, "every request is answered");
+        var after = GC.GetTotalMemory(forceFullCollection: true);
+
+        var sessions = host.Server.Directory.SessionCount;
+        Assert.InRange(sessions, 10, 299);
+        Assert.True(host.Server.Directory.BudgetUsed <= budget);
+        Assert.All(host.Rogues.Where(r => r.Disconnect is not null), r => Assert.Equal([(byte)RefusalReason.ServerFull], r.DisconnectData));
+        // The 300 clients live in this process too; the server's share is what the budget allows and a little more.
+        Assert.True(after - before < 64L << 20, $"{sessions} sessions took the heap from {before >> 20} MB to {after >> 20} MB");
+    }
+
+    [Fact]
+    public void TheLargestRequestTheLimitsAllowFitsTheTransportAndALargerSceneIsRefusedBeforeSending()
+    {
+        using var host = new ManualServer(new SessionServerOptions());
+        var properties = Enumerable.Range(0, ProtocolInfo.MaxProperties).ToDictionary(i => $"{i}".PadLeft(ProtocolInfo.MaxPropertyKeyBytes, 'k'), i => -i);
+        var worst = new SessionRequest(new string('n', ProtocolInfo.MaxSessionNameBytes), 5, properties,
+            [.. Enumerable.Repeat(128, ProtocolInfo.MaxSceneWords / 128), .. Enumerable.Repeat(0, ProtocolInfo.MaxSceneObjects - ProtocolInfo.MaxSceneWords / 128)]);
+        var written = new PacketWriter();
+        worst.Write(written);
+        Assert.InRange(written.Length, 600, ProtocolInfo.MaxRequestBytes);
+        var rogue = host.AddRogue(worst);
+        host.Until(() => host.Server.Directory.PlayerCount == 1 || rogue.Disconnect is not null, "the largest request is answered");
+        Assert.Null(rogue.Disconnect);
+
+        var full = host.AddPeer(sceneObjects: ProtocolInfo.MaxSceneObjects);
+        var start = full.Runner.StartGame(new StartGameArgs { SessionName = worst.SessionName, PlayerCount = 5, SessionProperties = properties });
+        Assert.Equal(RefusalReason.SceneMismatch, host.Answers(start)[0].Refusal);
+
+        var over = host.AddPeer(sceneObjects: ProtocolInfo.MaxSceneObjects + 1);
+        Assert.Equal(StartFailure.InvalidRequest, host.Answers(over.Begin())[0].Failure);
+    }
+
+    private static int Refused(ManualServer host) => host.Rogues.Count(r => r.Disconnect is not null);
+
+    private static SessionRequest Request(int version, int[] scene) => new(null, 5, new Dictionary<string, int> { ["VERSION"] = version }, scene);
+}
