@@ -1,5 +1,4 @@
 using Game.Tests.Support;
-using Raylib_cs;
 
 namespace Game.Tests.Scripting;
 
@@ -36,23 +35,5 @@ public sealed class WindowScreensTests
         }
     }
 
-    private static unsafe int DistinctColours(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            var seen = new HashSet<int>();
-            for (var i = 0; i < image.Width * image.Height; i += 7)
-            {
-                seen.Add(colours[i].R << 16 | colours[i].G << 8 | colours[i].B);
-            }
-            Raylib.UnloadImageColors(colours);
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static int DistinctColours(string path) => PictureSamples.Of(path).Distinct().Count();
 }

@@ -17,5 +17,6 @@ public static class LevelTable
             Offer: new LevelOffer(SchoolPrice, "big_school", g => g.SmallSchoolPassed || g.BigSchoolUnlocked, g => g.SetBigSchoolUnlocked(true))),
         new(nameof(Types.Levels.RandomSchool), r => r.Generator, 6, State.Games, Generated: true,
             Offer: new LevelOffer(SchoolPrice, "random_school", g => g.RandomSchoolUnlocked, g => g.SetRandomSchoolUnlocked(true))),
+        new(Rooms.TestRoom.Name, _ => Rooms.TestRoom.Template, 0, State.Menu),
     ];
 }

@@ -1,5 +1,6 @@
 using Content.Levels;
 using Content.Multiplayer;
+using Content.Photobooth;
 using Content.Screens;
 using Content.Templates;
 using Core;
@@ -14,6 +15,8 @@ public static class Main2Scene
 {
     /// <summary>The variants the scene draws from, so that every menu can be reached.</summary>
     public static readonly int[] Variants = [28, 33, 34];
+
+    public const string SmallSchoolFile = LevelTemplate.Folder + "/SmallSchool" + LevelTemplate.Extension;
 
     public static void Build(World world)
     {
@@ -33,6 +36,8 @@ public static class Main2Scene
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
+        reducer.Photobooth = PhotoboothTemplate.Create();
+        reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
 

@@ -4,40 +4,53 @@ using Platform.UI;
 namespace UIComponents;
 
 /// <summary>
-/// Places a thumb joystick's ring and knob: the ring centred under the thumb on a tap, the knob following the drag
-/// up to half a ring in each axis, both back at rest on release. Positions arrive in screen pixels and are
-/// converted to document units.
+/// Places a thumb joystick's ring and knob, for the single-player and the match's play screens: the ring centred
+/// under the thumb on a tap, the knob following the drag up to half a ring in each axis, both back at rest, 50 units
+/// from the bottom and from their side, on release. Positions arrive in screen pixels and are drawn in document units.
 /// </summary>
 public sealed class JoystickView(ScreenDocument document, VisualElement ring, VisualElement knob, bool rightSide)
 {
-    public const float JOYSTICK_WIDTH = 125.0f;
-    public const float JOYSTICK_INNER_WIDTH = 50.0f;
-    public const float EDGE = 50f;
+    public const float RING_MARGIN = 50f;
 
-    private const float Half = JOYSTICK_WIDTH / 2f;
-    private const float KnobRest = (JOYSTICK_WIDTH - JOYSTICK_INNER_WIDTH) / 2f;
+    private const float HalfRing = PlayComponent.JOYSTICK_WIDTH / 2f;
+    private const float KnobRest = (PlayComponent.JOYSTICK_WIDTH - PlayComponent.JOYSTICK_INNER_WIDTH) / 2f;
+
+    /// <summary>The centre of the ring at rest, in document units from the bottom-left.</summary>
+    public Vector2 RestCentre => new(RestLeft + HalfRing, RING_MARGIN + HalfRing);
+
+    /// <summary>Where the knob sits inside its ring for a drag of <paramref name="delta"/> document units.</summary>
+    public static Vector2 KnobOffset(Vector2 delta) => new(
+        (Math.Clamp(delta.X / HalfRing, -1f, 1f) + 1f) * KnobRest,
+        (Math.Clamp(delta.Y / HalfRing, -1f, 1f) + 1f) * KnobRest);
 
     public void Tap(Vector2 screenPosition)
     {
-        var p = document.Panel.ScreenToPanel(screenPosition);
-        // The layout may anchor the ring to the right edge; a placed ring is anchored on the left only.
-        ring.Style.Right = Length.Auto;
-        ring.Style.Left = p.X - Half;
-        ring.Style.Bottom = p.Y - Half;
+        var centre = document.Panel.ScreenToPanel(screenPosition);
+        Place(ring, centre.X - HalfRing, centre.Y - HalfRing);
     }
 
     public void Move(Vector2 screenDelta)
     {
-        var d = document.Panel.ScreenToPanel(screenDelta);
-        knob.Style.Left = (Math.Clamp(d.X / Half, -1f, 1f) + 1f) * KnobRest;
-        knob.Style.Bottom = (Math.Clamp(d.Y / Half, -1f, 1f) + 1f) * KnobRest;
+        var offset = KnobOffset(document.Panel.ScreenToPanel(screenDelta));
+        Place(knob, offset.X, offset.Y);
     }
 
     public void Rest()
     {
-        ring.Style.Left = rightSide ? document.Root.Layout.Width - JOYSTICK_WIDTH - EDGE : EDGE;
-        ring.Style.Bottom = EDGE;
-        knob.Style.Left = KnobRest;
-        knob.Style.Bottom = KnobRest;
+        Place(ring, RestLeft, RING_MARGIN);
+        Place(knob, KnobRest, KnobRest);
+    }
+
+    private float RestLeft => rightSide ? RootWidth - PlayComponent.JOYSTICK_WIDTH - RING_MARGIN : RING_MARGIN;
+
+    /// <summary>The root's laid-out width, or the panel's before the first layout.</summary>
+    private float RootWidth => document.Root.WorldBound.Width > 0f ? document.Root.WorldBound.Width : document.Panel.Size.X;
+
+    private static void Place(VisualElement element, float left, float bottom)
+    {
+        // A layout may anchor a ring to the right edge; a placed ring is anchored on the left only.
+        element.Style.Right = Length.Auto;
+        element.Style.Left = left;
+        element.Style.Bottom = bottom;
     }
 }

@@ -7,6 +7,8 @@ namespace UIComponents;
 /// <summary>The in-match screen: the two floating joysticks and an "Interact" button that acts at the touch itself.</summary>
 public sealed class MultiplayerPlayComponent : UIComponent
 {
+    public const float JOYSTICK_WIDTH = PlayComponent.JOYSTICK_WIDTH;
+    public const float JOYSTICK_INNER_WIDTH = PlayComponent.JOYSTICK_INNER_WIDTH;
     public const float NOTICE_TIME = 6f;
 
     private JoystickView? _left;

@@ -19,9 +19,6 @@ public sealed class PlayComponent : UIComponent
     public const float JOYSTICK_WIDTH = 125.0f;
     public const float JOYSTICK_INNER_WIDTH = 50.0f;
 
-    private const float HALF_RING = JOYSTICK_WIDTH / 2f;
-    private const float KNOB_REST = (JOYSTICK_WIDTH - JOYSTICK_INNER_WIDTH) / 2f;
-    private const float RING_MARGIN = 50f;
     private const float REFRESH_DELAY = 0.1f;
 
     public Picture? Run;
@@ -33,6 +30,8 @@ public sealed class PlayComponent : UIComponent
     public Picture? OswyCalm;
     public Picture? OswyAngry;
 
+    private JoystickView? _left;
+    private JoystickView? _right;
     private TaskHandle? _staminaUpdate;
     private bool _paused;
     private bool _hadFocus;
@@ -60,33 +59,19 @@ public sealed class PlayComponent : UIComponent
 
     private ICursor? Cursor => World.GetService<ICursor>();
 
-    /// <summary>Where the knob sits inside its ring for a drag of <paramref name="delta"/> document units.</summary>
-    public static Vector2 KnobOffset(Vector2 delta) => new(
-        (Math.Clamp(delta.X / HALF_RING, -1f, 1f) + 1f) * KNOB_REST,
-        (Math.Clamp(delta.Y / HALF_RING, -1f, 1f) + 1f) * KNOB_REST);
-
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
-    public void HandleRightTap(Vector2 position) => PlaceRing("JoystickRight", ToDocument(position));
+    public void HandleRightTap(Vector2 position) => _right?.Tap(position);
 
-    public void HandleRightJoystickMovement(Vector2 delta) => PlaceKnob("JoystickRightInner", ToDocument(delta));
+    public void HandleRightJoystickMovement(Vector2 delta) => _right?.Move(delta);
 
-    public void HandleRightUntap()
-    {
-        var width = Root.WorldBound.Width > 0f ? Root.WorldBound.Width : document!.Panel.Size.X;
-        Place(Element("JoystickRight"), width - JOYSTICK_WIDTH - RING_MARGIN, RING_MARGIN);
-        Place(Element("JoystickRightInner"), KNOB_REST, KNOB_REST);
-    }
+    public void HandleRightUntap() => _right?.Rest();
 
-    public void HandleLeftTap(Vector2 position) => PlaceRing("JoystickLeft", ToDocument(position));
+    public void HandleLeftTap(Vector2 position) => _left?.Tap(position);
 
-    public void HandleLeftJoystickMovement(Vector2 delta) => PlaceKnob("JoystickLeftInner", ToDocument(delta));
+    public void HandleLeftJoystickMovement(Vector2 delta) => _left?.Move(delta);
 
-    public void HandleLeftUntap()
-    {
-        Place(Element("JoystickLeft"), RING_MARGIN, RING_MARGIN);
-        Place(Element("JoystickLeftInner"), KNOB_REST, KNOB_REST);
-    }
+    public void HandleLeftUntap() => _left?.Rest();
 
     public void HandleLocker(bool inReach)
     {
@@ -200,6 +185,8 @@ public sealed class PlayComponent : UIComponent
 
     private void AfterEnable()
     {
+        _left = new JoystickView(document!, Element("JoystickLeft"), Element("JoystickLeftInner"), rightSide: false);
+        _right = new JoystickView(document!, Element("JoystickRight"), Element("JoystickRightInner"), rightSide: true);
         var bus = Bus;
         bus.OnRightTap += HandleRightTap;
         bus.OnRightJoystickMovement += HandleRightJoystickMovement;
@@ -303,11 +290,11 @@ public sealed class PlayComponent : UIComponent
     /// <summary>The W A S D finger lands on the resting movement ring's centre, wherever the window's size puts it.</summary>
     private void PlaceKeyboardFinger()
     {
-        if (World.GetService<IKeyboardFinger>() is not { } finger || document is null)
+        if (World.GetService<IKeyboardFinger>() is not { } finger || document is null || _left is null)
         {
             return;
         }
-        var centre = document.Panel.PanelToScreen(new Vector2(RING_MARGIN + HALF_RING, RING_MARGIN + HALF_RING));
+        var centre = document.Panel.PanelToScreen(_left.RestCentre);
         if (finger.RestCentre != centre)
         {
             finger.RestCentre = centre;
@@ -352,21 +339,5 @@ public sealed class PlayComponent : UIComponent
         Show(face);
         var mood = Game.TeacherMood.TryGetValue(teacher, out var stored) ? stored : TeacherMood.Calm;
         face.Style.BackgroundImage = (mood == TeacherMood.Angry ? angry : calm) ?? Picture.None;
-    }
-
-    private Vector2 ToDocument(Vector2 pixels) => document!.Panel.ScreenToPanel(pixels);
-
-    private void PlaceRing(string name, Vector2 centre) => Place(Element(name), centre.X - HALF_RING, centre.Y - HALF_RING);
-
-    private void PlaceKnob(string name, Vector2 delta)
-    {
-        var offset = KnobOffset(delta);
-        Place(Element(name), offset.X, offset.Y);
-    }
-
-    private static void Place(VisualElement element, float left, float bottom)
-    {
-        element.Style.Left = left;
-        element.Style.Bottom = bottom;
     }
 }
