@@ -66,7 +66,6 @@ public class SmallSchoolFrameBenchmarks
         {
             throw new InvalidOperationException("the game did not reach the menu");
         }
-        CoreReducer.Current!.SmallSchool ??= Content.Levels.LevelTemplate.Load(nameof(Levels.SmallSchool), "Assets/Levels/SmallSchool.level");
         GameState.Current!.Level = nameof(Levels.SmallSchool);
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);

@@ -16,7 +16,6 @@ public sealed class LockerTests : IDisposable
 
     public LockerTests()
     {
-        TestScreen.Install(_game.World);
         MarkerLevel.Enter(LevelTemplate.Create(LevelFileReader.Read("lockers.level", TwoLockers)));
         _game.Seconds(0.3);
         _lockers = [.. _game.World.FindObjectsOfType<Locker>().OrderBy(l => l.Transform.Position.X)];

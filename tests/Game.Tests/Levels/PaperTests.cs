@@ -17,7 +17,7 @@ public sealed class PaperTests : IDisposable
 
     public PaperTests()
     {
-        _screen = TestScreen.Install(_game.World);
+        _screen = UIController.Current!.TestComponent!.GetComponent<TestComponent>()!;
         _level = new MarkerLevel()
             .Add(PointType.PaperSpawn, 9)
             .Add(PointType.TeacherSpawn, 3, i => new Vector3(40f + i, 0f, 40f))

@@ -1,5 +1,3 @@
-using Content.Levels;
-using Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 
@@ -16,8 +14,6 @@ public sealed class SmallSchoolScriptTests
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 }, toMenu: false);
         game.Frames(1);
-        CoreReducer.Current!.SmallSchool ??= LevelTemplate.Load("SmallSchool", "Assets/Levels/SmallSchool.level");
-        TestScreen.Install(game.World);
         var output = new StringWriter();
         var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Scripts", script));
         var exitCode = new LastBell.Scripting.ScriptHost(game.World, game.Options, lines, output).RunHeadless();

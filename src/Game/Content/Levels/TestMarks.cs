@@ -1,18 +1,36 @@
+using Platform.Diagnostics;
 using Platform.UI;
 using UIComponents;
 
 namespace Content.Levels;
 
-/// <summary>The test screen's pictures: a check and a cross for answers, an A and an F for the grade.</summary>
+/// <summary>
+/// The test screen's pictures: a check and a cross for answers, an A and an F for the grade. A picture that cannot
+/// be read is logged and left out; the test still counts every answer.
+/// </summary>
 public static class TestMarks
 {
     public const string Folder = "Assets/Screens/Test";
 
     public static void Apply(TestComponent screen)
     {
-        screen.Check = Picture.FromFile($"{Folder}/check.png");
-        screen.Cross = Picture.FromFile($"{Folder}/cross.png");
-        screen.A = Picture.FromFile($"{Folder}/a.png");
-        screen.F = Picture.FromFile($"{Folder}/f.png");
+        screen.Check = Load("check.png");
+        screen.Cross = Load("cross.png");
+        screen.A = Load("a.png");
+        screen.F = Load("f.png");
+    }
+
+    private static Picture? Load(string file)
+    {
+        var path = $"{Folder}/{file}";
+        try
+        {
+            return Picture.FromFile(path);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: the picture could not be read ({exception.Message}); the test screen shows no mark in its place.");
+            return null;
+        }
     }
 }

@@ -16,6 +16,8 @@ public static class Main2Scene
     /// <summary>The variants the scene draws from, so that every menu can be reached.</summary>
     public static readonly int[] Variants = [28, 33, 34];
 
+    public const string SmallSchoolFile = LevelTemplate.Folder + "/SmallSchool" + LevelTemplate.Extension;
+
     public static void Build(World world)
     {
         new GameObject(world, nameof(GameState)).AddComponent<GameState>();
@@ -35,6 +37,7 @@ public static class Main2Scene
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();
+        reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
 

@@ -27,8 +27,8 @@ public static class ScreenSet
     /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent)),
-        new(nameof(UIController.TestComponent), State.None, null, null),
+        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent), Dress: c => PlayerSetup.PlayPictures.Dress((PlayComponent)c)),
+        new(nameof(UIController.TestComponent), State.None, "Test.xml", typeof(TestComponent), Dress: c => Levels.TestMarks.Apply((TestComponent)c)),
         new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
         new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(LoadingComponent)),
         new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", typeof(BeforeDeathComponent)),
@@ -39,7 +39,7 @@ public static class ScreenSet
         new(nameof(UIController.MenuMultiplayerComponent), State.Menu, "MenuMultiplayer.xml", typeof(MenuMultiplayerComponent), g => g.Var == MultiplayerVariant),
         new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", typeof(MenuPhotomodeComponent), g => g.Var != MultiplayerVariant),
         new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
-        new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent)),
+        new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent), Dress: c => SetAddresses((GamesComponent)c)),
         new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
         new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
         new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
@@ -91,17 +91,18 @@ public static class ScreenSet
         document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
         var component = (UIComponent)screen.AddComponent(readable ? entry.ComponentType! : typeof(MissingScreenComponent));
         component.document = document;
-        if (component is GamesComponent games)
+        if (readable)
         {
-            games.ZarvoAddress = ZarvoAddress;
-            games.QuimbelAddress = QuimbelAddress;
-        }
-        if (component is PlayComponent play)
-        {
-            PlayerSetup.PlayPictures.Dress(play);
+            entry.Dress?.Invoke(component);
         }
         screen.Release();
         return screen;
+    }
+
+    private static void SetAddresses(GamesComponent games)
+    {
+        games.ZarvoAddress = ZarvoAddress;
+        games.QuimbelAddress = QuimbelAddress;
     }
 
     private static LayoutAsset? Load(string path, List<string> problems)

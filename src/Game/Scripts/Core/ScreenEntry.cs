@@ -5,9 +5,16 @@ namespace Core;
 /// <summary>
 /// One screen of the switcher: its name (the switcher's field of that name holds it, when there is one), the
 /// flow state whose entry shows it (None: shown by code), its layout file and its screen class. Where several
-/// screens answer one state, <see cref="When"/> picks (the menus by variant).
+/// screens answer one state, <see cref="When"/> picks (the menus by variant). <see cref="Dress"/> gives a freshly
+/// built screen the scene-authored values its class needs (pictures, addresses).
 /// </summary>
-public sealed record ScreenEntry(string Name, State ShownIn, string? LayoutFile, Type? ComponentType, Func<GameState, bool>? When = null)
+public sealed record ScreenEntry(
+    string Name,
+    State ShownIn,
+    string? LayoutFile,
+    Type? ComponentType,
+    Func<GameState, bool>? When = null,
+    Action<UIComponents.UIComponent>? Dress = null)
 {
     public const string Folder = "Assets/Screens";
 
