@@ -1,8 +1,7 @@
 #!/usr/bin/env bash
 # Installs what the tests need on a fresh Debian or Ubuntu machine, then runs the whole test suite.
 # The window tests need a virtual display (Xvfb), a software OpenGL driver (Mesa) and the X test extension (to
-# click as a device does); the shared session directory
-# tests start their own redis-server on a loopback port.
+# click as a device does); the shared session directory tests start their own redis-server on a loopback port.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
