@@ -115,6 +115,12 @@ public static class SchoolProps
         var camera = eye.AddComponent<Platform.Rendering.Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = LockerCameraDepth;
+        // The vents: dark slats across the lower and upper view, only there while someone hides.
+        foreach (var y in (ReadOnlySpan<float>)[-0.07f, -0.048f, 0.048f, 0.07f])
+        {
+            LevelParts.Box(eye, "Vent", SchoolMaterials.Metal, new Vector3(0f, y, 0.15f), new Vector3(0.5f, 0.012f, 0.002f), solid: false)
+                .GetComponent<Platform.Rendering.MeshRenderer>()!.IsStatic = false;
+        }
         eye.SetActive(false);
         locker.Camera = eye;
     }
