@@ -103,6 +103,11 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
 
     public long BytesReceived => _manager?.Statistics.BytesReceived ?? 0;
 
+    /// <summary>Datagrams sent and received on this peer's socket: each also carries the UDP and IP headers the byte counts leave out.</summary>
+    public long PacketsSent => _manager?.Statistics.PacketsSent ?? 0;
+
+    public long PacketsReceived => _manager?.Statistics.PacketsReceived ?? 0;
+
     /// <summary>Messages from the server dropped as bad.</summary>
     public int DroppedMessages => _violations.Count;
 

@@ -180,6 +180,10 @@ internal sealed class Session
                 case MessageType.SetSessionOpen:
                     var open = reader.ReadBool();
                     reader.ExpectEnd();
+                    if (player.PlayerId != RoleHolder)
+                    {
+                        throw new ProtocolException("only the session's role holder opens or closes it");
+                    }
                     if (open != IsOpen)
                     {
                         IsOpen = open;

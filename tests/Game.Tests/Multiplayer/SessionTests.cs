@@ -4,6 +4,7 @@ using Multiplayer;
 namespace Game.Tests.Multiplayer;
 
 /// <summary>Peers in one process meet in a session, share out the avatars and keep their session records equal.</summary>
+[Collection(MatchCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -16,12 +16,13 @@ public class DirectoryLimitTests
     {
         Log.ConsoleEnabled = false;
         var directory = new SessionDirectory();
+        // The creator holds the session's role, the only player that may open or close it.
+        var holder = new RecordingLink();
         for (var version = 0; version < 2000; version++)
         {
-            Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(version), new RecordingLink()));
+            Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(version), version == 1500 ? holder : new RecordingLink()));
         }
-        var holder = new RecordingLink();
-        Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500), holder));
+        Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500), new RecordingLink()));
         Assert.Equal(2000, directory.SessionCount);
         Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500, scene: [16, 17]), new RecordingLink()));
         Assert.Equal(2001, directory.SessionCount);

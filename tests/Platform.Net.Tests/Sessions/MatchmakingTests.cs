@@ -55,6 +55,10 @@ public class MatchmakingTests
         var second = net.Join();
         first.Runner.SessionInfo!.IsOpen = false;
         net.Until(() => !second.Runner.SessionInfo!.IsOpen, "the second peer sees the session closed");
+        // Only the role holder (the first peer) opens and closes the session: the second peer's try changes nothing.
+        second.Runner.SessionInfo!.IsOpen = true;
+        net.RunFor(0.3);
+        Assert.False(net.Server.Sessions.Single().IsOpen);
 
         var elsewhere = net.Join();
         Assert.NotEqual(first.Runner.SessionInfo.Id, elsewhere.Runner.SessionInfo!.Id);

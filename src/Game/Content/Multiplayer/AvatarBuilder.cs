@@ -17,6 +17,9 @@ public static class AvatarBuilder
     public const float TeacherSpeed = 4.2f;
     public const float StudentSpeed = 4.6f;
 
+    /// <summary>The radius of the teacher's reach: a student whose body comes this near can be captured.</summary>
+    public const float TeacherReach = 1.3f;
+
     public static readonly (string Model, Avatar.Type Type, Vector3 Position)[] Cast =
     [
         ("Vessa", Avatar.Type.Teacher, new Vector3(0f, 0f, -16f)),
@@ -40,7 +43,7 @@ public static class AvatarBuilder
         var item = GameObject.CreateHeld(root.World, type == Avatar.Type.Teacher ? "TeacherAvatar" : $"StudentAvatar{index}", root.Transform);
         item.Transform.Position = position;
         item.Transform.LookAt(new Vector3(0f, 0f, 0f) with { Y = 0f });
-        item.Tag = type == Avatar.Type.Teacher ? "Teacher" : "Student";
+        item.Tag = type == Avatar.Type.Teacher ? Avatar.TEACHER_TAG : Avatar.STUDENT_TAG;
         item.AddComponent<NetworkObject>();
         item.AddComponent<NetworkTransform>();
         var controller = item.AddComponent<CharacterController>();
@@ -63,8 +66,22 @@ public static class AvatarBuilder
         avatar.WalkPoints = [.. walkPoints];
         avatar.PlayerIndicator = Indicator(item);
         avatar.Oreo = Oreo(item);
+        if (type == Avatar.Type.Teacher)
+        {
+            Reach(item);
+        }
         item.Release();
         return avatar;
+    }
+
+    /// <summary>The teacher's reach: a trigger volume around it that tells it which students stand close enough to capture.</summary>
+    private static void Reach(GameObject item)
+    {
+        var reach = new GameObject(item.World, "Reach", item.Transform) { Tag = "TeacherReach" };
+        reach.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var volume = reach.AddComponent<SphereCollider>();
+        volume.Radius = TeacherReach;
+        volume.IsTrigger = true;
     }
 
     /// <summary>A glowing marker over the head of the avatar this peer plays.</summary>

@@ -4,7 +4,7 @@ using Platform.Objects;
 
 namespace Content.Multiplayer;
 
-/// <summary>The per-player networked object every peer spawns for itself: its network player and its session record.</summary>
+/// <summary>The per-player networked object every peer spawns for itself: its network player, which finds the scene's session record.</summary>
 public static class NetworkPlayerTemplate
 {
     public const string Name = "NetworkPlayer";
@@ -12,7 +12,6 @@ public static class NetworkPlayerTemplate
     public static Template Create() => new(Name, root =>
     {
         root.AddComponent<NetworkObject>();
-        var data = root.AddComponent<SessionData>();
-        root.AddComponent<NetworkPlayer>().Data = data;
+        root.AddComponent<NetworkPlayer>();
     });
 }

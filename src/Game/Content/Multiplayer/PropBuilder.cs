@@ -10,9 +10,7 @@ namespace Content.Multiplayer;
 /// <summary>The match's props: key vaults, machines and the exit, each with its tagged trigger volume.</summary>
 public static class PropBuilder
 {
-    public const string VaultTag = "Vault";
-    public const string MachineTag = "ObeoMachine";
-    public const string ExitTag = "Exit";
+    public const float BarLength = 1.6f;
 
     public static KeyVault Vault(GameObject root, int index, Vector3 position)
     {
@@ -28,13 +26,16 @@ public static class PropBuilder
         var body = vault.AddComponent<BoxCollider>();
         body.Size = new Vector3(1.4f, 1.8f, 0.9f);
         body.Center = new Vector3(0f, 0.9f, 0f);
-        Trigger(vault, "VaultTrigger", VaultTag, new Vector3(0f, 1f, 1.2f), new Vector3(2f, 2f, 1.6f));
+        // The trigger goes all round the vault: a bot walking to the vault stops on whichever side its path ends.
+        Trigger(vault, "VaultTrigger", Avatar.VAULT_TAG, new Vector3(0f, 1f, 0f), new Vector3(2.6f, 2f, 2.2f));
         var component = vault.AddComponent<KeyVault>();
         component.Index = index;
         component.ViewObj = view;
         component.Door = door;
         component.ClosedRotation = Vector3.Zero;
         component.OpenRotation = new Vector3(0f, -100f, 0f);
+        component.ProgressBar = Bar(vault, new Vector3(0f, 2.3f, 0f), Glow(255, 196, 64, 1f));
+        component.ShowOpening(0);
         return component;
     }
 
@@ -56,7 +57,7 @@ public static class PropBuilder
         Part(dial, MeshShape.Cylinder, Colour(220, 214, 196), Vector3.Zero, new Vector3(0.4f, 0.02f, 0.4f), new Vector3(90f, 0f, 0f));
         var arrow = new GameObject(root.World, "Arrow", dial.Transform);
         Part(arrow, MeshShape.Box, Glow(230, 40, 40, 0.6f), new Vector3(0f, 0.1f, -0.02f), new Vector3(0.03f, 0.2f, 0.02f));
-        Trigger(machine, "MachineTrigger", MachineTag, new Vector3(0f, 1f, 0f), new Vector3(2.6f, 2f, 2.2f));
+        Trigger(machine, "MachineTrigger", Avatar.MACHINE_TAG, new Vector3(0f, 1f, 0f), new Vector3(2.6f, 2f, 2.2f));
         var component = machine.AddComponent<ObeoMachine>();
         component.Index = index;
         component.TopPart = topPart;
@@ -74,6 +75,8 @@ public static class PropBuilder
         component.BottomPressTo = bottomPress.Transform.LocalPosition with { Y = 0.75f };
         component.ArrowFrom = Vector3.Zero;
         component.ArrowTo = new Vector3(0f, 0f, -270f);
+        component.ProgressBar = Bar(machine, new Vector3(0f, 2.9f, 0f), Glow(230, 40, 40, 1f));
+        component.ShowOccupant(0);
         return component;
     }
 
@@ -83,8 +86,17 @@ public static class PropBuilder
         exit.Transform.Position = position;
         Part(exit, MeshShape.Box, Colour(40, 60, 44), new Vector3(0f, 1.2f, 0.1f), new Vector3(2.2f, 2.4f, 0.1f));
         Part(exit, MeshShape.Box, Glow(60, 255, 110, 1.2f), new Vector3(0f, 2.7f, 0f), new Vector3(1f, 0.3f, 0.1f));
-        Trigger(exit, "ExitTrigger", ExitTag, new Vector3(0f, 1f, -0.8f), new Vector3(2.4f, 2f, 1.4f));
+        Trigger(exit, "ExitTrigger", Avatar.EXIT_TAG, new Vector3(0f, 1f, -0.8f), new Vector3(2.4f, 2f, 1.4f));
         return exit.AddComponent<Exit>();
+    }
+
+    /// <summary>A bar over a prop that fills from its left end as the prop's progress grows (see <see cref="ProgressFill"/>).</summary>
+    private static GameObject Bar(GameObject prop, Vector3 localPosition, Material material)
+    {
+        var bar = new GameObject(prop.World, "ProgressBar", prop.Transform);
+        bar.Transform.LocalPosition = localPosition - new Vector3(BarLength / 2f, 0f, 0f);
+        Part(bar, MeshShape.Box, material, new Vector3(BarLength / 2f, 0f, 0f), new Vector3(BarLength, 0.12f, 0.12f));
+        return bar;
     }
 
     /// <summary>A tagged trigger volume under <paramref name="parent"/>, which characters walking in are told of.</summary>

@@ -39,6 +39,11 @@ public abstract class Avatar : NetworkBehaviour
     public const int MACHINE_RATE = 1;
     public const string IGNORE_LAYER = "Ignore";
     public const string STUDENT_LAYER = "Student";
+    public const string STUDENT_TAG = "Student";
+    public const string TEACHER_TAG = "Teacher";
+    public const string VAULT_TAG = "Vault";
+    public const string MACHINE_TAG = "ObeoMachine";
+    public const string EXIT_TAG = "Exit";
 
     public int AvatarIndex;
     public Type AvatarType;
@@ -51,6 +56,8 @@ public abstract class Avatar : NetworkBehaviour
 
     protected Random _random = new();
     protected bool _spawned;
+    private NetworkTransform? _netTransform;
+    private CharacterController? _body;
 
     private readonly NetInt _playerId;
     private readonly NetBool _isAlive;
@@ -115,6 +122,18 @@ public abstract class Avatar : NetworkBehaviour
 
     public NetworkPlayer? GetPlayer() => MultiplayerRepo.Current?.GetPlayer(PlayerId);
 
+    /// <summary>Where the avatar is by its holder's latest word: the holder's own position, or the last one received.</summary>
+    public Vector3 NetPosition => HasStateAuthority || _netTransform is null ? Transform.Position : _netTransform.NetworkPosition;
+
+    /// <summary>Neither captured, in a machine, escaped nor eliminated.</summary>
+    public bool IsFree => IsAlive && !HasEscaped && !IsCaptured && !InObeoMachine;
+
+    /// <summary>The avatar this peer's person plays: playable, and controlled by this peer's network player (whoever holds it now).</summary>
+    public bool IsLocallyPlayed => IsPlayable && LocalPlayer() is { } local && local.PlayerId == PlayerId;
+
+    /// <summary>Makes the bot's random choices repeat from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
+
     /// <summary>Takes the avatar for <paramref name="player"/>'s peer, as a bot until it is made playable.</summary>
     public void SetControl(NetworkPlayer player)
     {
@@ -166,7 +185,7 @@ public abstract class Avatar : NetworkBehaviour
         }
         IsPlayable = false;
         IsBot = true;
-        SetAgentEnabled(true);
+        SetAgentEnabled(IsFree);
     }
 
     public virtual void SetPlayable()
@@ -215,14 +234,22 @@ public abstract class Avatar : NetworkBehaviour
         LocalPlayer()?.CheckSessionAvailability();
     }
 
+    protected override void Awake()
+    {
+        _netTransform = GetComponent<NetworkTransform>();
+        _body = GetComponent<CharacterController>();
+    }
+
     protected override void Spawned()
     {
         _spawned = true;
         HandleAgent();
         HandlePlayble();
+        if (HasEscaped)
+        {
+            HandleHasEscaped();
+        }
     }
-
-    protected override void FixedUpdateNetwork() => HandlePlayableMovement();
 
     protected override void FixedUpdate()
     {
@@ -232,11 +259,14 @@ public abstract class Avatar : NetworkBehaviour
         }
     }
 
+    /// <summary>Authority moves between peers without a handler of its own, so the agent follows it every frame.</summary>
+    protected override void Update() => SetAgentEnabled(IsBot && IsFree && HasStateAuthority);
+
     protected override void LateUpdate() => HandlePlayableCamera();
 
     protected void HandlePlayableMovement()
     {
-        if (!HasStateAuthority || !IsPlayable || IsCaptured || InObeoMachine || IsOpeningVault || IsRescuing)
+        if (!HasStateAuthority || !IsLocallyPlayed || IsCaptured || InObeoMachine || IsOpeningVault || IsRescuing)
         {
             return;
         }
@@ -263,7 +293,7 @@ public abstract class Avatar : NetworkBehaviour
 
     protected void HandlePlayableCamera()
     {
-        if (!HasStateAuthority || !IsPlayable || CameraRigController.Current is not { } rig || MultiplayerInputController.Current is not { } input)
+        if (!IsLocallyPlayed || CameraRigController.Current is not { } rig || MultiplayerInputController.Current is not { } input)
         {
             return;
         }
@@ -271,6 +301,11 @@ public abstract class Avatar : NetworkBehaviour
         rig.Transform.LocalRotation = input.CameraRotation;
     }
 
+    /// <summary>
+    /// A held, escaped or eliminated avatar's body turns into a trigger: it blocks nobody (the teacher carrying it, the
+    /// students around a machine) yet still meets the exit. Only the holder's bot walks by its agent; elsewhere the
+    /// transform comes from the network.
+    /// </summary>
     protected void HandleAgent()
     {
         var layer = Layers.NameToLayer(IsCaptured ? IGNORE_LAYER : STUDENT_LAYER);
@@ -278,10 +313,11 @@ public abstract class Avatar : NetworkBehaviour
         {
             GameObject.Layer = layer;
         }
-        if (IsBot)
+        if (_body is not null)
         {
-            SetAgentEnabled(!IsCaptured && !InObeoMachine && IsAlive);
+            _body.IsTrigger = !IsFree;
         }
+        SetAgentEnabled(IsBot && IsFree && HasStateAuthority);
     }
 
     protected void SetAgentEnabled(bool enabled)
@@ -289,6 +325,19 @@ public abstract class Avatar : NetworkBehaviour
         if (AvatarAgent is not null && AvatarAgent.Enabled != enabled)
         {
             AvatarAgent.Enabled = enabled;
+        }
+    }
+
+    /// <summary>Moves the avatar at once on every peer: the others jump instead of sliding across the gap.</summary>
+    protected void Place(Vector3 position)
+    {
+        if (_netTransform is not null)
+        {
+            _netTransform.Teleport(position, Transform.Rotation);
+        }
+        else
+        {
+            Transform.Position = position;
         }
     }
 
@@ -302,16 +351,35 @@ public abstract class Avatar : NetworkBehaviour
         LocalPlayer()?.CheckSessionAvailability();
     }
 
-    private static NetworkPlayer? LocalPlayer() => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
+    /// <summary>The item nearest to this avatar in a straight line; ties go to the first in the list.</summary>
+    protected T? Nearest<T>(IEnumerable<T> items, Func<T, Vector3> position) where T : class
+    {
+        T? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var item in items)
+        {
+            var distance = Vector3.Distance(Transform.Position, position(item));
+            if (distance < bestDistance)
+            {
+                best = item;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>This peer's own network player, through which it sends its requests.</summary>
+    protected static NetworkPlayer? LocalPlayer() => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
 
     private void OnMachineChange()
     {
-        var machine = StaticRepo.Current?.GetMachineByAvatarIndex(GetPlayer(), AvatarIndex);
+        var machine = StaticRepo.Current?.GetMachineByAvatarIndex(LocalPlayer() ?? GetPlayer(), AvatarIndex);
         if (machine is null)
         {
             return;
         }
         machine.SetProgress(MachineProgress / MACHINE_LIMIT);
+        machine.ShowOccupant(MachineProgress);
         if (MachineProgress >= MACHINE_LIMIT)
         {
             IsAlive = false;
@@ -336,8 +404,19 @@ public abstract class Avatar : NetworkBehaviour
         }
     }
 
+    /// <summary>An escaped student has left the scene on every peer: its model, marker and body go, the networked object stays.</summary>
     private void HandleHasEscaped()
     {
+        if (HasEscaped)
+        {
+            AvatarAnimator?.GameObject.SetActive(false);
+            PlayerIndicator?.SetActive(false);
+            if (_body is not null)
+            {
+                _body.Enabled = false;
+            }
+            SetAgentEnabled(false);
+        }
         CheckWinLoseCondition();
         if (HasEscaped)
         {

@@ -4,7 +4,10 @@ using Platform.Objects;
 
 namespace Multiplayer;
 
-/// <summary>A key vault: its door shows open from progress 1 on, and it shakes for half a second whenever its progress changes.</summary>
+/// <summary>
+/// A key vault: its door shows open from progress 1 on, it shakes for half a second whenever its progress changes,
+/// and a bar over it fills as students open it.
+/// </summary>
 public sealed class KeyVault : Component
 {
     public const float SHAKE_TIME = 0.5f;
@@ -15,6 +18,7 @@ public sealed class KeyVault : Component
     public GameObject? Door;
     public Vector3 ClosedRotation;
     public Vector3 OpenRotation;
+    public GameObject? ProgressBar;
 
     private float _time;
 
@@ -26,6 +30,9 @@ public sealed class KeyVault : Component
         }
         _time = SHAKE_TIME;
     }
+
+    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length.</summary>
+    public void ShowOpening(int progress) => ProgressFill.Show(ProgressBar, progress);
 
     protected override void FixedUpdate()
     {

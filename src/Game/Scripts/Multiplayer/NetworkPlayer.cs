@@ -9,10 +9,10 @@ using Platform.Tasks;
 namespace Multiplayer;
 
 /// <summary>
-/// A peer's own networked object in a match: its identity, its copy of the session record and the calls that keep
-/// every copy equal, the hand-out and take-over of avatars, and the end of the match on this peer. Each peer holds
-/// the authority of its own network player; the peer holding the session role sets the match up and takes every
-/// living avatar nobody holds.
+/// A peer's own networked object in a match: its identity, the requests through which it changes the session
+/// record, the hand-out and take-over of avatars, and the end of the match on this peer. Each peer holds the
+/// authority of its own network player; the peer holding the session role sets the match up, holds the one session
+/// record and changes it only for requests it has checked, and takes every living avatar nobody holds.
 /// </summary>
 public sealed class NetworkPlayer : NetworkBehaviour
 {
@@ -23,19 +23,46 @@ public sealed class NetworkPlayer : NetworkBehaviour
     /// <summary>How long a joiner waits for the avatar it asked for before it asks again.</summary>
     public const float REQUEST_RETRY = 2f;
 
+    /// <summary>A bot adds vault progress every tick; its peer sends the sum this often (in ticks), not a call per tick.</summary>
+    public const int VAULT_SEND_TICKS = 6;
+
+    /// <summary>The largest step of vault progress one request may carry: a person's step.</summary>
+    public const int MAX_VAULT_STEP = 50;
+
+    /// <summary>Vault progress an avatar may add per second (a bot adds 60, a person 62.5), and the most it may save up.</summary>
+    public const float VAULT_RATE = 75f;
+    public const float VAULT_BURST = 600f;
+
+    /// <summary>
+    /// A student this far from a vault's or a machine's centre, by the role holder's latest word, is out of reach:
+    /// the word is a latency old, so the reach is wider than the props' trigger volumes.
+    /// </summary>
+    public const float VAULT_REACH = 4f;
+    public const float MACHINE_REACH = 6f;
+
+    /// <summary>Rescues one avatar may ask for per second.</summary>
+    public const float RESCUE_RATE = 2f;
+
     public SessionData? Data;
     public List<Avatar> Avatars = [];
 
     private readonly NetInt _playerId;
     private readonly NetFloat _playTime;
-    private readonly RemoteCall<int, int> _setVaultOpenProgress;
+    private readonly RemoteCall<int, int, int> _openVault;
     private readonly RemoteCall<int, int> _setMachineOccupancy;
     private readonly RemoteCall _requestAvatar;
     private readonly RemoteCall _emitStudentInMachine;
+    private readonly RemoteCall<int, int> _rescue;
     private readonly RemoteCall<int> _emitRescue;
     private readonly RemoteCall _emitUnalive;
+    private readonly RequestGuard _vaultGuard = new(VAULT_RATE, VAULT_BURST);
+    private readonly RequestGuard _rescueGuard = new(RESCUE_RATE, 1f);
+    private readonly Dictionary<(int Avatar, int Vault), int> _pendingVaults = [];
+    private readonly ReachMemory _nearVaults = new();
+    private readonly ReachMemory _nearMachines = new();
 
     private List<int> _playersId = [];
+    private int _ticksSinceVaultSend;
     private bool _acquiring;
     private bool _exiting;
 
@@ -43,11 +70,12 @@ public sealed class NetworkPlayer : NetworkBehaviour
     {
         _playerId = Int();
         _playTime = Float();
-        _setVaultOpenProgress = Call<int, int>(HandleSetVaultOpenProgress);
+        _openVault = Call<int, int, int>(HandleOpenVault);
         _setMachineOccupancy = Call<int, int>(HandleSetMachineOccupancy);
         _requestAvatar = Call(HandleRequestAvatar);
         _emitStudentInMachine = Call(() => MultiplayerEventEmitter.Current?.EmitStudentInMachine());
-        _emitRescue = Call<int>(machineIndex => MultiplayerEventEmitter.Current?.EmitMachineRescue(machineIndex));
+        _rescue = Call<int, int>(HandleRescueRequest);
+        _emitRescue = Call<int>(HandleEmitRescue);
         _emitUnalive = Call(() => MultiplayerEventEmitter.Current?.EmitUnalive());
     }
 
@@ -59,34 +87,45 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private static StaticRepo Cast => StaticRepo.Current!;
 
-    public void RpcSetVaultOpenProgress(int vaultIndex, int value) => _setVaultOpenProgress.Invoke(vaultIndex, value);
+    /// <summary>Asks the role holder to add <paramref name="amount"/> to a vault for the student <paramref name="avatarIndex"/>, which the caller holds.</summary>
+    public void RpcOpenVault(int avatarIndex, int vaultIndex, int amount) => _openVault.Invoke(avatarIndex, vaultIndex, amount);
 
+    /// <summary>Asks the role holder to record <paramref name="value"/> (an avatar index, -1: free) as the machine's occupant.</summary>
     public void RpcSetMachineOccupancy(int machineIndex, int value) => _setMachineOccupancy.Invoke(machineIndex, value);
 
     public void RpcRequestAvatar() => _requestAvatar.Invoke();
 
     public void RpcEmitStudentInMachine() => _emitStudentInMachine.Invoke();
 
+    /// <summary>Asks the role holder to announce a rescue of the machine by the student <paramref name="rescuerIndex"/>.</summary>
+    public void RpcRescue(int rescuerIndex, int machineIndex) => _rescue.Invoke(rescuerIndex, machineIndex);
+
+    /// <summary>The role holder's announcement of a rescue; from anyone else it is ignored.</summary>
     public void RpcEmitRescue(int machineIndex) => _emitRescue.Invoke(machineIndex);
 
     public void RpcEmitUnalive() => _emitUnalive.Invoke();
 
-    public void OpenVault(int vaultIndex, int value)
+    /// <summary>
+    /// Adds progress to a vault for <paramref name="student"/>: the role holder adds it to the record once it has
+    /// checked the request. Progress travels as an amount, never as a value to overwrite, and a peer sends its
+    /// students' sums a few times a second.
+    /// </summary>
+    public void OpenVault(int vaultIndex, int value, Avatar student)
     {
-        if (Data is null)
+        if (!HasStateAuthority || value <= 0)
         {
             return;
         }
-        var progress = value + Data.VaultOpenProgress[vaultIndex];
-        Broadcast(p => p.RpcSetVaultOpenProgress(vaultIndex, progress));
+        var key = (student.AvatarIndex, vaultIndex);
+        _pendingVaults[key] = _pendingVaults.GetValueOrDefault(key) + value;
     }
 
     public float GetVaultProgress(int vaultIndex) =>
         Data is null || vaultIndex < 0 || vaultIndex >= SessionData.CAPACITY ? 0f : Data.VaultOpenProgress[vaultIndex];
 
-    public void OccupyMachine(int machineIndex, int avatarIndex) => Broadcast(p => p.RpcSetMachineOccupancy(machineIndex, avatarIndex));
+    public void OccupyMachine(int machineIndex, int avatarIndex) => ToRoleHolder(p => p.RpcSetMachineOccupancy(machineIndex, avatarIndex));
 
-    public void FreeMachine(int machineIndex) => Broadcast(p => p.RpcSetMachineOccupancy(machineIndex, -1));
+    public void FreeMachine(int machineIndex) => ToRoleHolder(p => p.RpcSetMachineOccupancy(machineIndex, -1));
 
     public bool GetMachineOccupancy(int index) => GetAvatarIndexByMachine(index) != -1;
 
@@ -95,7 +134,8 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     public void EmitStudentInMachine() => Broadcast(p => p.RpcEmitStudentInMachine());
 
-    public void EmitRescue(int machineIndex) => Broadcast(p => p.RpcEmitRescue(machineIndex));
+    /// <summary>Asks the role holder to announce that <paramref name="rescuer"/> freed the machine; it checks the rescuer is there.</summary>
+    public void EmitRescue(int machineIndex, Avatar rescuer) => ToRoleHolder(p => p.RpcRescue(rescuer.AvatarIndex, machineIndex));
 
     public void EmitUnalive() => Broadcast(p => p.RpcEmitUnalive());
 
@@ -123,7 +163,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
         Exit();
     }
 
-    /// <summary>This peer leaves 0.5 s after its own playable avatar was eliminated; a bot's end keeps it in the match.</summary>
+    /// <summary>This peer leaves 0.5 s after its own playable avatar was eliminated (wherever it is held); a bot's end keeps it in the match.</summary>
     public void ExitOnDeath(Avatar avatar) => ExitLater(avatar);
 
     /// <summary>This peer leaves 0.5 s after its own playable avatar escaped.</summary>
@@ -142,6 +182,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     protected override void Spawned()
     {
+        Data ??= Cast.Record;
         Players.AddPlayer(this);
         StartTask(DoInit());
     }
@@ -151,6 +192,8 @@ public sealed class NetworkPlayer : NetworkBehaviour
     protected override void FixedUpdateNetwork()
     {
         PlayTime += Runner!.DeltaTime;
+        SendVaultProgress();
+        WatchReach();
         var ids = Players.GetPlayersIds();
         if (IntListsEqual(ids, _playersId))
         {
@@ -162,10 +205,53 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private void ExitLater(Avatar avatar)
     {
-        if (HasStateAuthority && avatar.IsPlayable && avatar.HasStateAuthority)
+        if (HasStateAuthority && avatar.IsPlayable && avatar.PlayerId == PlayerId)
         {
             StartTask(DeferredCalls.WithDelay(Exit, EXIT_DELAY));
         }
+    }
+
+    private NetworkPlayer? RoleHolder() => Runner is { } runner ? Players.GetPlayer(runner.SessionRole.PlayerId) : null;
+
+    private void ToRoleHolder(Action<NetworkPlayer> call)
+    {
+        if (HasStateAuthority && RoleHolder() is { } holder)
+        {
+            call(holder);
+        }
+    }
+
+    /// <summary>The role holder notes which students stand at which props, to check their requests when they arrive.</summary>
+    private void WatchReach()
+    {
+        if (Runner is not { HasSessionRole: true } runner)
+        {
+            return;
+        }
+        var students = Cast.GetStudentsAvatars();
+        _nearVaults.Look(students, Cast.VaultsList.Select(v => (v.Index, v.Transform.Position)), VAULT_REACH, runner.Clock);
+        _nearMachines.Look(students, Cast.MachinesList.Select(m => (m.Index, m.Transform.Position)), MACHINE_REACH, runner.Clock);
+    }
+
+    private void SendVaultProgress()
+    {
+        if (++_ticksSinceVaultSend < VAULT_SEND_TICKS || _pendingVaults.Count == 0)
+        {
+            return;
+        }
+        _ticksSinceVaultSend = 0;
+        if (RoleHolder() is not { } holder)
+        {
+            return;
+        }
+        foreach (var ((avatarIndex, vaultIndex), amount) in _pendingVaults)
+        {
+            for (var left = amount; left > 0; left -= MAX_VAULT_STEP)
+            {
+                holder.RpcOpenVault(avatarIndex, vaultIndex, Math.Min(left, MAX_VAULT_STEP));
+            }
+        }
+        _pendingVaults.Clear();
     }
 
     private void Broadcast(Action<NetworkPlayer> call)
@@ -249,11 +335,8 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private IEnumerator GuestInit()
     {
-        // The role holder's record is the one that was set up; copying an eldest guest's before its own copy
-        // arrived would give zeros, which read as "every machine holds avatar 0".
-        NetworkPlayer? source = null;
-        yield return new WaitUntil(() => (source = RecordSource()) is not null);
-        Data!.Copy(source!.Data!);
+        // Until the role holder's set-up has arrived the record reads zeros, "every machine holds avatar 0".
+        yield return new WaitUntil(() => Data is { IsSetUp: true });
         Avatar? mine = null;
         while (mine is null)
         {
@@ -269,24 +352,6 @@ public sealed class NetworkPlayer : NetworkBehaviour
         Log.Info($"SET PLAYER {PlayerId} {mine.AvatarIndex}");
         mine.SetPlayable();
         MultiplayerUIController.Current?.RenderPlay();
-    }
-
-    /// <summary>The role holder's network player once its record is set up (no machine reads 0, the teacher's index), or else none.</summary>
-    private NetworkPlayer? RecordSource()
-    {
-        var holder = Players.GetPlayer(Runner!.SessionRole.PlayerId);
-        if (holder is null || holder == this || holder.Data is not { } record)
-        {
-            return null;
-        }
-        for (var i = 0; i < SessionData.CAPACITY; i++)
-        {
-            if (record.MachinesOccupied[i] == 0)
-            {
-                return null;
-            }
-        }
-        return holder;
     }
 
     /// <summary>The avatar a giver wrote this player into and handed over: a joiner takes only its own.</summary>
@@ -327,7 +392,11 @@ public sealed class NetworkPlayer : NetworkBehaviour
         }
     }
 
-    /// <summary>When players leave, the role holder takes over what nobody holds any more.</summary>
+    /// <summary>
+    /// When players leave, the role holder takes over what nobody holds any more: the session record, and every
+    /// living avatar, as a bot of its own, except a held student whose controller is still here: that one stays
+    /// its controller's and only waits, held, for the teacher's peer.
+    /// </summary>
     private IEnumerator TryAcquireAvatars()
     {
         if (_acquiring || Runner is not { HasSessionRole: true })
@@ -337,16 +406,26 @@ public sealed class NetworkPlayer : NetworkBehaviour
         _acquiring = true;
         try
         {
+            if (Data?.Object is { StateAuthority.IsNone: true } record)
+            {
+                var answer = record.RequestStateAuthority();
+                yield return new WaitUntil(() => answer.IsCompleted);
+            }
             var orphans = Cast.AvatarList.Where(a => a.IsAlive && !a.HasEscaped && a.Object is { StateAuthority.IsNone: true }).ToList();
             foreach (var avatar in orphans)
             {
                 var answer = avatar.Object!.RequestStateAuthority();
                 yield return new WaitUntil(() => answer.IsCompleted);
-                if (answer.Result.Granted && avatar.IsSpawned && avatar.IsAlive)
+                if (!answer.Result.Granted || !avatar.IsSpawned || !avatar.IsAlive)
                 {
-                    avatar.SetControl(this);
-                    avatar.StartBot();
+                    continue;
                 }
+                if ((avatar.IsCaptured || avatar.InObeoMachine) && Players.GetPlayer(avatar.PlayerId) is not null)
+                {
+                    continue;
+                }
+                avatar.SetControl(this);
+                avatar.StartBot();
             }
             DebugSetAvatarsView();
         }
@@ -371,22 +450,149 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private static bool IntListsEqual(List<int> a, List<int> b) => a.All(b.Contains) && b.All(a.Contains);
 
-    private void HandleSetVaultOpenProgress(int vaultIndex, int value)
+    /// <summary>Runs on the role holder: a checked request adds to the vault in the one record, which every peer then shows.</summary>
+    private void HandleOpenVault(int avatarIndex, int vaultIndex, int amount)
     {
-        if (Data is null || vaultIndex < 0 || vaultIndex >= SessionData.CAPACITY)
+        var caller = Caller;
+        const string request = "vault progress";
+        if (!HoldsRecord(caller, request) || Data is not { } record)
         {
             return;
         }
-        Data.VaultOpenProgress[vaultIndex] = value;
-        Cast.VaultsList.FirstOrDefault(v => v.Index == vaultIndex)?.SetProgress(value / StaticRepo.VAULT_OPEN_LIMIT);
+        if (vaultIndex is < 0 or >= SessionData.CAPACITY || Cast.VaultsList.All(v => v.Index != vaultIndex))
+        {
+            _vaultGuard.Refuse(caller, request, $"there is no vault {vaultIndex}");
+            return;
+        }
+        if (amount is <= 0 or > MAX_VAULT_STEP)
+        {
+            _vaultGuard.Refuse(caller, request, $"a step of {amount}");
+            return;
+        }
+        if (!IsCallersStudent(caller, avatarIndex, request, _vaultGuard, out var student) || !InReach(caller, student, vaultIndex, _nearVaults, request, _vaultGuard))
+        {
+            return;
+        }
+        if (!_vaultGuard.TrySpend(avatarIndex, amount, Runner!.Clock))
+        {
+            _vaultGuard.Refuse(caller, request, $"avatar {avatarIndex} adds progress faster than {VAULT_RATE} a second");
+            return;
+        }
+        record.VaultOpenProgress[vaultIndex] += amount;
     }
 
+    /// <summary>
+    /// Runs on the role holder. A student goes into a free machine only from the peer holding it (the teacher's,
+    /// which holds what it carries) and within reach; a machine is freed only by the peer holding its occupant.
+    /// </summary>
     private void HandleSetMachineOccupancy(int machineIndex, int value)
     {
-        if (Data is null || machineIndex < 0 || machineIndex >= SessionData.CAPACITY)
+        var caller = Caller;
+        const string request = "machine occupancy";
+        if (!HoldsRecord(caller, request) || Data is not { } record || !IsMachine(caller, machineIndex, request, _vaultGuard))
         {
             return;
         }
-        Data.MachinesOccupied[machineIndex] = value;
+        var occupant = record.MachinesOccupied[machineIndex];
+        if (value == -1)
+        {
+            if (occupant != -1 && Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == occupant) is { } held && held.Object?.StateAuthority != caller)
+            {
+                _vaultGuard.Refuse(caller, request, $"machine {machineIndex} holds avatar {occupant}, which the caller does not hold");
+                return;
+            }
+            record.MachinesOccupied[machineIndex] = -1;
+            return;
+        }
+        if (occupant != -1)
+        {
+            _vaultGuard.Refuse(caller, request, $"machine {machineIndex} already holds avatar {occupant}");
+            return;
+        }
+        if (Enumerable.Range(0, SessionData.CAPACITY).Any(i => record.MachinesOccupied[i] == value))
+        {
+            _vaultGuard.Refuse(caller, request, $"avatar {value} is in another machine");
+            return;
+        }
+        var student = Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == value);
+        if (student is not { AvatarType: Avatar.Type.Student, IsAlive: true } || student.Object?.StateAuthority != caller)
+        {
+            _vaultGuard.Refuse(caller, request, $"avatar {value} is no living student the caller holds");
+            return;
+        }
+        if (InReach(caller, student, machineIndex, _nearMachines, request, _vaultGuard))
+        {
+            record.MachinesOccupied[machineIndex] = value;
+        }
     }
+
+    /// <summary>Runs on the role holder: a student the caller controls, at the machine, frees whoever it holds; every peer hears of it.</summary>
+    private void HandleRescueRequest(int rescuerIndex, int machineIndex)
+    {
+        var caller = Caller;
+        const string request = "rescue";
+        if (!HoldsRecord(caller, request) || Data is not { } record || !IsMachine(caller, machineIndex, request, _rescueGuard))
+        {
+            return;
+        }
+        if (record.MachinesOccupied[machineIndex] == -1)
+        {
+            return;
+        }
+        var rescuer = Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == rescuerIndex);
+        if (rescuer is not { AvatarType: Avatar.Type.Student, IsAlive: true, HasEscaped: false }
+            || (rescuer.PlayerId != caller.PlayerId && rescuer.Object?.StateAuthority != caller))
+        {
+            _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} is no student the caller controls");
+            return;
+        }
+        if (!InReach(caller, rescuer, machineIndex, _nearMachines, request, _rescueGuard))
+        {
+            return;
+        }
+        if (!_rescueGuard.TrySpend(rescuerIndex, 1f, Runner!.Clock))
+        {
+            _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} rescues too often");
+            return;
+        }
+        Broadcast(p => p.RpcEmitRescue(machineIndex));
+    }
+
+    private void HandleEmitRescue(int machineIndex)
+    {
+        if (Runner is not { } runner || Caller != runner.SessionRole)
+        {
+            _rescueGuard.Refuse(Caller, "rescue announcement", "only the session role holder announces rescues");
+            return;
+        }
+        MultiplayerEventEmitter.Current?.EmitMachineRescue(machineIndex);
+    }
+
+    /// <summary>Requests to change the record go to the role holder, which must hold it (it adopts it when the role moves).</summary>
+    private bool HoldsRecord(PlayerRef caller, string request)
+    {
+        if (Runner is { HasSessionRole: true } && Data is { HasStateAuthority: true })
+        {
+            return true;
+        }
+        return _vaultGuard.Refuse(caller, request, "this peer does not hold the session record");
+    }
+
+    private static bool IsMachine(PlayerRef caller, int machineIndex, string request, RequestGuard guard) =>
+        (machineIndex is >= 0 and < SessionData.CAPACITY && Cast.MachinesList.Any(m => m.Index == machineIndex))
+        || guard.Refuse(caller, request, $"there is no machine {machineIndex}");
+
+    private static bool IsCallersStudent(PlayerRef caller, int avatarIndex, string request, RequestGuard guard, out Avatar student)
+    {
+        student = Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == avatarIndex)!;
+        if (student is not { AvatarType: Avatar.Type.Student } || student.Object?.StateAuthority != caller)
+        {
+            return guard.Refuse(caller, request, $"avatar {avatarIndex} is no student the caller holds");
+        }
+        return student.IsFree || guard.Refuse(caller, request, $"avatar {avatarIndex} is not free");
+    }
+
+    private bool InReach(PlayerRef caller, Avatar student, int prop, ReachMemory memory, string request, RequestGuard guard) =>
+        memory.WasNear(student.AvatarIndex, prop, Runner!.Clock)
+        || guard.Refuse(caller, request, $"avatar {student.AvatarIndex} has not been at {prop} for {ReachMemory.MEMORY} s (now at {student.NetPosition:0.0})");
 }

@@ -4,7 +4,10 @@ using Platform.Objects;
 
 namespace Multiplayer;
 
-/// <summary>A machine: its parts squeeze and its arrow turns as the progress of the student inside grows.</summary>
+/// <summary>
+/// A machine: its parts squeeze and its arrow turns as the progress of the student inside grows, and a bar over it
+/// shows that progress on the way.
+/// </summary>
 public sealed class ObeoMachine : Component
 {
     public int Index;
@@ -23,6 +26,7 @@ public sealed class ObeoMachine : Component
     public Vector3 BottomPressTo;
     public Vector3 ArrowFrom;
     public Vector3 ArrowTo;
+    public GameObject? ProgressBar;
 
     public void SetProgress(float value)
     {
@@ -48,4 +52,7 @@ public sealed class ObeoMachine : Component
             Arrow.Transform.LocalRotation = Quaternion.Lerp(EulerAngles.ToQuaternion(ArrowFrom), EulerAngles.ToQuaternion(ArrowTo), t);
         }
     }
+
+    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length; an empty machine shows none.</summary>
+    public void ShowOccupant(int progress) => ProgressFill.Show(ProgressBar, progress);
 }

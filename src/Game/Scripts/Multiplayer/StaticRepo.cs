@@ -8,14 +8,15 @@ namespace Multiplayer;
 /// </summary>
 public sealed class StaticRepo : WorldSingleton<StaticRepo>
 {
-    public const int VAULT_OPEN_LIMIT = 1000;
-
     public List<KeyVault> VaultsList = [];
     public List<Avatar> AvatarList = [];
     public List<ObeoMachine> MachinesList = [];
     public Exit? Exit;
 
-    public List<KeyVault> GetClosedVaults(NetworkPlayer player) => [.. VaultsList.Where(v => player.GetVaultProgress(v.Index) < VAULT_OPEN_LIMIT)];
+    /// <summary>The one session record, a scene object that the session role holder holds.</summary>
+    public SessionData? Record;
+
+    public List<KeyVault> GetClosedVaults(NetworkPlayer player) => [.. VaultsList.Where(v => player.GetVaultProgress(v.Index) < StudentAvatar.VAULT_OPEN_LIMIT)];
 
     public bool HasClosedVaults(NetworkPlayer player) => GetClosedVaults(player).Count > 0;
 
@@ -46,6 +47,11 @@ public sealed class StaticRepo : WorldSingleton<StaticRepo>
     public ObeoMachine GetMachineById(int id) => MachinesList.First(m => m.Index == id);
 
     public StudentAvatar GetAvatarById(int id) => (StudentAvatar)AvatarList.First(a => a.AvatarIndex == id);
+
+    /// <summary>The student with this index, or none when the index names no student (a damaged or hostile word).</summary>
+    public StudentAvatar? FindStudent(int id) => AvatarList.FirstOrDefault(a => a.AvatarIndex == id) as StudentAvatar;
+
+    public TeacherAvatar? GetTeacher() => AvatarList.OfType<TeacherAvatar>().FirstOrDefault();
 
     public List<Avatar> GetPlayerAvatars(int playerId) => [.. AvatarList.Where(a => a.PlayerId == playerId)];
 }

@@ -1,7 +1,524 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using Platform.Net.Objects;
+using Platform.Physics;
+using Platform.Tasks;
+
 namespace Multiplayer;
 
-/// <summary>A student of the match: seen through a camera behind its head when a person plays it.</summary>
+/// <summary>
+/// A student of the match: it opens vaults, frees students from machines and escapes through the exit, played by a
+/// person on its controller's peer or run there by a bot. From its capture until it is freed, the teacher's peer
+/// holds it: that peer carries it and counts its time in a machine, and it comes back to its controller when freed.
+/// Calls from other peers are checked: only the teacher's holder, close enough, captures, carries or delivers it.
+/// </summary>
 public class StudentAvatar : Avatar
 {
-    public StudentAvatar() => AvatarType = Type.Student;
+    public static readonly int VAULT_OPEN_LIMIT = 1000;
+    public const int VAULT_OPEN_RATE = 1;
+    public const int PERSON_VAULT_STEP = 50;
+    public const float VAULT_STEP_TIME = 0.8f;
+    public const float RESCUE_DELAY = 1.0f;
+
+    /// <summary>The farthest the teacher may stand, by this peer's latest word (a latency old), to capture or carry the student.</summary>
+    public const float CAPTURE_REACH = 6f;
+
+    /// <summary>Seconds the record may take to agree with the student's own word on its machine before the student asks again.</summary>
+    public const float RECORD_GRACE = 2f;
+
+    /// <summary>Where a rescuer stands, from the machine's centre.</summary>
+    public static readonly Vector3 RescueOffset = new(0f, 0f, 1f);
+
+    private readonly RemoteCall<Vector3> _setTransform;
+    private readonly RemoteCall _setCaptured;
+    private readonly RemoteCall<int> _putInMachine;
+    private readonly RequestGuard _guard = new(0f, 0f);
+
+    private int _vaultInReach = -1;
+    private int _machineInReach = -1;
+    private TaskHandle? _runBot;
+    private double _recordCheckedAt;
+
+    public StudentAvatar()
+    {
+        AvatarType = Type.Student;
+        _setTransform = Call<Vector3>(HandleSetTransform);
+        _setCaptured = Call(HandleSetCaptured);
+        _putInMachine = Call<int>(HandlePutInMachine);
+    }
+
+    public int VaultInReach => _vaultInReach;
+
+    public int MachineInReach => _machineInReach;
+
+    public bool IsBotRunning => _runBot is { IsRunning: true };
+
+    private static StaticRepo Cast => StaticRepo.Current!;
+
+    public void RpcSetTransform(Vector3 position) => _setTransform.Invoke(position);
+
+    public void RpcSetCaptured() => _setCaptured.Invoke();
+
+    public void RpcPutInMachine(int machineIndex) => _putInMachine.Invoke(machineIndex);
+
+    public void SetCaptured() => Capture("mp_captured");
+
+    public void PutInMachine(ObeoMachine obeoMachine) => EnterMachine(obeoMachine, "mp_student_put_in_machine");
+
+    public override void StartBot()
+    {
+        base.StartBot();
+        if (HasStateAuthority && IsFree)
+        {
+            StopTask(_runBot);
+            _runBot = StartTask(RunBot());
+        }
+    }
+
+    public override void SetPlayable()
+    {
+        base.SetPlayable();
+        _runBot = null;
+    }
+
+    public void HandleInteract()
+    {
+        if (!IsLocallyPlayed || !IsAlive || LocalPlayer() is not { } local)
+        {
+            return;
+        }
+        if (_machineInReach != -1 && _vaultInReach == -1)
+        {
+            if (local.GetMachineOccupancy(_machineInReach))
+            {
+                LogsController.Current?.LogEvent("mp_rescue");
+                Rescue(_machineInReach);
+            }
+            return;
+        }
+        if (_vaultInReach == -1 || IsOpeningVault || !IsFree || !HasStateAuthority)
+        {
+            return;
+        }
+        IsOpeningVault = true;
+        local.OpenVault(_vaultInReach, PERSON_VAULT_STEP, this);
+        StartTask(DeferredCalls.WithDelay(() =>
+        {
+            LogsController.Current?.LogEvent("mp_open_vault");
+            IsOpeningVault = false;
+        }, VAULT_STEP_TIME));
+    }
+
+    /// <summary>The role holder announced a rescue of <paramref name="machineIndex"/>: the student it holds goes free.</summary>
+    public void HandleRescue(int machineIndex)
+    {
+        if (!HasStateAuthority || !InObeoMachine || !IsAlive || LocalPlayer() is not { } local)
+        {
+            return;
+        }
+        if (local.GetAvatarIndexByMachine(machineIndex) != AvatarIndex)
+        {
+            return;
+        }
+        InObeoMachine = false;
+        local.FreeMachine(machineIndex);
+        if (IsBot && PlayerId == local.PlayerId)
+        {
+            SetAgentEnabled(true);
+            StartBot();
+        }
+    }
+
+    protected override void Spawned()
+    {
+        base.Spawned();
+        if (MultiplayerEventEmitter.Current is { } bus)
+        {
+            bus.OnMachineRescue += HandleRescue;
+            bus.OnInteract += HandleInteract;
+        }
+    }
+
+    protected override void Despawned()
+    {
+        if (MultiplayerEventEmitter.Current is { } bus)
+        {
+            bus.OnMachineRescue -= HandleRescue;
+            bus.OnInteract -= HandleInteract;
+        }
+    }
+
+    protected override void FixedUpdateNetwork()
+    {
+        HandlePlayableMovement();
+        HandleVault();
+        HandleMachine();
+        SetAnimation();
+        TendRecord();
+        TendHolder();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.GameObject.Tag)
+        {
+            case VAULT_TAG when other.GetComponentInParent<KeyVault>() is { } vault:
+                _vaultInReach = vault.Index;
+                SetInteract();
+                break;
+            case MACHINE_TAG when other.GetComponentInParent<ObeoMachine>() is { } machine:
+                _machineInReach = machine.Index;
+                SetInteract();
+                break;
+            case EXIT_TAG:
+                TryExit();
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        switch (other.GameObject.Tag)
+        {
+            case VAULT_TAG:
+                _vaultInReach = -1;
+                SetInteract();
+                break;
+            case MACHINE_TAG:
+                _machineInReach = -1;
+                SetInteract();
+                break;
+        }
+    }
+
+    private void SetInteract()
+    {
+        if (!IsLocallyPlayed || !IsAlive || LocalPlayer() is not { } local)
+        {
+            return;
+        }
+        var canInteract = _vaultInReach != -1 || (_machineInReach != -1 && local.GetMachineOccupancy(_machineInReach));
+        MultiplayerEventEmitter.Current?.EmitInteractToggle(canInteract);
+    }
+
+    private void TryExit()
+    {
+        if (HasEscaped)
+        {
+            return;
+        }
+        if (IsLocallyPlayed)
+        {
+            LogsController.Current?.LogEvent("mp_exit");
+        }
+        HasEscaped = true;
+        StopAllTasks();
+        _runBot = null;
+    }
+
+    private void HandleVault()
+    {
+        if (!IsBot)
+        {
+            return;
+        }
+        IsOpeningVault = false;
+        if (!HasStateAuthority || _vaultInReach == -1 || !IsFree || LocalPlayer() is not { } local || local.PlayerId != PlayerId)
+        {
+            return;
+        }
+        IsOpeningVault = true;
+        if (Cast.VaultsList.FirstOrDefault(v => v.Index == _vaultInReach) is { } vault)
+        {
+            LookAt(vault.Transform.Position);
+        }
+        local.OpenVault(_vaultInReach, VAULT_OPEN_RATE, this);
+    }
+
+    /// <summary>Time in a machine is counted by the teacher's peer, which holds the student, or by the role holder; never by the student's own.</summary>
+    private void HandleMachine()
+    {
+        if (!HasStateAuthority || !IsAlive || _machineInReach == -1 || !InObeoMachine)
+        {
+            return;
+        }
+        if (Cast.GetTeacher() is { HasStateAuthority: true } || Runner is { HasSessionRole: true })
+        {
+            MachineProgress += MACHINE_RATE;
+        }
+    }
+
+    private void SetAnimation()
+    {
+        if (!_spawned || !HasStateAuthority || !IsAlive)
+        {
+            return;
+        }
+        var walking = IsBot
+            ? AvatarAgent is { Enabled: true } agent && agent.Velocity.Length() > 0f
+            : IsLocallyPlayed && MultiplayerInputController.Current is { } input && input.Movement.Length() > 0f;
+        var animation = new AnimationState();
+        if (InObeoMachine)
+        {
+            animation.Hang = true;
+        }
+        else if (IsCaptured)
+        {
+            animation.Captured = true;
+        }
+        else if (IsOpeningVault)
+        {
+            animation.OpenVault = true;
+        }
+        else if (IsRescuing)
+        {
+            animation.Rescue = true;
+        }
+        else if (walking)
+        {
+            animation.Walk = true;
+        }
+        Animation = animation;
+    }
+
+    /// <summary>
+    /// A request the role holder refused or never got leaves the record and the student's own word apart (in a
+    /// machine the record does not list, or listed in one it has left): the holder asks again now and then, and a
+    /// student whose machine went to another is let out.
+    /// </summary>
+    private void TendRecord()
+    {
+        if (!HasStateAuthority || LocalPlayer() is not { } local || World.Time.Now - _recordCheckedAt < RECORD_GRACE)
+        {
+            return;
+        }
+        _recordCheckedAt = World.Time.Now;
+        var listed = Cast.GetMachineByAvatarIndex(local, AvatarIndex);
+        if (InObeoMachine && IsAlive && listed is null)
+        {
+            var machine = Nearest(Cast.MachinesList, m => m.Transform.Position);
+            if (machine is not null && !local.GetMachineOccupancy(machine.Index))
+            {
+                local.OccupyMachine(machine.Index, AvatarIndex);
+            }
+            else
+            {
+                InObeoMachine = false;
+            }
+        }
+        else if (!InObeoMachine && listed is not null)
+        {
+            local.FreeMachine(listed.Index);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the student with the right peer: held, with the teacher's peer (or, while nobody holds the teacher,
+    /// with the role holder); free, with its controller, or as the role holder's bot when its controller has left.
+    /// </summary>
+    private void TendHolder()
+    {
+        // Before the match is set up nobody controls the avatar, and the set-up hands it out.
+        if (!HasStateAuthority || !HasControl || !IsAlive || HasEscaped || Object is not { } item || Runner is not { } runner || LocalPlayer() is not { } local)
+        {
+            return;
+        }
+        if (IsCaptured || InObeoMachine)
+        {
+            if (Cast.GetTeacher() is not { } teacher || teacher.HasStateAuthority)
+            {
+                return;
+            }
+            if (teacher.Object is { StateAuthority.IsNone: false } held)
+            {
+                item.HandOverStateAuthority(held.StateAuthority);
+            }
+            else if (!runner.HasSessionRole)
+            {
+                item.ReleaseStateAuthority();
+            }
+            return;
+        }
+        if (PlayerId == local.PlayerId)
+        {
+            if (IsBot && !IsBotRunning)
+            {
+                StartBot();
+            }
+            return;
+        }
+        if (MultiplayerRepo.Current?.GetPlayer(PlayerId) is not null)
+        {
+            item.HandOverStateAuthority(new PlayerRef(PlayerId));
+        }
+        else if (runner.HasSessionRole)
+        {
+            SetControl(local);
+            StartBot();
+        }
+        else
+        {
+            item.ReleaseStateAuthority();
+        }
+    }
+
+    private void Capture(string analyticsName)
+    {
+        if (!HasStateAuthority || !IsFree)
+        {
+            return;
+        }
+        StopAllTasks();
+        _runBot = null;
+        IsCaptured = true;
+        IsOpeningVault = false;
+        IsRescuing = false;
+        AvatarAgent?.ResetPath();
+        if (IsLocallyPlayed)
+        {
+            LogsController.Current?.LogEvent(analyticsName);
+        }
+    }
+
+    private void EnterMachine(ObeoMachine machine, string analyticsName)
+    {
+        if (!HasStateAuthority || !IsCaptured || !IsAlive || LocalPlayer() is not { } local)
+        {
+            return;
+        }
+        InObeoMachine = true;
+        IsCaptured = false;
+        _recordCheckedAt = World.Time.Now;
+        Place(machine.Transform.Position);
+        local.OccupyMachine(machine.Index, AvatarIndex);
+        local.EmitStudentInMachine();
+        if (IsLocallyPlayed)
+        {
+            LogsController.Current?.LogEvent(analyticsName);
+        }
+    }
+
+    private void HandleSetTransform(Vector3 position)
+    {
+        if (IsFromTeacherInReach("carry", position) && IsCaptured)
+        {
+            Transform.Position = position;
+        }
+    }
+
+    private void HandleSetCaptured()
+    {
+        if (IsFromTeacherInReach("capture", Transform.Position))
+        {
+            Capture("mp_student_captured");
+        }
+    }
+
+    private void HandlePutInMachine(int machineIndex)
+    {
+        if (Cast.MachinesList.FirstOrDefault(m => m.Index == machineIndex) is not { } machine)
+        {
+            _guard.Refuse(Caller, "put in machine", $"there is no machine {machineIndex}");
+            return;
+        }
+        if (!IsFromTeacherInReach("put in machine", machine.Transform.Position, NetworkPlayer.MACHINE_REACH))
+        {
+            return;
+        }
+        if (LocalPlayer() is { } local && local.GetMachineOccupancy(machineIndex))
+        {
+            _guard.Refuse(Caller, "put in machine", $"machine {machineIndex} is taken");
+            return;
+        }
+        EnterMachine(machine, "mp_put_in_machine");
+    }
+
+    /// <summary>Whether the call comes from the peer holding the teacher, and the teacher stands within reach of <paramref name="point"/>.</summary>
+    private bool IsFromTeacherInReach(string request, Vector3 point, float reach = CAPTURE_REACH)
+    {
+        var caller = Caller;
+        if (Cast.GetTeacher() is not { } teacher || teacher.Object?.StateAuthority != caller || caller.IsNone)
+        {
+            return _guard.Refuse(caller, request, "the caller does not hold the teacher");
+        }
+        var distance = Vector3.Distance(teacher.NetPosition with { Y = 0f }, point with { Y = 0f });
+        return distance <= reach || _guard.Refuse(caller, request, $"the teacher is {distance:0.0} away");
+    }
+
+    private IEnumerator RunBot()
+    {
+        while (true)
+        {
+            yield return DecideAction();
+            yield return new WaitForSeconds(NPC_TICK);
+        }
+    }
+
+    private IEnumerator DecideAction()
+    {
+        if (LocalPlayer() is not { } player)
+        {
+            yield break;
+        }
+        if (Cast.IsAnyMachineOccupiedByAliveStudents(player))
+        {
+            yield return RescueAction(player);
+        }
+        else if (Cast.HasClosedVaults(player))
+        {
+            OpenVaultsAction(player);
+        }
+        else
+        {
+            EscapeAction();
+        }
+    }
+
+    private IEnumerator RescueAction(NetworkPlayer player)
+    {
+        var machine = Nearest(Cast.GetOccupiedMachinesWithAliveStudents(player), m => m.Transform.Position);
+        if (machine is null)
+        {
+            yield break;
+        }
+        AvatarAgent?.SetDestination(machine.Transform.Position + RescueOffset);
+        if (_machineInReach != machine.Index)
+        {
+            yield break;
+        }
+        var machineIndex = _machineInReach;
+        IsRescuing = true;
+        LookAt(machine.Transform.Position);
+        yield return new WaitForSeconds(RESCUE_DELAY);
+        player.EmitRescue(machineIndex, this);
+        IsRescuing = false;
+    }
+
+    private void OpenVaultsAction(NetworkPlayer player)
+    {
+        if (Nearest(Cast.GetClosedVaults(player), v => v.Transform.Position) is { } vault)
+        {
+            AvatarAgent?.SetDestination(vault.Transform.Position);
+        }
+    }
+
+    private void EscapeAction()
+    {
+        if (Cast.Exit is { } exit)
+        {
+            AvatarAgent?.SetDestination(exit.Transform.Position);
+        }
+    }
+
+    private void Rescue(int machineIndex)
+    {
+        IsRescuing = true;
+        LookAt(Cast.GetMachineById(machineIndex).Transform.Position);
+        StartTask(DeferredCalls.WithDelay(() =>
+        {
+            LocalPlayer()?.EmitRescue(machineIndex, this);
+            IsRescuing = false;
+        }, RESCUE_DELAY));
+    }
 }

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Game.Tests.Support;
+using Multiplayer;
+using static Game.Tests.Multiplayer.MatchPlay;
+
+namespace Game.Tests.Multiplayer;
+
+/// <summary>The rules of a match on loopback peers: the one record, the ends of a match, and what a take-over keeps.</summary>
+[Collection(MatchCollection.Name)]
+public sealed class MatchRulesTests : IDisposable
+{
+    private readonly MatchFixture _match = new();
+
+
+    public void Dispose() => _match.Dispose();
+
+    private List<GameWorld> EnterPlaying(int count)
+    {
+        var peers = new List<GameWorld>();
+        for (var i = 0; i < count; i++)
+        {
+            var peer = _match.Enter();
+            _match.Until(() => Playable(peer) is not null, $"peer {i} plays an avatar");
+            peers.Add(peer);
+        }
+        return peers;
+    }
+
+    private static T Avatar<T>(GameWorld peer, int index) where T : Avatar => (T)Cast(peer).Single(a => a.AvatarIndex == index);
+
+    [Fact]
+    public void VaultProgressAndMachineOccupancyAgreeOnEveryPeerAndEveryPropShowsThem()
+    {
+        using var fast = new MatchFixture(speed: 8);
+        var peers = Enumerable.Range(0, 3).Select(_ => fast.Enter()).ToList();
+        fast.Until(() => peers.All(p => Playable(p) is not null), "every peer plays an avatar", 30);
+        AllBots(peers, seed: 3);
+        fast.RunGame(30);
+        peers.ForEach(StopBots);
+        fast.RunGame(2);
+
+        var vaults = Vaults(peers[0]);
+        var machines = Machines(peers[0]);
+        Assert.True(vaults.Sum() > 0, "the bots opened nothing");
+        foreach (var peer in peers)
+        {
+            Assert.Equal(vaults, Vaults(peer));
+            Assert.Equal(machines, Machines(peer));
+            MatchFixture.Do(peer, () =>
+            {
+                foreach (var vault in StaticRepo.Current!.VaultsList)
+                {
+                    var open = vaults[vault.Index] >= StudentAvatar.VAULT_OPEN_LIMIT;
+                    var shown = Platform.Mathematics.EulerAngles.ToQuaternion(open ? vault.OpenRotation : vault.ClosedRotation);
+                    Assert.True(Quaternion.Dot(shown, vault.Door!.Transform.LocalRotation) > 0.999f, $"vault {vault.Index} shows the wrong door");
+                    Assert.Equal(vaults[vault.Index] > 0, vault.ProgressBar!.ActiveSelf);
+                }
+            });
+        }
+    }
+
+    [Fact]
+    public void ARoguePeersBadIndexesFarRequestsAndForeignCallsChangeNothing()
+    {
+        var peers = EnterPlaying(3);
+        var (host, honest, rogue) = (peers[0], peers[1], peers[2]);
+        StopBots(host);
+        _match.Run(0.5);
+        var vaults = Vaults(host);
+        var machines = Machines(host);
+        var honestStudent = Playable(honest)!;
+        var honestAt = MatchFixture.In(honest, () => honestStudent.Transform.Position);
+        var rogueStudent = Playable(rogue)!;
+
+        MatchFixture.Do(rogue, () =>
+        {
+            var players = MultiplayerRepo.Current!;
+            var holder = players.GetPlayer(rogueStudent.Runner!.SessionRole.PlayerId)!;
+            var victim = Avatar<StudentAvatar>(rogue, honestStudent.AvatarIndex);
+            holder.RpcOpenVault(rogueStudent.AvatarIndex, 2, 50);
+            holder.RpcOpenVault(honestStudent.AvatarIndex, 2, 50);
+            holder.RpcOpenVault(rogueStudent.AvatarIndex, 9, 50);
+            holder.RpcOpenVault(rogueStudent.AvatarIndex, -1, 50);
+            holder.RpcOpenVault(rogueStudent.AvatarIndex, 2, StudentAvatar.VAULT_OPEN_LIMIT);
+            holder.RpcSetMachineOccupancy(0, rogueStudent.AvatarIndex);
+            holder.RpcSetMachineOccupancy(0, honestStudent.AvatarIndex);
+            holder.RpcSetMachineOccupancy(7, rogueStudent.AvatarIndex);
+            holder.RpcRescue(rogueStudent.AvatarIndex, 1);
+            victim.RpcSetCaptured();
+            victim.RpcPutInMachine(0);
+            victim.RpcSetTransform(Vector3.Zero);
+            foreach (var player in players.PlayerList)
+            {
+                player.RpcEmitRescue(0);
+            }
+            rogueStudent.Runner.SessionInfo!.IsOpen = false;
+        });
+        _match.Run(1);
+
+        foreach (var peer in peers)
+        {
+            Assert.Equal(vaults, Vaults(peer));
+            Assert.Equal(machines, Machines(peer));
+        }
+        Assert.False(MatchFixture.In(honest, () => honestStudent.IsCaptured));
+        Assert.Equal(honestAt, MatchFixture.In(honest, () => honestStudent.Transform.Position));
+        Assert.True(_match.Server.Sessions.Single().IsOpen);
+
+        // The same peer's student, standing at the vault, adds its step: the checks refuse the request, not the peer.
+        MatchFixture.Do(rogue, () => rogueStudent.Transform.Position = StaticRepo.Current!.GetVaultById(2).Transform.Position + new Vector3(0f, 0f, 1.2f));
+        _match.Run(0.5);
+        MatchFixture.Do(rogue, () => MultiplayerRepo.Current!.GetPlayer(rogueStudent.Runner!.SessionRole.PlayerId)!.RpcOpenVault(rogueStudent.AvatarIndex, 2, 50));
+        _match.Until(() => peers.All(p => Vaults(p)[2] == vaults[2] + 50), "every peer shows the step");
+    }
+
+    [Fact]
+    public void WhenTheTeachersPeerLeavesMidDragTheNextRoleHolderCarriesTheCaptiveOnIntoAMachine()
+    {
+        var peers = EnterPlaying(3);
+        var (host, second, third) = (peers[0], peers[1], peers[2]);
+        StopBots(host);
+        var teacher = Avatar<TeacherAvatar>(host, 0);
+        Assert.True(MatchFixture.In(host, () => teacher.IsPlayable && teacher.HasStateAuthority));
+        var captive = Playable(second)!.AvatarIndex;
+        var captiveOnHost = Avatar<StudentAvatar>(host, captive);
+        MatchFixture.Do(host, () => teacher.Transform.Position = captiveOnHost.Transform.Position + new Vector3(1f, 0f, 0f));
+        _match.Until(() => MatchFixture.In(host, () => teacher.StudentsInReach.Contains(captive)), "the student is in the teacher's reach");
+        var teacherOnSecond = Avatar<TeacherAvatar>(second, 0);
+        _match.Until(() => MatchFixture.In(second, () => Vector3.Distance(teacherOnSecond.NetPosition, Avatar<StudentAvatar>(second, captive).Transform.Position) < 2f), "the student's peer sees the teacher beside it");
+
+        MatchFixture.Do(host, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        _match.Until(() => MatchFixture.In(host, () => captiveOnHost is { IsCaptured: true, HasStateAuthority: true }), "the teacher's peer holds its captive");
+        _match.Peers.Remove(host);
+        host.Dispose();
+
+        var freedOnTheWay = false;
+        _match.Until(() =>
+        {
+            freedOnTheWay |= new[] { second, third }.Any(p => Avatar<StudentAvatar>(p, captive).IsFree);
+            return new[] { second, third }.All(p => Avatar<StudentAvatar>(p, captive).InObeoMachine && Machines(p).Contains(captive));
+        }, "the captive is in a machine on every peer", 30);
+
+        Assert.False(freedOnTheWay, "the captive went free on the way");
+        var newTeacher = Avatar<TeacherAvatar>(second, 0);
+        Assert.Equal((true, true, false, -1), MatchFixture.In(second, () => (newTeacher.HasStateAuthority, newTeacher.IsBot, newTeacher.HasStudent, newTeacher.DraggedAvatarId)));
+        Assert.Equal(Machines(second), Machines(third));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 4 }, new int[0], "teacher")]
+    [InlineData(new[] { 1, 2, 3 }, new[] { 4 }, "students")]
+    [InlineData(new[] { 1 }, new[] { 2, 3, 4 }, "students")]
+    [InlineData(new int[0], new[] { 1, 2 }, null)]
+    public void TheTeacherWinsWhenNoStudentLivesAndTheStudentsWhenEveryLivingOneEscaped(int[] eliminated, int[] escaped, string? winner)
+    {
+        var alone = EnterPlaying(1)[0];
+        StopBots(alone);
+        MatchFixture.Do(alone, () =>
+        {
+            foreach (var index in escaped)
+            {
+                Avatar<StudentAvatar>(alone, index).HasEscaped = true;
+            }
+            foreach (var index in eliminated)
+            {
+                Avatar<StudentAvatar>(alone, index).IsAlive = false;
+            }
+        });
+        string? shown = null;
+        var checkedBy = DateTime.UtcNow.AddSeconds(1.5);
+        _match.Until(() => (shown ??= Outcome(alone)) is not null || DateTime.UtcNow > checkedBy, "the end is checked");
+
+        Assert.Equal(winner, shown);
+    }
+
+    [Fact]
+    public void TheTeachersPeerCountsMachineTimeAndAStudentIsEliminatedAtAThousand()
+    {
+        var alone = EnterPlaying(1)[0];
+        StopBots(alone);
+        var student = Avatar<StudentAvatar>(alone, 1);
+        var machine = MatchFixture.In(alone, () => StaticRepo.Current!.GetMachineById(0));
+        MatchFixture.Do(alone, () =>
+        {
+            student.SetCaptured();
+            student.PutInMachine(machine);
+        });
+        _match.Until(() => Machines(alone)[0] == 1, "the record holds the student in the machine");
+        MatchFixture.Do(alone, () => student.MachineProgress = 900);
+        _match.Run(0.2);
+        Assert.True(MatchFixture.In(alone, () => student.IsAlive && machine.TopPress!.Transform.LocalPosition == machine.TopPressFrom));
+
+        _match.Until(() => MatchFixture.In(alone, () => !student.IsAlive), "the student is eliminated");
+        Assert.True(MatchFixture.In(alone, () => student.MachineProgress >= global::Multiplayer.Avatar.MACHINE_LIMIT && machine.TopPress!.Transform.LocalPosition == machine.TopPressTo));
+    }
+}
