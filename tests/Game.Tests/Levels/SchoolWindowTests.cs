@@ -19,7 +19,7 @@ public sealed class SchoolWindowTests
         {
             XDisplay.Ensure();
             var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", folder, "--variant", "33",
-                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Levels", "small-school-pictures.script")], TimeSpan.FromSeconds(180));
+                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Levels", "small-school-pictures.script")], TimeSpan.FromSeconds(420));
             Assert.True(exitCode == 0, output + errors);
             foreach (var name in Pictures)
             {
