@@ -123,7 +123,7 @@ check_contents() {
   return $missing
 }
 
-# The Linux archive, unpacked into a fresh folder, runs headless from another working directory to the menu.
+# The Linux archive, unpacked into a fresh folder, runs headless from another working directory into the small school.
 run_unpacked() {
   local name=LastBell-$version-linux-x64 scratch
   scratch=$(mktemp -d)
