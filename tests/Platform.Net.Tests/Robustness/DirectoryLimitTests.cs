@@ -16,17 +16,17 @@ public class DirectoryLimitTests
     {
         Log.ConsoleEnabled = false;
         var directory = new SessionDirectory();
+        var holder = new RecordingLink();
         for (var version = 0; version < 2000; version++)
         {
-            Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(version), new RecordingLink()));
+            Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(version), version == 1500 ? holder : new RecordingLink()));
         }
-        var holder = new RecordingLink();
-        Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500), holder));
+        Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500), new RecordingLink()));
         Assert.Equal(2000, directory.SessionCount);
         Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500, scene: [16, 17]), new RecordingLink()));
         Assert.Equal(2001, directory.SessionCount);
 
-        // Closed, it is skipped and a new session opens; open again, it is the oldest fitting one once more.
+        // Closed by its role holder, it is skipped and a new session opens; open again, it is the oldest fitting one once more.
         directory.Receive(holder, [(byte)MessageType.SetSessionOpen, 0]);
         directory.Admit(Unnamed(1500), new RecordingLink(), out var created);
         Assert.Equal(2002, created);
