@@ -153,9 +153,12 @@ public sealed class MatchRulesTests : IDisposable
         var (host, person) = (peers[0], peers[1]);
         StopBots(host);
         var student = (StudentAvatar)Playable(person)!;
-        MatchFixture.Do(person, () => student.Transform.Position = StaticRepo.Current!.GetVaultById(0).Transform.Position + new Vector3(0.9f, 0f, 0.9f));
+        // A peer that has just been handed an avatar starts it from the last pose the network gave it: move it after that.
+        _match.Run(0.5);
+        var atVault = MatchFixture.In(person, () => StaticRepo.Current!.GetVaultById(0).Transform.Position + new Vector3(0.64f, 0f, 0.64f));
+        MatchFixture.Do(person, () => student.Transform.Position = atVault);
         _match.Until(() => MatchFixture.In(person, () => student.VaultInReach) == 0, "the vault is in reach");
-        _match.Run(0.3);
+        _match.Until(() => MatchFixture.In(host, () => Vector3.Distance(Avatar<StudentAvatar>(host, student.AvatarIndex).NetPosition, atVault)) < 0.1f, "the role holder sees the student there");
         var before = Vaults(host)[0];
 
         MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
