@@ -2,7 +2,13 @@ using LastBell.Launch;
 
 try
 {
-    return GameLauncher.Run(CommandLine.Parse(args));
+    var options = CommandLine.Parse(args);
+    if (options.Help)
+    {
+        Console.Out.Write(CommandLine.Usage());
+        return 0;
+    }
+    return GameLauncher.Run(options);
 }
 catch (CommandLineError error)
 {

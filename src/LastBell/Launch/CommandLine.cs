@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Platform.Net.Server;
 using Platform.Net.Server.Shared;
@@ -30,6 +31,8 @@ public static class CommandLine
         new("--no-ads", null, "make advertisements unavailable, so that the no-advertisement paths can be played", (o, _) => o with { NoAds = true }),
         new("--no-analytics", null, "send no analytics events (nothing is written to analytics.jsonl)", (o, _) => o with { NoAnalytics = true }),
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
+        new("--fps", "N", "hold the window to N frames per second (default: the display's refresh rate when vsync does not hold)", (o, v) => o with { FrameRateCap = ParsePositive("--fps", v, 1000) }),
+        new("--msaa", null, "multisample even on a renderer that draws on the CPU (there it is off by default)", (o, _) => o with { Multisampling = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
         new("--directory", "redis://HOST:PORT", "with --serve: share the session directory with other servers through Redis at HOST:PORT",
@@ -37,6 +40,8 @@ public static class CommandLine
         new("--serve-address", "HOST", "with --directory: the host other servers send players to for this one (default 127.0.0.1)", (o, v) => o with { ServeAddress = v }),
         new("--server", "HOST:PORT", "look for networked matches at this session server (remembered for later runs)",
             (o, v) => o with { MatchServer = MatchServerSetting.Parse(v!) is var (host, port) ? $"{host}:{port}" : v }),
+        new("--bind", "ADDR", "the address the --serve server listens on (default: every interface, for play over the local network)", ParseBind),
+        new("--help", null, "print this help and exit", (o, _) => o with { Help = true }, Alias: "-h"),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),
     ];
 
@@ -46,7 +51,7 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            var option = Options.FirstOrDefault(o => o.Flag == arg)
+            var option = Options.FirstOrDefault(o => o.Matches(arg))
                 ?? throw new CommandLineError($"unknown option '{arg}'");
             string? value = null;
             if (option.ValueName is not null)
@@ -63,6 +68,10 @@ public static class CommandLine
             }
             options = option.Apply(options, value);
         }
+        if (options.BindAddress is not null && options.ServePort is null)
+        {
+            throw new CommandLineError("--bind works only with --serve");
+        }
         return options;
     }
 
@@ -72,7 +81,8 @@ public static class CommandLine
         foreach (var option in Options)
         {
             var value = option.ValueName is null ? "" : option.ValueOptional ? $" [{option.ValueName}]" : $" {option.ValueName}";
-            text.Append(CultureInfo.InvariantCulture, $"  {(option.Flag + value),-22} {option.Help}\n");
+            var flags = option.Alias is null ? option.Flag : $"{option.Flag}, {option.Alias}";
+            text.Append(CultureInfo.InvariantCulture, $"  {(flags + value),-22} {option.Help}\n");
         }
         return text.ToString();
     }
@@ -86,6 +96,11 @@ public static class CommandLine
         }
         return number;
     }
+
+    private static LaunchOptions ParseBind(LaunchOptions options, string? value) =>
+        IPAddress.TryParse(value, out var address)
+            ? options with { BindAddress = address }
+            : throw new CommandLineError($"--bind needs an IP address such as 127.0.0.1 or ::, not '{value}'");
 
     private static LaunchOptions ParseSize(LaunchOptions options, string? value)
     {

@@ -62,6 +62,8 @@ public static class GameLauncher
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
+
+    /// <summary>Runs what the options ask for; the exit status: 0 done, 1 no window or no server, 2 an unusable data folder.</summary>
     public static int Run(LaunchOptions options)
     {
         if (options.ShowVersion)
@@ -71,7 +73,17 @@ public static class GameLauncher
         }
         if (options.ServePort is { } port)
         {
-            return Serve(port, options);
+            return SessionServing.Run(port, ServerOptionsOf(options));
+        }
+        if (DataFolderProblem(options.DataDir) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"LastBell: {folderProblem}");
+            return CommandLine.UsageExitCode;
+        }
+        if (!options.Headless && DisplayCheck.Problem(askServer: true) is { } displayProblem)
+        {
+            Console.Error.WriteLine($"LastBell: {displayProblem}");
+            return 1;
         }
         var lines = options.ScriptFile is null ? null : ScriptHost.ReadLines(options.ScriptFile);
         var world = Boot(options);
@@ -113,40 +125,45 @@ public static class GameLauncher
     }
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
-        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting);
+        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
+            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
 
-    /// <summary>A standalone session server: no world, no window; it runs until Ctrl+C or a termination signal.</summary>
-    private static int Serve(int port, LaunchOptions options)
+    /// <summary>What --serve and the options beside it ask of the session server.</summary>
+    public static SessionServerOptions ServerOptionsOf(LaunchOptions options) => new()
     {
-        using var server = new SessionServer(new SessionServerOptions
+        LoopbackOnly = options.ServeLoopbackOnly,
+        Address = options.BindAddress,
+        SharedDirectory = options.ServeDirectory is { } redis
+            ? new Platform.Net.Server.Shared.SharedDirectoryOptions
+            {
+                Redis = redis,
+                PublicAddress = options.ServeAddress ?? "127.0.0.1",
+                Password = Environment.GetEnvironmentVariable("LASTBELL_REDIS_PASSWORD"),
+            }
+            : null,
+    };
+
+    /// <summary>Why the data folder cannot hold the game's files, in one line; null when it can.</summary>
+    public static string? DataFolderProblem(string? dataDir)
+    {
+        var folder = DataFolder.Resolve(dataDir);
+        var name = dataDir is null ? $"the data folder {folder}" : $"--data-dir {dataDir}";
+        if (File.Exists(folder))
         {
-            LoopbackOnly = options.ServeLoopbackOnly,
-            SharedDirectory = options.ServeDirectory is { } redis
-                ? new Platform.Net.Server.Shared.SharedDirectoryOptions
-                {
-                    Redis = redis,
-                    PublicAddress = options.ServeAddress ?? "127.0.0.1",
-                    Password = Environment.GetEnvironmentVariable("LASTBELL_REDIS_PASSWORD"),
-                }
-                : null,
-        });
-        if (!server.Start(port))
-        {
-            return 1;
+            return $"{name} is a file, not a folder";
         }
-        using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
+        try
         {
-            e.Cancel = true;
-            stop.Set();
-        };
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            context.Cancel = true;
-            stop.Set();
-        });
-        stop.Wait();
-        return 0;
+            return $"{name} cannot be written: {exception.Message}";
+        }
     }
 
     /// <summary>Without a script nothing drives the clock, so frames follow the wall clock at 60 per second.</summary>

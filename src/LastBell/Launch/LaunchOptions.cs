@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace LastBell.Launch;
 
 /// <summary>What the command line asked for.</summary>
@@ -43,6 +45,17 @@ public sealed record LaunchOptions
     /// <summary>Set by --serve-address: where other servers send players to reach this one.</summary>
     public string? ServeAddress { get; init; }
 
+    /// <summary>The address the --serve server listens on; null: every interface.</summary>
+    public IPAddress? BindAddress { get; init; }
+
+    /// <summary>Frames per second to hold the window to; null: the display's refresh rate when vsync does not hold.</summary>
+    public int? FrameRateCap { get; init; }
+
+    /// <summary>True: multisampling even on a renderer that draws on the CPU.</summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
     /// <summary>Set by --serve-loopback: the session server listens on the loopback addresses only.</summary>
     public bool ServeLoopbackOnly { get; init; }
 }

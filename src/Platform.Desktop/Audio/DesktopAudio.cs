@@ -21,7 +21,11 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
     public DesktopAudio(World world)
     {
         _world = world;
+        SoundLibraryMessages.Silence();
+        // A missing device is reported below in the game's own words, not in the window library's warning too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Diagnostics;
 using Platform.Input;
 using Raylib_cs;
 
@@ -7,6 +8,8 @@ namespace Platform.Desktop.Input;
 /// <summary>
 /// Fingers and keys from the window: the left mouse button is one finger, touch points are fingers of their own,
 /// W A S D drive a virtual finger, and every <see cref="Key"/> is polled. Positions have a bottom-left origin.
+/// Presses and releases shorter than a frame still count: the button's and the keys' edges are read, not only
+/// their state at the poll.
 /// </summary>
 public sealed class DesktopInputSource : IInputSource
 {
@@ -15,11 +18,31 @@ public sealed class DesktopInputSource : IInputSource
     public const int MouseLookFingerId = 3;
     public const int TouchFingerBase = 100;
 
+    private static readonly Dictionary<KeyboardKey, Key> KeysByCode = KeyMap.Pairs.ToDictionary(p => p.Code, p => p.Key);
+    private static readonly Key[] AllKeys = [.. KeyMap.Pairs.Select(p => p.Key)];
+
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly HashSet<int> _seen = [];
-    private Vector2? _mouse;
+    private readonly List<ButtonEdge> _edges = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly MouseFinger _mouse = new(MouseFingerId);
+    private readonly KeyReader _keys = new();
+    private bool _edgesHooked;
 
     public KeyboardFinger Keyboard { get; } = new(KeyboardFingerId);
+
+    /// <summary>True after a poll in which Alt+Enter was pressed.</summary>
+    public bool FullscreenChordPressed => _keys.FullscreenChord;
+
+    /// <summary>Called once the window is open: from now on every button press and release is seen.</summary>
+    public void AttachToWindow()
+    {
+        _edgesHooked = ButtonEdgeHook.Install();
+        if (!_edgesHooked)
+        {
+            Log.Debug("input: mouse clicks are read once a frame here; a click shorter than a frame may be missed");
+        }
+    }
 
     /// <summary>The captured mouse; while captured the button makes no finger.</summary>
     public MouseLook Look { get; } = new(MouseLookFingerId, ApplyCapture, () => Raylib.IsWindowFocused());
@@ -27,11 +50,25 @@ public sealed class DesktopInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var (key, code) in KeyMap.Pairs)
+        _pressed.Clear();
+        for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            frame.SetHeld(key, Raylib.IsKeyDown(code));
+            if (KeysByCode.TryGetValue(code, out var key))
+            {
+                _pressed.Add(key);
+            }
         }
-        PollMouse(frame, size);
+        _keys.Update(AllKeys, _pressed, IsDown, frame);
+        _edges.Clear();
+        if (_edgesHooked)
+        {
+            ButtonEdgeHook.TakeInto(_edges);
+        }
+        if (Look.Captured)
+        {
+            _edges.Clear();
+        }
+        _mouse.Update(_edges, Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured, Raylib.GetMousePosition(), size.Y, frame);
         Look.Update(Raylib.GetMouseDelta(), size, Raylib.GetTime(), frame);
         PollTouches(frame, size);
         Keyboard.Update(
@@ -39,24 +76,7 @@ public sealed class DesktopInputSource : IInputSource
             Raylib.IsKeyDown(KeyboardKey.S), Raylib.IsKeyDown(KeyboardKey.D), size, frame);
     }
 
-    private void PollMouse(InputFrame frame, Vector2 size)
-    {
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured;
-        var position = ScreenOrigin.FromWindow(Raylib.GetMousePosition(), size.Y);
-        if (held && _mouse is null)
-        {
-            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Down, position));
-        }
-        else if (held && _mouse != position)
-        {
-            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Move, position));
-        }
-        else if (!held && _mouse is { } last)
-        {
-            frame.AddFinger(new FingerEvent(MouseFingerId, FingerPhase.Up, last));
-        }
-        _mouse = held ? position : null;
-    }
+    private static bool IsDown(Key key) => Raylib.IsKeyDown(KeyMap.CodeOf(key));
 
     private static void ApplyCapture(bool captured)
     {
@@ -79,7 +99,7 @@ public sealed class DesktopInputSource : IInputSource
         for (var i = 0; i < count; i++)
         {
             var raw = Raylib.GetTouchPosition(i);
-            if (_mouse is not null && Vector2.DistanceSquared(raw, mouse) < 1f)
+            if (_mouse.IsDown && Vector2.DistanceSquared(raw, mouse) < 1f)
             {
                 continue;
             }

@@ -8,6 +8,10 @@ public static class KeyMap
 {
     public static IReadOnlyList<(Key Key, KeyboardKey Code)> Pairs { get; } = Build();
 
+    private static readonly Dictionary<Key, KeyboardKey> Codes = Pairs.ToDictionary(p => p.Key, p => p.Code);
+
+    public static KeyboardKey CodeOf(Key key) => Codes[key];
+
     private static List<(Key, KeyboardKey)> Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

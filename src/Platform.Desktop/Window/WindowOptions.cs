@@ -1,8 +1,10 @@
 namespace Platform.Desktop.Window;
 
 /// <summary>
-/// How the window opens. Vsync and multisampling can be switched off for measurements on the CPU renderer;
-/// <paramref name="PixelLighting"/> lights static faces at every pixel too, for a fast GPU.
+/// How the window opens. Vsync can be switched off for measurements on the CPU renderer (frames are then not
+/// capped unless <paramref name="FrameRateCap"/> says so); <paramref name="Multisampling"/> null means on, unless
+/// the renderer draws on the CPU; <paramref name="FrameRateCap"/> null caps at the display's refresh rate only
+/// when vsync does not hold; <paramref name="PixelLighting"/> lights static faces at every pixel too, for a fast GPU.
 /// </summary>
 public sealed record WindowOptions(
     int Width = 1280,
@@ -10,5 +12,10 @@ public sealed record WindowOptions(
     bool Fullscreen = false,
     string Title = "Last Bell",
     bool VSync = true,
-    bool Multisampling = true,
-    bool PixelLighting = false);
+    bool? Multisampling = null,
+    bool PixelLighting = false,
+    int? FrameRateCap = null)
+{
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+}

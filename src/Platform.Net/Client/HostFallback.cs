@@ -5,7 +5,8 @@ namespace Platform.Net.Client;
 
 /// <summary>
 /// Joins through the configured server and, when none answers, starts one inside this process on the same port and
-/// joins through it, as a desktop player expects of a "Multiplayer" button with no server running.
+/// joins through it, as a desktop player expects of a "Multiplayer" button with no server running. That server
+/// listens on the loopback address only: a game does not open a port to the network unless asked to.
 /// </summary>
 public static class HostFallback
 {
@@ -21,7 +22,7 @@ public static class HostFallback
         {
             return (result, null);
         }
-        var server = new SessionServer(new SessionServerOptions { StopWhenEmpty = true });
+        var server = new SessionServer(new SessionServerOptions { StopWhenEmpty = true, LoopbackOnly = true });
         if (!server.Start(runner.Options.ServerPort))
         {
             server.Dispose();

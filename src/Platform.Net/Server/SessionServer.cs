@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
 using LiteNetLib;
 using LiteNetLib.Layers;
 using Platform.Diagnostics;
@@ -88,7 +89,8 @@ public sealed class SessionServer : IDisposable
     /// </summary>
     public bool Bind(int port)
     {
-        var (v4, v6) = _options.LoopbackOnly ? (IPAddress.Loopback, IPAddress.IPv6Loopback) : (IPAddress.Any, IPAddress.IPv6Any);
+        var (v4, v6, bothFamilies) = ListenAddresses();
+        _manager.IPv6Enabled = bothFamilies;
         if (!_manager.StartInManualMode(v4, v6, port))
         {
             Log.Error($"net: the session server cannot listen on UDP port {port}");
@@ -101,8 +103,29 @@ public sealed class SessionServer : IDisposable
             _directory.PlacesChanged = _shared.ChangePlaces;
             Log.Info($"net: session server {_shared.ServerId} shares the session directory at {shared.Redis}");
         }
-        Log.Info($"net: session server listening on UDP port {Port}{(_options.LoopbackOnly ? " of the loopback address only" : "")}, protocol {ProtocolInfo.Version}");
+        var where = _options.LoopbackOnly ? " of the loopback address only" : _options.Address is { } address ? $" of {address}" : "";
+        Log.Info($"net: session server listening on UDP port {Port}{where}, protocol {ProtocolInfo.Version}");
         return true;
+    }
+
+    /// <summary>
+    /// The IPv4 and IPv6 addresses to listen on, and whether to open the IPv6 socket at all. The library always opens
+    /// an IPv4 socket: beside one IPv6 address it stays on loopback.
+    /// </summary>
+    private (IPAddress V4, IPAddress V6, bool BothFamilies) ListenAddresses()
+    {
+        var address = _options.Address;
+        if (_options.LoopbackOnly)
+        {
+            return (IPAddress.Loopback, IPAddress.IPv6Loopback, true);
+        }
+        if (address is null || address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any))
+        {
+            return (IPAddress.Any, IPAddress.IPv6Any, true);
+        }
+        return address.AddressFamily == AddressFamily.InterNetworkV6
+            ? (IPAddress.Loopback, address, true)
+            : (address, IPAddress.IPv6Any, false);
     }
 
     /// <summary>Receives what has arrived and handles it.</summary>

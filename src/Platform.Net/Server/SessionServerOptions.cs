@@ -1,3 +1,4 @@
+using System.Net;
 using LiteNetLib.Layers;
 
 namespace Platform.Net.Server;
@@ -7,6 +8,9 @@ public sealed record SessionServerOptions
 {
     /// <summary>Listen on 127.0.0.1 and ::1 only, so that no other machine can reach the server.</summary>
     public bool LoopbackOnly { get; init; }
+
+    /// <summary>Listen on this one address; null: every interface (unless <see cref="LoopbackOnly"/>).</summary>
+    public IPAddress? Address { get; init; }
 
     public int MaxSessions { get; init; } = 10_000;
 

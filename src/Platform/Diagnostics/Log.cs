@@ -1,7 +1,8 @@
 namespace Platform.Diagnostics;
 
 /// <summary>
-/// The debug log: every line goes to the console (unless muted) and to the attached file, and is raised to listeners.
+/// The debug log: every line goes to the attached file and is raised to listeners; all but debug lines go to the
+/// console too (unless muted).
 /// A file attached on a thread takes that thread's lines, so that games running side by side on their own threads
 /// keep their own logs; lines from other threads go to the file attached last. Writing never throws: a file or
 /// console that fails is given up with one last line to whichever still works.
@@ -18,6 +19,9 @@ public static class Log
 
     /// <summary>Raised for every line written, on the writing thread.</summary>
     public static event Action<LogLevel, string>? Written;
+
+    /// <summary>A line for the log file only: development detail a player at the console does not need.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -76,7 +80,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var line = level == LogLevel.Info ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
+        var line = level is LogLevel.Info or LogLevel.Debug ? message : $"{level.ToString().ToUpperInvariant()}: {message}";
         lock (Gate)
         {
             WriteToConsole(level, line);
@@ -87,7 +91,7 @@ public static class Log
 
     private static void WriteToConsole(LogLevel level, string line)
     {
-        if (!ConsoleEnabled)
+        if (!ConsoleEnabled || level == LogLevel.Debug)
         {
             return;
         }

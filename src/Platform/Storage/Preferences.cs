@@ -73,6 +73,9 @@ public sealed class Preferences
     /// <summary>Set by whoever told the player about <see cref="SaveProblem"/>, so that they are told once.</summary>
     public bool SaveProblemShown { get; set; }
 
+    /// <summary>Set by whoever told the player what could not be read, so that a scene loaded again does not tell them twice.</summary>
+    public bool LoadProblemsShown { get; set; }
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var value) ? value : fallback;

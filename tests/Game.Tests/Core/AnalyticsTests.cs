@@ -33,12 +33,13 @@ public sealed class AnalyticsTests
     public void AFailedCheckLogsOneErrorAndSendsNothing()
     {
         var sdk = new GatedSdk();
-        var errors = new List<string>();
+        // Games of other tests log from their own threads at the same time.
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
         void Listen(LogLevel level, string line)
         {
             if (level == LogLevel.Error)
             {
-                errors.Add(line);
+                errors.Enqueue(line);
             }
         }
         Log.Written += Listen;

@@ -48,9 +48,9 @@ public sealed class CoreReducerTests : IDisposable
         Assert.Equal(["Loading:5", "Init:0"], tallies);
         Assert.Equal((State.Init, State.Play), (GameWorld.State.prevState, GameWorld.State.state));
         Assert.Equal("BigSchool", _reducer.LevelObject!.Name);
-        // The Play screen is the only one shown; until the scene builds one, none is.
+        // The Play screen is the only one shown; until the scene builds one, the error screen stands in for it.
         var switcher = UIController.Current!;
-        Assert.Equal(switcher.PlayComponent is { } play ? [play] : [], switcher.Screens.Where(s => s is { ActiveSelf: true }));
+        Assert.Equal([switcher.PlayComponent ?? switcher.Screen(UIController.MissingScreenName)], switcher.Screens.Where(s => s is { ActiveSelf: true }));
     }
 
     [Fact]
@@ -139,11 +139,12 @@ public sealed class CoreReducerTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownLevelEndsInPlayWithoutALevel()
+    public void AnUnknownLevelStopsBeforePlayOnTheErrorScreen()
     {
         GameWorld.State.Level = "NoSuchSchool";
         GameWorld.Bus.EmitStateChange(State.Init);
-        Assert.Equal(State.Play, GameWorld.State.state);
+        Assert.Equal(State.Init, GameWorld.State.state);
         Assert.Null(_reducer.LevelObject);
+        Assert.True(UIController.Current!.Screen(UIController.MissingScreenName)!.ActiveSelf);
     }
 }

@@ -1,5 +1,4 @@
 using Game.Tests.Support;
-using Raylib_cs;
 
 namespace Game.Tests.Levels;
 
@@ -27,7 +26,7 @@ public sealed class SchoolWindowTests
                 Assert.True(File.Exists(Path.Combine(folder, name + ".png")), $"{name}.png was not written");
             }
             // The hall's floor in front of the start lies in the pools of its tubes.
-            var floor = Brightness(Path.Combine(folder, "school-first-person.png"), top: 560, bottom: 720);
+            var floor = Brightness(Path.Combine(folder, "school-first-person.png"), top: 560);
             Assert.True(floor > 45, $"the hall's floor is {floor:F0} bright");
         }
         finally
@@ -36,29 +35,11 @@ public sealed class SchoolWindowTests
         }
     }
 
-    private static unsafe double Brightness(string path, int top, int bottom)
+    /// <summary>The mean brightness of the picture's rows from <paramref name="top"/> down, from its samples.</summary>
+    private static double Brightness(string path, int top, int width = 1280)
     {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            var sum = 0.0;
-            var count = 0;
-            for (var y = top; y < Math.Min(bottom, image.Height); y++)
-            {
-                for (var x = 0; x < image.Width; x += 3)
-                {
-                    var c = colours[y * image.Width + x];
-                    sum += (c.R + c.G + c.B) / 3.0;
-                    count++;
-                }
-            }
-            Raylib.UnloadImageColors(colours);
-            return sum / count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var samples = PictureSamples.Of(path);
+        var from = top * width / 7;
+        return samples.Skip(from).Average(c => ((c >> 16 & 255) + (c >> 8 & 255) + (c & 255)) / 3.0);
     }
 }

@@ -68,8 +68,8 @@ public sealed class OutcomeScreenTests
             var name = render.Name == nameof(UIController.RenderMenu)
                 ? switcher.Table.First(e => e.Shows(State.Menu, GameWorld.State)).Name
                 : render.Name["Render".Length..] + "Component";
-            var expected = switcher.Screen(name) is { } screen ? [screen.Name] : Array.Empty<string>();
-            Assert.Equal(expected, switcher.Screens.Where(s => s is { ActiveSelf: true }).Select(s => s!.Name));
+            var expected = switcher.Screen(name) is { } screen ? screen.Name : UIController.MissingScreenName;
+            Assert.Equal([expected], switcher.Screens.Where(s => s is { ActiveSelf: true }).Select(s => s!.Name));
         }
         switcher.RenderLoading();
         switcher.RenderLoading();

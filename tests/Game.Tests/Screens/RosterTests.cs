@@ -46,6 +46,7 @@ public sealed class RosterTests
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
         GameWorld.State.CharactersUnlocked["Mibu"] = true;
         GameWorld.State.SetCharactersUnlocked(GameWorld.State.CharactersUnlocked);
+        GameWorld.State.Level = "SmallSchool";
         GameWorld.Bus.EmitStateChange(State.Characters);
         Assert.False(game.Element("MibuLock").IsShown);
         Assert.True(game.Element("IvaroLock").IsShown);
@@ -84,9 +85,10 @@ public sealed class RosterTests
     {
         using var game = OnRoster(12, 34);
         game.Click("Prev");
+        Assert.Equal("Every answer counts as right, but wins earn no keys.", game.Text("ShownLine"));
+        Assert.False(game.Element("Play").EnabledInHierarchy);
         game.Click("Play");
         Assert.Equal(State.CharacterPick, GameWorld.State.state);
-        Assert.True(game.Element("Unlock").ClassListContains("shake"));
 
         game.Click("Unlock");
         Assert.Equal((0, State.CharacterPick), (GameWorld.State.Keys, GameWorld.State.state));

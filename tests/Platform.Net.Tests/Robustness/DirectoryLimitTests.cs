@@ -16,6 +16,7 @@ public class DirectoryLimitTests
     {
         Log.ConsoleEnabled = false;
         var directory = new SessionDirectory();
+        // The creator holds the session's role, the only player that may open or close it.
         var holder = new RecordingLink();
         for (var version = 0; version < 2000; version++)
         {
@@ -26,7 +27,7 @@ public class DirectoryLimitTests
         Assert.Equal(RefusalReason.None, directory.Admit(Unnamed(1500, scene: [16, 17]), new RecordingLink()));
         Assert.Equal(2001, directory.SessionCount);
 
-        // Closed by its role holder, it is skipped and a new session opens; open again, it is the oldest fitting one once more.
+        // Closed, it is skipped and a new session opens; open again, it is the oldest fitting one once more.
         directory.Receive(holder, [(byte)MessageType.SetSessionOpen, 0]);
         directory.Admit(Unnamed(1500), new RecordingLink(), out var created);
         Assert.Equal(2002, created);

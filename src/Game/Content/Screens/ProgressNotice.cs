@@ -46,9 +46,13 @@ public sealed class ProgressNotice : Component
         _initShown = true;
         var preferences = World.GetService<Preferences>();
         var unread = (preferences?.LoadProblems ?? []).Concat(GameState.Current?.LoadProblems ?? []).ToList();
-        if (unread.Count == 0)
+        if (unread.Count == 0 || preferences is { LoadProblemsShown: true })
         {
             return;
+        }
+        if (preferences is not null)
+        {
+            preferences.LoadProblemsShown = true;
         }
         var problems = new List<string>();
         if (preferences?.AsidePath is { } aside)

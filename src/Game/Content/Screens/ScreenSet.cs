@@ -23,14 +23,14 @@ public static class ScreenSet
 
     /// <summary>
     /// The screen table: every screen of the switcher with the state that shows it, its layout and its class.
-    /// Rows without a layout are screens not built yet; entering their state logs that nothing is shown.
+    /// Rows without a layout are screens not built yet; entering their state shows the error screen, which names them.
     /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
         new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent), Dress: c => PlayerSetup.PlayPictures.Dress((PlayComponent)c)),
         new(nameof(UIController.TestComponent), State.None, "Test.xml", typeof(TestComponent), Dress: c => Levels.TestMarks.Apply((TestComponent)c)),
         new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
-        new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(PlainScreenComponent)),
+        new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(LoadingComponent)),
         new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", typeof(BeforeDeathComponent)),
         new(nameof(UIController.KillComponent), State.Kill, "Kill.xml", typeof(PlainScreenComponent)),
         new(nameof(UIController.DeathComponent), State.Death, "Death.xml", typeof(PlainScreenComponent)),
@@ -44,6 +44,7 @@ public static class ScreenSet
         new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
         new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
         new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
+        new(UIController.MissingScreenName, State.None, "FlowError.xml", typeof(FlowErrorComponent)),
     ];
 
     /// <summary>Builds the switcher with its screens, and the advertisement card under <paramref name="adsObject"/>.</summary>

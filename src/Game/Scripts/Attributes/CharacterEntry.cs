@@ -2,8 +2,11 @@ using Types;
 
 namespace Attributes;
 
-/// <summary>One playable character of the roster: its name (also its model's name) and its price in keys (0: free).</summary>
-public sealed record CharacterEntry(CharacterName Name, int Price)
+/// <summary>
+/// One playable character of the roster: its name (also its model's name), its price in keys (0: free) and the line
+/// the roster and the picker show for it.
+/// </summary>
+public sealed record CharacterEntry(CharacterName Name, int Price, string Line)
 {
     public bool Free => Price == 0;
 }

@@ -31,6 +31,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     private GameObject? _level;
     private ISchoolGenerator? _generator;
     private string? _levelName;
+    private string? _levelProblem;
     private GameObject? _characterPickScene;
     private bool _lightsMissingReported;
 
@@ -87,7 +88,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     {
         VarController.Current!.Init();
         LogsController.Current!.LogIntEvent("config_var", "var", Game.Var);
-        Log.Info($"VAR {Game.Var}");
+        Log.Debug($"VAR {Game.Var}");
         Bus.EmitStateChange(State.Menu);
     }
 
@@ -99,6 +100,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             stateEnterActions[state] = () => Screens.RenderFor(state);
         }
         stateEnterActions[State.Init] = EnterInit;
+        stateEnterActions[State.Play] = EnterPlay;
         stateEnterActions[State.Death] = EnterDeath;
         stateEnterActions[State.Win] = EnterWin;
         stateEnterActions[State.PhotomodeInit] = EnterPhotomodeInit;
@@ -125,16 +127,28 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         World.Destroy(_level);
         _level = null;
         var entry = LevelNamed(Game.Level);
-        if (entry is not null)
+        if (entry is null)
         {
-            _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
-            _levelName = entry.Name;
+            Screens.ShowMissing($"There is no school named \"{Game.Level}\" in this build.");
+            return;
+        }
+        _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+        _levelName = entry.Name;
+        // Without its level, Play is entered all the same, so that the flow stays whole, but shows what is missing.
+        _levelProblem = _level is null ? $"The school {entry.Name} is not part of this build yet." : null;
+        SetNextState(State.Play);
+    }
+
+    private void EnterPlay()
+    {
+        if (_levelProblem is { } problem)
+        {
+            Screens.ShowMissing(problem);
         }
         else
         {
-            Log.Error($"No level is named \"{Game.Level}\"; the game goes on without one.");
+            Screens.RenderFor(State.Play);
         }
-        SetNextState(State.Play);
     }
 
     /// <summary>Resets the ambient light and fog; a scene without lights is reported, not skipped silently.</summary>

@@ -1,12 +1,14 @@
 using Platform.Diagnostics;
 using Platform.Objects;
 using Types;
+using UIComponents;
 
 namespace Core;
 
 /// <summary>
 /// Shows exactly one single-player screen: every render operation hides all screens, then shows one. The screen
-/// table says which screen a flow state shows; the fields hold the screens that code shows by name.
+/// table says which screen a flow state shows; the fields hold the screens that code shows by name. Where a screen
+/// (or a level) is missing, the error screen says so and leads back to the menu, never a blank window.
 /// </summary>
 public sealed class UIController : WorldSingleton<UIController>
 {
@@ -62,14 +64,18 @@ public sealed class UIController : WorldSingleton<UIController>
         }
     }
 
+    /// <summary>The table's row of the error screen shown in place of a missing screen or level.</summary>
+    public const string MissingScreenName = nameof(FlowErrorComponent);
+
+    private readonly List<string> _missing = [];
+
     /// <summary>Shows the screen the table gives for entering <paramref name="state"/>.</summary>
     public void RenderFor(State state)
     {
         var entry = Table.FirstOrDefault(e => e.Shows(state, GameState.Current!));
         if (entry is null)
         {
-            Reset();
-            Log.Error($"The screen table gives no screen for the state {state}; nothing is shown.");
+            ShowMissing($"The game has no screen for {state} in this build.");
             return;
         }
         Render(entry.Name);
@@ -82,10 +88,27 @@ public sealed class UIController : WorldSingleton<UIController>
         var screen = Screen(name);
         if (screen is null)
         {
-            Log.Error($"The scene gives no screen for {name}; nothing is shown.");
+            ShowMissing($"The screen {name} is not part of this build.");
             return;
         }
+        _missing.Clear();
         screen.SetActive(true);
+    }
+
+    /// <summary>
+    /// Logs <paramref name="reason"/> and shows it on the error screen, with every other reason met since a screen
+    /// was last shown (a level without its template, then the play screen it leads to).
+    /// </summary>
+    public void ShowMissing(string reason)
+    {
+        Log.Error(reason);
+        Reset();
+        _missing.Add(reason);
+        if (Screen(MissingScreenName) is { } screen && screen.GetComponent<FlowErrorComponent>() is { } error)
+        {
+            error.Reason = string.Join("\n", _missing);
+            screen.SetActive(true);
+        }
     }
 
     public void RenderPlay() => Render(nameof(PlayComponent));

@@ -8,13 +8,17 @@ namespace UIComponents;
 /// <summary>
 /// Draws the stand-in advertisement back end's current advertisement as a full-window card labelled as an
 /// advertisement, with its countdown; "AdSkip" ends a rewarded one early without the reward, "AdClose" ends an
-/// interstitial.
+/// interstitial. For its first half second the card takes no clicks or keys, so that the second click of a double
+/// click on the button that opened it does not throw the reward away.
 /// </summary>
 public sealed class AdCardComponent : Component
 {
+    public const float CLICK_GRACE = 0.5f;
+
     public ScreenDocument? document;
 
     private AdShowing? _shown;
+    private float _shownFor;
 
     protected override void Update()
     {
@@ -27,11 +31,16 @@ public sealed class AdCardComponent : Component
         if (showing != _shown)
         {
             _shown = showing;
+            _shownFor = 0f;
             document.Enabled = showing is not null;
             if (showing is not null)
             {
                 Present(document.Root, showing, ads);
             }
+        }
+        else
+        {
+            _shownFor += World.Time.FrameDeltaTime;
         }
         if (showing is not null)
         {
@@ -39,17 +48,26 @@ public sealed class AdCardComponent : Component
         }
     }
 
-    private static void Present(VisualElement root, AdShowing showing, StandInAds ads)
+    private void Present(VisualElement root, AdShowing showing, StandInAds ads)
     {
         var rewarded = showing.Kind == AdKind.Rewarded;
         var skip = root.Q<Button>("AdSkip")!;
         var close = root.Q<Button>("AdClose")!;
         skip.Style.Display = rewarded ? DisplayStyle.Flex : DisplayStyle.None;
         close.Style.Display = rewarded ? DisplayStyle.None : DisplayStyle.Flex;
-        skip.Clicked += ads.CloseEarly;
-        close.Clicked += ads.CloseEarly;
+        skip.Clicked += () => CloseAfterGrace(ads);
+        close.Clicked += () => CloseAfterGrace(ads);
         root.Q<Label>("AdKind")!.Text = rewarded
             ? "Rewarded advertisement: watch it to the end to get your reward."
             : "Advertisement: it closes by itself.";
+        KeyCaps.Add(root);
+    }
+
+    private void CloseAfterGrace(StandInAds ads)
+    {
+        if (_shownFor >= CLICK_GRACE)
+        {
+            ads.CloseEarly();
+        }
     }
 }

@@ -6,7 +6,10 @@ using Types;
 
 namespace UIComponents;
 
-/// <summary>The 3D character picker's screen: page through the preview, buy the shown character, play with it.</summary>
+/// <summary>
+/// The 3D character picker's screen: page through the preview, read the shown character's line, buy it, play with
+/// it ("Play" is off while it is locked), or go back to the menu.
+/// </summary>
 public sealed class CharacterPickComponent : UIComponent
 {
     private bool _subscribed;
@@ -23,18 +26,20 @@ public sealed class CharacterPickComponent : UIComponent
         OnClick("Next", () => EventEmitter.Current!.EmitPreviewCharacterNext());
         OnClick("Unlock", HandleUnlock);
         OnClick("Play", HandlePlay);
+        OnClick("Back", () => EventEmitter.Current!.EmitStateChange(State.Menu));
         BindGetKey(SetKeys);
         SetKeys();
         SetCharacter();
     });
 
-    public override IEnumerable<string> ElementNames => ["Prev", "Next", "Unlock", "Price", "Play", "ShownName", .. KeyElements];
+    public override IEnumerable<string> ElementNames =>
+        ["Prev", "Next", "Unlock", "Price", "Play", "Back", "ShownName", "ShownLine", MissingKeysElement, .. KeyElements];
 
     private static GameState Game => GameState.Current!;
 
     public void SetKeys() => WriteKeys();
 
-    /// <summary>Names the shown character and shows "Unlock" with the price while it is locked.</summary>
+    /// <summary>Names the shown character with its line, shows "Unlock" with the price and turns "Play" off while it is locked.</summary>
     public void SetCharacter()
     {
         if (!_enabled)
@@ -42,6 +47,8 @@ public sealed class CharacterPickComponent : UIComponent
             return;
         }
         Element<Label>("ShownName").Text = Game.PlayerCharacter.ToString();
+        Element<Label>("ShownLine").Text = CharactersAttributes.Of(Game.PlayerCharacter)?.Line ?? "";
+        Element("Play").SetEnabled(!IsLocked(Game.PlayerCharacter));
         var unlock = Element("Unlock");
         if (IsLocked(Game.PlayerCharacter))
         {
@@ -63,8 +70,9 @@ public sealed class CharacterPickComponent : UIComponent
         {
             return;
         }
-        if (KeyPurchase.TryBuy(Game, character) > 0)
+        if (KeyPurchase.TryBuy(Game, character) is var missing and > 0)
         {
+            SayMissingKeys(missing);
             ShakeElements(Element("Unlock"));
             return;
         }

@@ -1,10 +1,14 @@
 using Attributes;
 using Core;
+using Platform.UI;
 using Types;
 
 namespace UIComponents;
 
-/// <summary>The character roster: one button per playable character, a lock with its price on each one not yet bought.</summary>
+/// <summary>
+/// The character roster: one button per playable character with its line, a lock with its price on each one not
+/// yet bought, and the way back to the menu.
+/// </summary>
 public sealed class CharactersComponent : UIComponent
 {
     private readonly Dictionary<CharacterName, bool> _unlocked = [];
@@ -14,6 +18,7 @@ public sealed class CharactersComponent : UIComponent
         foreach (var entry in CharactersAttributes.Roster)
         {
             var character = entry.Name;
+            Element<Label>(character + "Line").Text = entry.Line;
             if (entry.Free)
             {
                 OnClick(character.ToString(), () => HandleFreePick(character));
@@ -27,6 +32,7 @@ public sealed class CharactersComponent : UIComponent
             }
             OnClick(character.ToString(), () => HandlePaidPick(character));
         }
+        OnClick("Back", () => EventEmitter.Current!.EmitStateChange(State.Menu));
         BindGetKey(SetKeys);
         SetKeys();
     });
@@ -34,7 +40,9 @@ public sealed class CharactersComponent : UIComponent
     public override IEnumerable<string> ElementNames =>
     [
         .. CharactersAttributes.Roster.Select(c => c.Name.ToString()),
+        .. CharactersAttributes.Roster.Select(c => c.Name + "Line"),
         .. CharactersAttributes.Roster.Where(c => !c.Free).Select(c => c.Name + "Lock"),
+        "Back", MissingKeysElement,
         .. KeyElements,
     ];
 
@@ -61,8 +69,9 @@ public sealed class CharactersComponent : UIComponent
             logs.LogEvent($"pick_{character}");
             return;
         }
-        if (KeyPurchase.TryBuy(Game, character) > 0)
+        if (KeyPurchase.TryBuy(Game, character) is var missing and > 0)
         {
+            SayMissingKeys(missing);
             ShakeElements(Element(character + "Lock"));
             return;
         }

@@ -18,7 +18,7 @@ public class MenuComponent : UIComponent
     public override IEnumerable<string> ElementNames =>
     [
         .. OfferedLevels.SelectMany(l => l.Offer!.Free ? new[] { l.Name, l.Name + "Bonus" } : [l.Name, l.Name + "Bonus", l.Name + "Lock"]),
-        "KeysCount",
+        "KeysCount", "Quit", MissingKeysElement,
     ];
 
     /// <summary>The state a school choice leads to.</summary>
@@ -57,6 +57,7 @@ public class MenuComponent : UIComponent
             }
             OnClick(level.Name, () => HandlePaidSchool(level));
         }
+        OnClick("Quit", World.Quit);
         SetKeys();
     }
 
@@ -78,8 +79,9 @@ public class MenuComponent : UIComponent
             Game.Level = level.Name;
             EventEmitter.Current!.EmitStateChange(RosterState);
         }
-        else if (KeyPurchase.TryBuy(Game, offer.Price, () => offer.Unlock?.Invoke(Game)) > 0)
+        else if (KeyPurchase.TryBuy(Game, offer.Price, () => offer.Unlock?.Invoke(Game)) is var missing and > 0)
         {
+            SayMissingKeys(missing);
             ShakeElements(_freeSchoolBonus is null ? [_locks[level.Name]] : [_locks[level.Name], _freeSchoolBonus]);
             logs.LogStringEvent(offer.EventPrefix + "_click", "success", "no");
             return;

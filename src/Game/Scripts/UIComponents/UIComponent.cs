@@ -22,6 +22,9 @@ public abstract class UIComponent : Component
     public const float CLOSE_UP_TIME = 3.0f;
     public const float POINTER_TIME = 0.8f;
 
+    /// <summary>How long the line saying how many keys a purchase lacks stays up.</summary>
+    public const float MISSING_KEYS_TIME = 2.5f;
+
     public ScreenDocument? document;
 
     protected List<Action> _afterEnable = [];
@@ -97,6 +100,29 @@ public abstract class UIComponent : Component
 
     protected void OnClick(string buttonName, Action handler) => Element<Button>(buttonName).Clicked += handler;
 
+    /// <summary>The label <see cref="SayMissingKeys"/> writes into.</summary>
+    protected const string MissingKeysElement = "MissingKeys";
+
+    private int _missingKeysSaid;
+
+    /// <summary>Says in "MissingKeys", for a while, how many keys a purchase lacked.</summary>
+    protected void SayMissingKeys(int missing)
+    {
+        var label = Element<Label>(MissingKeysElement);
+        label.Text = missing == 1 ? "You need 1 more key" : $"You need {missing} more keys";
+        var said = ++_missingKeysSaid;
+        StartTask(ClearMissingKeys(label, said));
+    }
+
+    private IEnumerator ClearMissingKeys(Label label, int said)
+    {
+        yield return new WaitForSeconds(MISSING_KEYS_TIME);
+        if (said == _missingKeysSaid)
+        {
+            label.Text = "";
+        }
+    }
+
     /// <summary>The names <see cref="BindGetKey"/> and <see cref="WriteKeys"/> look up.</summary>
     protected static readonly string[] KeyElements = ["GetKey", "KeysCount"];
 
@@ -117,6 +143,10 @@ public abstract class UIComponent : Component
     protected override void OnEnable()
     {
         _enabled = true;
+        if (document is not null)
+        {
+            KeyCaps.Add(Root);
+        }
         foreach (var hook in _afterEnable)
         {
             hook();

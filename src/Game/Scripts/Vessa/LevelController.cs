@@ -57,8 +57,6 @@ public sealed class LevelController : WorldSingleton<LevelController>
 
     public IReadOnlyList<Point> PaperPoints => _paperPoints;
 
-    public IReadOnlyList<Point> WalkPoints => _walkPoints;
-
     public void ListenPoint(Point point)
     {
         var list = ListOf(point.GetType());

@@ -26,8 +26,6 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
     /// <summary>Everything wrong with the tests file, each naming the file; empty when it was read whole.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
-    public IReadOnlyDictionary<string, Paper> Tests => _map;
-
     /// <summary>The first three tests of each subject, in the order Math, Science, Languages.</summary>
     public List<string> GetNames() =>
         Subjects.SelectMany(subject => _map.Values.Where(p => p.Type == subject).Take(PAPERS_PER_SUBJECT).Select(p => p.Name!)).ToList();

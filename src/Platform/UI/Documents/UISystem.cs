@@ -7,7 +7,8 @@ namespace Platform.UI;
 /// <summary>
 /// The world's screen documents: in the render phase (with or without a window) pins the anchored ones to their
 /// world points, lays the enabled ones out and hands them to the painter when a backend installed one; delivers
-/// fingers to the top-most shown element under them and clicks buttons from their keyboard shortcuts.
+/// fingers to the top-most shown element under them and clicks the top-most shown document's buttons from their
+/// keyboard shortcuts.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
@@ -49,14 +50,13 @@ public sealed class UISystem : IWorldSystem
         return system;
     }
 
+    /// <summary>Keyboard shortcuts go to the top-most shown document only: a key means one thing, on the screen in front.</summary>
     public void EarlyFrame()
     {
-        foreach (var document in _documents.ToArray())
+        var top = _documents.FindLast(d => d.IsShown);
+        if (top is not null)
         {
-            if (document.IsShown)
-            {
-                ClickShortcuts(document);
-            }
+            ClickShortcuts(top);
         }
     }
 
