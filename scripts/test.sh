@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Installs what the tests need on a fresh Debian or Ubuntu machine, then runs the whole test suite.
-# The window tests need a virtual display (Xvfb) and a software OpenGL driver (Mesa); the shared session directory
-# tests start their own redis-server on a loopback port.
+# The window tests need a virtual display (Xvfb), a software OpenGL driver (Mesa) and the X test extension (to
+# click as a device does); the shared session directory tests start their own redis-server on a loopback port.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-needed=(redis-server xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 zip unzip)
+needed=(redis-server xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxtst6 libasound2 zip unzip)
 missing=()
 for package in "${needed[@]}"; do
   dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")

@@ -22,6 +22,10 @@ public static class SchoolMaterials
 
     public static Material DoorWood { get; } = Material.FromRgb(96, 70, 48);
 
+    public static Material Print { get; } = Material.FromRgb(205, 198, 172);
+
+    public static Material Ink { get; } = Material.FromRgb(45, 42, 40);
+
     public static Material Tube { get; } = new(new Vector4(1f, 0.95f, 0.8f, 1f)) { Emission = new Vector3(1f, 0.92f, 0.7f) };
 
     public static Material ExitSign { get; } = new(new Vector4(0.1f, 0.8f, 0.3f, 1f)) { Emission = new Vector3(0.1f, 0.9f, 0.3f) };

@@ -28,13 +28,14 @@ public static class SchoolProps
                         Desk(root, centre);
                         break;
                     case LevelSymbols.Chalkboard:
-                        OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
+                        var board = OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
+                        Detail(board, "Ledge", SchoolMaterials.Wood, new Vector3(0f, -0.53f, -1.5f), new Vector3(1.02f, 0.06f, 2f));
                         break;
                     case LevelSymbols.Locker:
                         Locker(OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true));
                         break;
                     case LevelSymbols.Poster:
-                        OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f);
+                        Poster(OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f));
                         break;
                     case LevelSymbols.Tube:
                         Tube(root, level, centre, flickers: false);
@@ -80,6 +81,20 @@ public static class SchoolProps
         return LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
     }
 
+    /// <summary>A poster's heading band and three lines of print, standing just off its face.</summary>
+    private static void Poster(GameObject poster)
+    {
+        Detail(poster, "Heading", SchoolMaterials.Print, new Vector3(0f, 0.3f, -0.7f), new Vector3(0.82f, 0.2f, 0.5f));
+        foreach (var y in (ReadOnlySpan<float>)[0.02f, -0.14f, -0.3f])
+        {
+            Detail(poster, "Print", SchoolMaterials.Ink, new Vector3(0f, y, -0.7f), new Vector3(0.68f, 0.05f, 0.5f));
+        }
+    }
+
+    /// <summary>A small part on a wall prop, placed and sized in the prop's own (scaled) units.</summary>
+    private static void Detail(GameObject prop, string name, Platform.Rendering.Material material, Vector3 position, Vector3 scale) =>
+        LevelParts.Box(prop, name, material, position, scale, solid: false);
+
     /// <summary>
     /// The hiding place: the locker is the volume in front of the cabinet where the player can hide, and the
     /// cabinet's own camera looks out through its vents. The cabinet stands scaled to its size, so the volume is
@@ -100,6 +115,12 @@ public static class SchoolProps
         var camera = eye.AddComponent<Platform.Rendering.Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = LockerCameraDepth;
+        // The vents: dark slats across the lower and upper view, only there while someone hides.
+        foreach (var y in (ReadOnlySpan<float>)[-0.07f, -0.048f, 0.048f, 0.07f])
+        {
+            LevelParts.Box(eye, "Vent", SchoolMaterials.Metal, new Vector3(0f, y, 0.15f), new Vector3(0.5f, 0.012f, 0.002f), solid: false)
+                .GetComponent<Platform.Rendering.MeshRenderer>()!.IsStatic = false;
+        }
         eye.SetActive(false);
         locker.Camera = eye;
     }
