@@ -146,6 +146,30 @@ public sealed class MatchRulesTests : IDisposable
         Assert.Equal(Machines(second), Machines(third));
     }
 
+    [Fact]
+    public void APersonAtAVaultAddsFiftyAPressAndNothingMoreWhileAStepRuns()
+    {
+        var peers = EnterPlaying(2);
+        var (host, person) = (peers[0], peers[1]);
+        StopBots(host);
+        var student = (StudentAvatar)Playable(person)!;
+        // A peer that has just been handed an avatar starts it from the last pose the network gave it: move it after that.
+        _match.Run(0.5);
+        var atVault = MatchFixture.In(person, () => StaticRepo.Current!.GetVaultById(0).Transform.Position + new Vector3(0.64f, 0f, 0.64f));
+        MatchFixture.Do(person, () => student.Transform.Position = atVault);
+        _match.Until(() => MatchFixture.In(person, () => student.VaultInReach) == 0, "the vault is in reach");
+        _match.Until(() => MatchFixture.In(host, () => Vector3.Distance(Avatar<StudentAvatar>(host, student.AvatarIndex).NetPosition, atVault)) < 0.1f, "the role holder sees the student there");
+        var before = Vaults(host)[0];
+
+        MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        Assert.Equal((true, true, true, 0, -1, true), MatchFixture.In(person, () => (student.IsOpeningVault, student.IsLocallyPlayed, student.IsFree, student.VaultInReach, student.MachineInReach, student.HasStateAuthority)));
+        _match.Until(() => peers.All(p => Vaults(p)[0] == before + StudentAvatar.PERSON_VAULT_STEP), "every peer shows one step");
+        _match.Until(() => !MatchFixture.In(person, () => student.IsOpeningVault), "the step ends");
+        MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        _match.Until(() => peers.All(p => Vaults(p)[0] == before + 2 * StudentAvatar.PERSON_VAULT_STEP), "every peer shows the second step");
+    }
+
     [Theory]
     [InlineData(new[] { 1, 2, 3, 4 }, new int[0], "teacher")]
     [InlineData(new[] { 1, 2, 3 }, new[] { 4 }, "students")]

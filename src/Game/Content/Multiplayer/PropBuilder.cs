@@ -3,6 +3,7 @@ using Multiplayer;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.UI;
 using static Content.Characters.ModelParts;
 
 namespace Content.Multiplayer;
@@ -35,6 +36,7 @@ public static class PropBuilder
         component.ClosedRotation = Vector3.Zero;
         component.OpenRotation = new Vector3(0f, -100f, 0f);
         component.ProgressBar = Bar(vault, new Vector3(0f, 2.3f, 0f), Glow(255, 196, 64, 1f));
+        component.ProgressLabel = SpeechBubble.Create(vault.Transform, new Vector3(0f, 2.8f, 0f), "ProgressLabel");
         component.ShowOpening(0);
         return component;
     }
@@ -76,6 +78,7 @@ public static class PropBuilder
         component.ArrowFrom = Vector3.Zero;
         component.ArrowTo = new Vector3(0f, 0f, -270f);
         component.ProgressBar = Bar(machine, new Vector3(0f, 2.9f, 0f), Glow(230, 40, 40, 1f));
+        component.ProgressLabel = SpeechBubble.Create(machine.Transform, new Vector3(0f, 3.4f, 0f), "ProgressLabel");
         component.ShowOccupant(0);
         return component;
     }

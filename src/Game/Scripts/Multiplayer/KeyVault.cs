@@ -1,12 +1,13 @@
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Objects;
+using Platform.UI;
 
 namespace Multiplayer;
 
 /// <summary>
 /// A key vault: its door shows open from progress 1 on, it shakes for half a second whenever its progress changes,
-/// and a bar over it fills as students open it.
+/// and a bar and a label over it show how far students have opened it.
 /// </summary>
 public sealed class KeyVault : Component
 {
@@ -19,6 +20,7 @@ public sealed class KeyVault : Component
     public Vector3 ClosedRotation;
     public Vector3 OpenRotation;
     public GameObject? ProgressBar;
+    public SpeechBubble? ProgressLabel;
 
     private float _time;
 
@@ -31,8 +33,10 @@ public sealed class KeyVault : Component
         _time = SHAKE_TIME;
     }
 
-    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length.</summary>
-    public void ShowOpening(int progress) => ProgressFill.Show(ProgressBar, progress);
+    public const string OPEN_TEXT = "Open";
+
+    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length and says how far the vault is open.</summary>
+    public void ShowOpening(int progress) => ProgressFill.Show(ProgressBar, ProgressLabel, progress, OPEN_TEXT);
 
     protected override void FixedUpdate()
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Objects;
+using Platform.UI;
 
 namespace Multiplayer;
 
 /// <summary>
 /// A machine: its parts squeeze and its arrow turns as the progress of the student inside grows, and a bar over it
-/// shows that progress on the way.
+/// and a label show that progress on the way.
 /// </summary>
 public sealed class ObeoMachine : Component
 {
@@ -27,6 +28,7 @@ public sealed class ObeoMachine : Component
     public Vector3 ArrowFrom;
     public Vector3 ArrowTo;
     public GameObject? ProgressBar;
+    public SpeechBubble? ProgressLabel;
 
     public void SetProgress(float value)
     {
@@ -53,6 +55,8 @@ public sealed class ObeoMachine : Component
         }
     }
 
-    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length; an empty machine shows none.</summary>
-    public void ShowOccupant(int progress) => ProgressFill.Show(ProgressBar, progress);
+    public const string DONE_TEXT = "Eliminated";
+
+    /// <summary>Fills the bar to <paramref name="progress"/> thousandths of its length and labels it; an empty machine shows none.</summary>
+    public void ShowOccupant(int progress) => ProgressFill.Show(ProgressBar, ProgressLabel, progress, DONE_TEXT);
 }

@@ -40,6 +40,4 @@ public sealed class RequestGuard(float ratePerSecond, float capacity)
         }
         return false;
     }
-
-    public int RefusalsOf(PlayerRef sender) => _refusals.GetValueOrDefault(sender.PlayerId);
 }

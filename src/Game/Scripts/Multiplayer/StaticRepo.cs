@@ -54,4 +54,13 @@ public sealed class StaticRepo : WorldSingleton<StaticRepo>
     public TeacherAvatar? GetTeacher() => AvatarList.OfType<TeacherAvatar>().FirstOrDefault();
 
     public List<Avatar> GetPlayerAvatars(int playerId) => [.. AvatarList.Where(a => a.PlayerId == playerId)];
+
+    /// <summary>The avatar this peer's person plays is run by a bot from now on: a scripted game plays a whole match by itself.</summary>
+    public void HandPlayableToBot()
+    {
+        foreach (var avatar in AvatarList.Where(a => a.IsLocallyPlayed && a.HasStateAuthority))
+        {
+            avatar.StartBot();
+        }
+    }
 }

@@ -177,15 +177,16 @@ public class StudentAvatar : Avatar
         }
     }
 
+    /// <summary>Leaving a prop forgets it only when it is the one in reach: a jump from one prop to the next enters the next before it leaves the first.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         switch (other.GameObject.Tag)
         {
-            case VAULT_TAG:
+            case VAULT_TAG when other.GetComponentInParent<KeyVault>() is { } vault && vault.Index == _vaultInReach:
                 _vaultInReach = -1;
                 SetInteract();
                 break;
-            case MACHINE_TAG:
+            case MACHINE_TAG when other.GetComponentInParent<ObeoMachine>() is { } machine && machine.Index == _machineInReach:
                 _machineInReach = -1;
                 SetInteract();
                 break;
@@ -236,10 +237,13 @@ public class StudentAvatar : Avatar
         local.OpenVault(_vaultInReach, VAULT_OPEN_RATE, this);
     }
 
-    /// <summary>Time in a machine is counted by the teacher's peer, which holds the student, or by the role holder; never by the student's own.</summary>
+    /// <summary>
+    /// Time in a machine is counted by the teacher's peer, which holds the student, or by the role holder; never by
+    /// the student's own. The machine is the one the record puts the student in, whatever the trigger volumes said.
+    /// </summary>
     private void HandleMachine()
     {
-        if (!HasStateAuthority || !IsAlive || _machineInReach == -1 || !InObeoMachine)
+        if (!HasStateAuthority || !IsAlive || !InObeoMachine || LocalPlayer() is not { } local || Cast.GetMachineByAvatarIndex(local, AvatarIndex) is null)
         {
             return;
         }
