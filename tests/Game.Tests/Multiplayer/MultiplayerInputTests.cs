@@ -80,6 +80,22 @@ public sealed class MultiplayerInputTests
     }
 
     [Fact]
+    public void LettingGoOfTheKeysStopsTheAvatarButIdleKeysLeaveAFingerSteering()
+    {
+        _input.KeyDown(Key.D);
+        _host.RunFrames(2);
+        Assert.Equal(Vector3.UnitX, _controller.Movement);
+        _input.KeyUp(Key.D);
+        _host.RunFrames(2);
+        Assert.Equal(Vector3.Zero, _controller.Movement);
+
+        Finger(1, FingerPhase.Down, 200f, 200f);
+        Finger(1, FingerPhase.Move, 200f, 260f);
+        _host.RunFrames(5);
+        Assert.Equal(Vector3.UnitZ, _controller.Movement);
+    }
+
+    [Fact]
     public void FStopsTheAvatarAndInteractsOncePerPress()
     {
         _input.KeyDown(Key.W);

@@ -25,6 +25,7 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     private Avatar.Type _avatarType = Avatar.Type.Teacher;
     private Vector3 _rotation = Vector3.Zero;
     private Vector3 _movement = Vector3.Zero;
+    private bool _keysSteered;
 
     public Avatar.Type AvatarType => _avatarType;
 
@@ -79,6 +80,12 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         {
             _movement = Vector3.Normalize(keys);
         }
+        else if (_keysSteered)
+        {
+            // Letting the last key go stops the avatar; keys that were never held leave a finger's steering alone.
+            _movement = Vector3.Zero;
+        }
+        _keysSteered = keys != Vector3.Zero;
         var look = input.IsHeld(Key.Q) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(Key.E) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
         if (look is { } offset)
         {
