@@ -19,6 +19,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
     public const string MAIN_SCENE = SceneNames.Main;
     public const float INIT_DELAY = 0.1f;
     public const float EXIT_DELAY = 0.5f;
+    public const float RESULT_TIME = 3f;
 
     /// <summary>How long a joiner waits for the avatar it asked for before it asks again.</summary>
     public const float REQUEST_RETRY = 2f;
@@ -65,6 +66,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
     private int _ticksSinceVaultSend;
     private bool _acquiring;
     private bool _exiting;
+    private bool _resultShown;
 
     public NetworkPlayer()
     {
@@ -151,16 +153,17 @@ public sealed class NetworkPlayer : NetworkBehaviour
         session.IsOpen = open;
     }
 
+    /// <summary>The result stays on screen for <see cref="RESULT_TIME"/> before this peer leaves: at once, nobody could read it.</summary>
     public void SetTeacherWin()
     {
         MultiplayerUIController.Current?.RenderTeacherWin();
-        Exit();
+        ExitAfterResult();
     }
 
     public void SetStudentsWin()
     {
         MultiplayerUIController.Current?.RenderStudentsWin();
-        Exit();
+        ExitAfterResult();
     }
 
     /// <summary>This peer leaves 0.5 s after its own playable avatar was eliminated (wherever it is held); a bot's end keeps it in the match.</summary>
@@ -177,7 +180,14 @@ public sealed class NetworkPlayer : NetworkBehaviour
             return;
         }
         _exiting = true;
-        World.Scenes.LoadAsync(MAIN_SCENE, LoadSceneMode.Single);
+        if (SessionStarter.Current is { } session)
+        {
+            session.Leave();
+        }
+        else
+        {
+            World.Scenes.LoadAsync(MAIN_SCENE, LoadSceneMode.Single);
+        }
     }
 
     protected override void Spawned()
@@ -201,6 +211,27 @@ public sealed class NetworkPlayer : NetworkBehaviour
         }
         _playersId = ids;
         StartTask(TryAcquireAvatars());
+    }
+
+    /// <summary>
+    /// The wait runs on the scene's screen switcher, not on this network player: the win may be found through
+    /// another peer's player, which goes when that peer leaves.
+    /// </summary>
+    private void ExitAfterResult()
+    {
+        if (_exiting || _resultShown)
+        {
+            return;
+        }
+        _resultShown = true;
+        if (MultiplayerUIController.Current is { } screens)
+        {
+            screens.StartTask(DeferredCalls.WithDelay(Exit, RESULT_TIME));
+        }
+        else
+        {
+            Exit();
+        }
     }
 
     private void ExitLater(Avatar avatar)

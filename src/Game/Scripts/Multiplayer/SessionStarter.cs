@@ -19,7 +19,20 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
     public bool HasInit;
     public bool InitSuccess;
 
+    private bool _leaving;
+
     protected override void Start() => _ = StartSession();
+
+    /// <summary>Leaves the match for the single-player scene, once, however many ways out fire together.</summary>
+    public void Leave()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+        _leaving = true;
+        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+    }
 
     /// <summary>Leaving the scene ends this peer's part in the session; the runner goes with the scene.</summary>
     protected override void OnDestroy()
@@ -41,7 +54,7 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
             return;
         }
         MatchNotice.Post(World, $"The connection to the match was lost ({reason}).", leaving: true);
-        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+        Leave();
     }
 
     public async Task StartSession()
@@ -92,6 +105,6 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
         LogsController.Current?.LogEvent("mp_session_failure");
         Log.Warning($"The match could not be started: {reason}");
         MatchNotice.Post(World, $"The match could not be started: {reason}.", leaving: true);
-        World.Scenes.LoadAsync(SceneNames.Main, LoadSceneMode.Single);
+        Leave();
     }
 }

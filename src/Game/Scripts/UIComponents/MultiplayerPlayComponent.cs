@@ -146,7 +146,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
         }
         else
         {
-            World.Scenes.LoadAsync(Core.SceneNames.Main, Platform.Scenes.LoadSceneMode.Single);
+            SessionStarter.Current?.Leave();
         }
     }
 
