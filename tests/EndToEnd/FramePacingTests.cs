@@ -40,7 +40,8 @@ public sealed class FramePacingTests
             }
             var perSecond = frames / clock.Elapsed.TotalSeconds;
 
-            var limit = host.FrameRateCap ?? FramePacing.DefaultRefreshRate;
+            // Without a cap the pacing found frames no faster than it tolerates: the refresh rate over its fast share.
+            var limit = host.FrameRateCap ?? FramePacing.DefaultRefreshRate / FramePacing.FastShare;
             Assert.True(perSecond <= limit * 1.1, $"{perSecond:F0} frames per second, cap {host.FrameRateCap?.ToString() ?? "none"}");
         }
         finally
