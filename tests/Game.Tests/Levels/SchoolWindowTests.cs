@@ -2,7 +2,8 @@ using Game.Tests.Support;
 
 namespace Game.Tests.Levels;
 
-/// <summary>The small school played in the real window under Xvfb by the pictures script.</summary>
+/// <summary>The small school played in the real window under Xvfb by the pictures script, alone, after the parallel tests.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SchoolWindowTests
 {
     private static readonly string[] Pictures =

@@ -4,6 +4,7 @@ using Platform.UI;
 namespace Game.Tests.Photo;
 
 /// <summary>The booth script in the real window under Xvfb: the saved picture is the stage, without the overlay.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class WindowBoothTests
 {
     /// <summary>The fill of the "Take the picture" button, a colour the lit stage does not make.</summary>

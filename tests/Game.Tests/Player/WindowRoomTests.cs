@@ -3,6 +3,7 @@ using Game.Tests.Support;
 namespace Game.Tests.Player;
 
 /// <summary>The test room in the real window under Xvfb: entered as a level, walked, seen in both views.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class WindowRoomTests
 {
     private static string Script => Path.Combine(AppContext.BaseDirectory, "Scripts", "test-room.script");

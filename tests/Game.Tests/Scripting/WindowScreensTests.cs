@@ -3,6 +3,7 @@ using Game.Tests.Support;
 namespace Game.Tests.Scripting;
 
 /// <summary>Every menu and outcome screen, pictured in the real window under Xvfb by the screens script.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class WindowScreensTests
 {
     private static readonly string[] Pictures =

@@ -24,7 +24,19 @@ public static class GameProcess
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var cancel = new CancellationTokenSource(timeout);
-        await process.WaitForExitAsync(cancel.Token);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // A hung game is ended, so that it holds no display or port after the test, and what it printed is kept.
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            throw new TimeoutException($"{program} did not finish within {timeout.TotalSeconds:0} s; it printed:\n{Tail(await output)}\n{Tail(await errors)}");
+        }
         return (process.ExitCode, await output, await errors);
     }
+
+    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 }
