@@ -15,7 +15,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     private JoystickView? _right;
     private Button? _interact;
     private float _noticeLeft;
-    private bool _hadFocus;
+    private CapturedView? _view;
 
     public MultiplayerPlayComponent()
     {
@@ -30,8 +30,8 @@ public sealed class MultiplayerPlayComponent : UIComponent
             Hide(Element("MatchMenu"));
             OnClick("Resume", CloseMenu);
             OnClick("LeaveMatch", LeaveMatch);
-            _hadFocus = Cursor?.HasFocus ?? false;
-            Capture(true);
+            View.Watch();
+            View.Capture(true);
             var bus = MultiplayerEventEmitter.Current;
             if (bus is null)
             {
@@ -47,7 +47,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
         });
         _beforeDisable.Add(() =>
         {
-            Capture(false);
+            View.Capture(false);
             var bus = MultiplayerEventEmitter.Current;
             if (bus is null)
             {
@@ -99,46 +99,28 @@ public sealed class MultiplayerPlayComponent : UIComponent
         {
             return;
         }
-        if (World.Input.WasPressed(Key.Escape))
-        {
-            if (Element("MatchMenu").Style.Display == DisplayStyle.None)
-            {
-                OpenMenu();
-            }
-            else
-            {
-                CloseMenu();
-            }
-        }
-        else if (Cursor is { } cursor)
-        {
-            if (_hadFocus && !cursor.HasFocus)
-            {
-                OpenMenu();
-            }
-            _hadFocus = cursor.HasFocus;
-        }
+        View.Poll(Element("MatchMenu").Style.Display != DisplayStyle.None, OpenMenu, CloseMenu);
         CountDownNotice();
     }
 
-    private ICursor? Cursor => World.GetService<ICursor>();
+    private CapturedView View => _view ??= new CapturedView(World);
 
     /// <summary>The match runs on while the menu is open: only the mouse is freed, so that it can press a button.</summary>
     private void OpenMenu()
     {
-        Capture(false);
+        View.Capture(false);
         Show(Element("MatchMenu"));
     }
 
     private void CloseMenu()
     {
         Hide(Element("MatchMenu"));
-        Capture(true);
+        View.Capture(true);
     }
 
     private void LeaveMatch()
     {
-        Capture(false);
+        View.Capture(false);
         var own = MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
         if (own is not null)
         {
@@ -150,13 +132,6 @@ public sealed class MultiplayerPlayComponent : UIComponent
         }
     }
 
-    private void Capture(bool captured)
-    {
-        if (Cursor is { } cursor)
-        {
-            cursor.Captured = captured;
-        }
-    }
 
     private void CountDownNotice()
     {

@@ -34,7 +34,7 @@ public sealed class PlayComponent : UIComponent
     private JoystickView? _right;
     private TaskHandle? _staminaUpdate;
     private bool _paused;
-    private bool _hadFocus;
+    private CapturedView? _view;
 
     public PlayComponent()
     {
@@ -57,7 +57,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private ICursor? Cursor => World.GetService<ICursor>();
+    private CapturedView View => _view ??= new CapturedView(World);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -138,10 +138,7 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitMovement(Vector3.Zero);
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
-        if (Cursor is { } cursor)
-        {
-            cursor.Captured = false;
-        }
+        View.Capture(false);
         Show(Element("PauseOverlay"));
     }
 
@@ -155,31 +152,13 @@ public sealed class PlayComponent : UIComponent
         if (_enabled)
         {
             Hide(Element("PauseOverlay"));
-            Capture();
+            View.Capture(true);
         }
     }
 
     protected override void Update()
     {
-        if (World.Input.WasPressed(Key.Escape))
-        {
-            if (_paused)
-            {
-                Resume();
-            }
-            else
-            {
-                Pause();
-            }
-        }
-        else if (Cursor is { } cursor)
-        {
-            if (_hadFocus && !cursor.HasFocus)
-            {
-                Pause();
-            }
-            _hadFocus = cursor.HasFocus;
-        }
+        View.Poll(_paused, Pause, Resume);
         PlaceKeyboardFinger();
     }
 
@@ -230,13 +209,13 @@ public sealed class PlayComponent : UIComponent
         }
         HandleLeftUntap();
         HandleRightUntap();
-        _hadFocus = Cursor?.HasFocus ?? false;
+        View.Watch();
         _staminaUpdate = StartTask(RefreshStatus());
         SetFaces();
         HandleCoins();
         HandleOreos();
         HandlePapersCountUpdate();
-        Capture();
+        View.Capture(true);
     }
 
     private void BeforeDisable()
@@ -259,10 +238,7 @@ public sealed class PlayComponent : UIComponent
         StopTask(_staminaUpdate);
         _staminaUpdate = null;
         EndPause();
-        if (Cursor is { } cursor)
-        {
-            cursor.Captured = false;
-        }
+        View.Capture(false);
     }
 
     private void EndPause()
@@ -276,14 +252,6 @@ public sealed class PlayComponent : UIComponent
         if (InputController.Current is { } input)
         {
             input.Enabled = true;
-        }
-    }
-
-    private void Capture()
-    {
-        if (Cursor is { } cursor)
-        {
-            cursor.Captured = true;
         }
     }
 
