@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Levels;
 using Multiplayer;
 using Platform.Navigation;
 using Platform.Objects;
@@ -109,12 +110,7 @@ public static class ArenaBuilder
             (new Vector3(0f, 3f, HalfSize - 1f), new Vector3(0.4f, 1f, 0.5f)),
         })
         {
-            var light = new GameObject(root.World, "ArenaLight", root.Transform);
-            light.Transform.Position = position;
-            var lamp = light.AddComponent<PointLight>();
-            lamp.Colour = colour;
-            lamp.Range = 18f;
-            lamp.Intensity = 1.6f;
+            LevelParts.Light(root, "ArenaLight", position, colour, intensity: 1.6f, range: 18f);
         }
     }
 
