@@ -18,8 +18,8 @@ public static class MultiplayerScreens
         var switcher = holder.AddComponent<MultiplayerUIController>();
         switcher.LoadingComponent = Screen(holder, nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent));
         switcher.PlayComponent = Screen(holder, nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent));
-        switcher.TeacherWinComponent = Screen(holder, nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(PlainScreenComponent));
-        switcher.StudentsWinComponent = Screen(holder, nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(PlainScreenComponent));
+        switcher.TeacherWinComponent = Screen(holder, nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(MatchResultComponent));
+        switcher.StudentsWinComponent = Screen(holder, nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(MatchResultComponent));
         switcher.LoadingComponent.SetActive(true);
         return switcher;
     }

@@ -12,6 +12,9 @@ public sealed class MultiplayerUIController : WorldSingleton<MultiplayerUIContro
     public GameObject? TeacherWinComponent;
     public GameObject? StudentsWinComponent;
 
+    /// <summary>Which side's win this peer shows: "teacher", "students", or empty while the match is on.</summary>
+    public string ShownResult { get; private set; } = "";
+
     public void Reset()
     {
         foreach (var screen in new[] { LoadingComponent, PlayComponent, TeacherWinComponent, StudentsWinComponent })
@@ -24,9 +27,38 @@ public sealed class MultiplayerUIController : WorldSingleton<MultiplayerUIContro
 
     public void RenderPlay() => Render(PlayComponent, nameof(PlayComponent));
 
-    public void RenderTeacherWin() => Render(TeacherWinComponent, nameof(TeacherWinComponent));
+    public void RenderTeacherWin()
+    {
+        ShownResult = "teacher";
+        Render(TeacherWinComponent, nameof(TeacherWinComponent));
+        Word(TeacherWinComponent, MatchStatus.MatchEnd(true, PlayedRole, PlayedHasEscaped));
+    }
 
-    public void RenderStudentsWin() => Render(StudentsWinComponent, nameof(StudentsWinComponent));
+    public void RenderStudentsWin()
+    {
+        ShownResult = "students";
+        Render(StudentsWinComponent, nameof(StudentsWinComponent));
+        Word(StudentsWinComponent, MatchStatus.MatchEnd(false, PlayedRole, PlayedHasEscaped));
+    }
+
+    /// <summary>The end of this player's own part (escaped or eliminated) while the match goes on; the match's own end shows over it.</summary>
+    public void RenderOwnEnd(bool escaped)
+    {
+        if (ShownResult.Length > 0)
+        {
+            return;
+        }
+        var screen = escaped ? StudentsWinComponent : TeacherWinComponent;
+        Render(screen, escaped ? nameof(StudentsWinComponent) : nameof(TeacherWinComponent));
+        Word(screen, MatchStatus.OwnEnd(escaped));
+    }
+
+    private static Avatar.Type PlayedRole => MultiplayerInputController.Current?.AvatarType ?? Avatar.Type.Student;
+
+    private static bool PlayedHasEscaped => StaticRepo.Current?.AvatarList.FirstOrDefault(a => a.IsLocallyPlayed) is { HasEscaped: true };
+
+    private static void Word(GameObject? screen, (string Title, string Line) words) =>
+        screen?.GetComponent<UIComponents.MatchResultComponent>()?.Word(words.Title, words.Line);
 
     private void Render(GameObject? screen, string name)
     {
