@@ -1,10 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Core;
-using LastBell.Launch;
+using LastBell.Bench.Game;
 using Platform.Desktop.Window;
 using Platform.Runtime;
-using Types;
 using Vessa;
 
 namespace LastBell.Bench.Rendering;
@@ -18,8 +16,7 @@ namespace LastBell.Bench.Rendering;
 public class SchoolWindowBenchmarks
 {
     private DesktopHost? _host;
-    private World? _world;
-    private string _folder = "";
+    private SmallSchoolSession? _school;
 
     public enum Place
     {
@@ -47,8 +44,8 @@ public class SchoolWindowBenchmarks
     [GlobalSetup(Target = nameof(School))]
     public void OpenSchool()
     {
-        var world = EnterSchool();
-        Open(world);
+        _school = new SmallSchoolSession(headless: false);
+        Open(_school.World);
         Stand(Where);
         for (var i = 0; i < 30; i++)
         {
@@ -66,37 +63,7 @@ public class SchoolWindowBenchmarks
     public void Close()
     {
         _host?.Close();
-        if (_world is not null)
-        {
-            GameLauncher.Shutdown(_world);
-        }
-        Platform.Diagnostics.Log.DetachFile();
-        if (_folder.Length > 0)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
-
-    /// <summary>Boots headless to the menu and starts the small school as Pemmel, then opens the window on it.</summary>
-    private World EnterSchool()
-    {
-        Platform.Diagnostics.Log.ConsoleEnabled = false;
-        _folder = Directory.CreateTempSubdirectory("lastbell-bench").FullName;
-        var world = GameLauncher.Boot(new LaunchOptions { Headless = false, DataDir = _folder });
-        var host = new HeadlessHost(world);
-        if (!host.RunUntil(() => GameState.Current is { state: State.Menu }, 10))
-        {
-            throw new InvalidOperationException("the game did not reach the menu");
-        }
-        GameState.Current!.Level = nameof(Levels.SmallSchool);
-        EventEmitter.Current!.EmitStateChange(State.Init);
-        host.RunSeconds(3);
-        if (Player.Current is null)
-        {
-            throw new InvalidOperationException("the small school has not placed its player");
-        }
-        _world = world;
-        return world;
+        _school?.Dispose();
     }
 
     /// <summary>The places the player is put at, facing the way a player coming there would look.</summary>
