@@ -53,6 +53,18 @@ public sealed class LevelFileTests
         Assert.StartsWith(line > 0 ? $"broken.level:{line}: " : "broken.level: ", fault.Message);
     }
 
+    [Fact]
+    public void AMapBeyondTheSizeLimitIsRefusedAtItsFirstLineTooMany()
+    {
+        var wide = $"name A\nmap\n#@E.\n{new string('.', LevelFileReader.MaxMapSide + 1)}\nend\n";
+        var tall = $"name A\nmap\n#@E.\n{string.Concat(Enumerable.Repeat("....\n", LevelFileReader.MaxMapSide))}end\n";
+
+        Assert.Equal(4, Assert.Throws<LevelFileException>(() => LevelFileReader.Read("wide.level", wide)).Line);
+        var fault = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("tall.level", tall));
+        Assert.Equal(3 + LevelFileReader.MaxMapSide, fault.Line);
+        Assert.Contains("larger than 256 × 256 cells", fault.Reason);
+    }
+
     [Theory]
     [InlineData("name A\nmap\n#######\n#@....#\n#..k..#\nE.....#\n#######\nend\n", 5, "the chalkboard in column 3 has no wall beside it")]
     [InlineData("name A\nmap\n#####\n#@.P#\n##1##\nE...#\n#####\nend\ndoor 1 tests\n", 9, "\"tests\" needs the number of tests")]
@@ -86,24 +98,28 @@ public sealed class LevelFileTests
         Assert.Throws<InvalidOperationException>(() => LevelLines.Table([new LevelLineKind("map", (_, _) => { })]));
     }
 
-    /// <summary>A school the reader refuses, and one whose fault is found only while it is built, are shown the same way.</summary>
+    /// <summary>
+    /// A school the reader refuses, and one whose fault is found only while it is built, are shown the same way; a
+    /// fault holding a NUL is shown too.
+    /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ASchoolThatCannotBeBuiltShowsItsFaultWithTheWayBackToTheMenu(bool refusedByReader)
+    [InlineData("name Broken\nmap\n#@#\nend\n", "Broken.level:2: the map has no exit door 'E'")]
+    [InlineData("name Broken\nmap\n#@\0E\nend\n", "Broken.level:3: the map symbol '")]
+    [InlineData(null, "Props.level:5: the wall prop in column 3 has no wall beside it")]
+    public void ASchoolThatCannotBeBuiltShowsItsFaultWithTheWayBackToTheMenu(string? text, string shown)
     {
         using var game = GameWorld.Start();
         var folder = Directory.CreateTempSubdirectory("level-file").FullName;
-        File.WriteAllText(Path.Combine(folder, "Broken.level"), "name Broken\nmap\n#@#\nend\n");
+        File.WriteAllText(Path.Combine(folder, "Broken.level"), text ?? "");
         var propsLevel = new LevelFile
         {
             Source = "Props.level", Name = "Props", Map = ["#######", "#@....E", "#..k..#", "#.....#", "#######"], MapLines = [3, 4, 5, 6, 7],
         };
-        MarkerLevel.Enter(refusedByReader ? LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")) : LevelTemplate.Create(propsLevel));
+        MarkerLevel.Enter(text is not null ? LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")) : LevelTemplate.Create(propsLevel));
         game.Frames(2);
 
         Assert.NotEqual(State.Play, GameWorld.State.state);
-        Assert.Contains(refusedByReader ? "Broken.level:2: the map has no exit door 'E'" : "Props.level:5: the wall prop in column 3 has no wall beside it", game.Text("ErrorReason"));
+        Assert.Contains(shown, game.Text("ErrorReason"));
         Assert.Null(CoreReducer.Current!.LevelObject);
         game.Errors.Clear();
         game.Click("ErrorBack");
