@@ -77,9 +77,7 @@ public static class LevelTemplate
         controller.ExitDoor = exit;
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
-        controller.VessaTemplate = TeacherTemplate.Create(TeacherName.Vessa);
-        controller.MarrickTemplate = TeacherTemplate.Create(TeacherName.Marrick);
-        controller.OswyTemplate = TeacherTemplate.Create(TeacherName.Oswy);
+        controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
     }
 
     private static Template Broken(string name, string problem) => new(name, root =>
