@@ -208,7 +208,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         var entry = LevelNamed(Game.Level);
         if (!CharactersAttributes.Has(Game.PlayerCharacter, CharacterPerk.EarnsNoKeys) && entry is { KeyReward: > 0 })
         {
-            Game.SetKeys(Game.Keys + entry.KeyReward);
+            Game.AddKeys(entry.KeyReward);
         }
         LogsController.Current!.LogStringEvent("win", "level", _levelName);
         Screens.RenderFor(State.Win);

@@ -60,7 +60,7 @@ public sealed class LevelController : WorldSingleton<LevelController>
 
     public void ListenPoint(Point point)
     {
-        var list = ListOf(point.GetType());
+        var list = ListOf(point.GetPointType());
         list?.Add(point);
     }
 
