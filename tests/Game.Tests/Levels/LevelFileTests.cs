@@ -53,6 +53,18 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void AMapBeyondTheSizeLimitIsRefusedAtItsFirstLineTooMany()
+    {
+        var wide = $"name A\nmap\n#@E.\n{new string('.', LevelFileReader.MaxMapSide + 1)}\nend\n";
+        var tall = $"name A\nmap\n#@E.\n{string.Concat(Enumerable.Repeat("....\n", LevelFileReader.MaxMapSide))}end\n";
+
+        Assert.Equal(4, Assert.Throws<LevelFileException>(() => LevelFileReader.Read("wide.level", wide)).Line);
+        var fault = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("tall.level", tall));
+        Assert.Equal(3 + LevelFileReader.MaxMapSide, fault.Line);
+        Assert.Contains("larger than 256 × 256 cells", fault.Reason);
+    }
+
+    [Fact]
     public void AWallPropWithoutAWallFailsWhileBuildingWithItsLine()
     {
         var level = LevelFileReader.Read("props.level", "name A\nmap\n#######\n#@....#\n#..k..#\nE.....#\n#######\nend\n");
@@ -61,17 +73,20 @@ public sealed class LevelFileTests
         Assert.Contains("chalkboard in column 3 has no wall beside it", fault.Reason);
     }
 
-    [Fact]
-    public void ABrokenSchoolShowsItsFaultInsteadOfAnEmptySchool()
+    /// <summary>A broken school shows its fault instead of an empty school; a fault holding a NUL is shown escaped.</summary>
+    [Theory]
+    [InlineData("name Broken\nmap\n#@#\nend\n", "Broken.level:2: the map has no exit door 'E'")]
+    [InlineData("name Broken\nmap\n#@\0E\nend\n", "Broken.level:3: the map symbol '")]
+    public void ABrokenSchoolShowsItsFaultInsteadOfAnEmptySchool(string text, string logged)
     {
         using var game = GameWorld.Start();
         var folder = Directory.CreateTempSubdirectory("level-file").FullName;
-        File.WriteAllText(Path.Combine(folder, "Broken.level"), "name Broken\nmap\n#@#\nend\n");
+        File.WriteAllText(Path.Combine(folder, "Broken.level"), text);
         MarkerLevel.Enter(LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")));
         game.Frames(1);
         Assert.Equal(State.Play, GameWorld.State.state);
         Assert.Equal(LevelTemplate.BrokenTitle, game.Text("ErrorTitle"));
-        Assert.Contains("Broken.level:2: the map has no exit door 'E'", File.ReadAllText(Path.Combine(game.Folder, LastBell.Launch.GameLauncher.DebugLogFileName)));
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(game.Folder, LastBell.Launch.GameLauncher.DebugLogFileName)));
         Directory.Delete(folder, recursive: true);
     }
 }

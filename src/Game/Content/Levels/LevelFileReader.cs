@@ -10,6 +10,9 @@ namespace Content.Levels;
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>The largest map, in cells each way: far beyond a school, and small enough to build in a moment.</summary>
+    public const int MaxMapSide = 256;
+
     public static LevelFile ReadFile(string path) =>
         System.IO.File.Exists(path)
             ? Read(Path.GetFileName(path), System.IO.File.ReadAllText(path))
@@ -131,6 +134,10 @@ public static class LevelFileReader
 
         public void AddMapRow(string row, int line)
         {
+            if (row.Length > MaxMapSide || _map.Count == MaxMapSide)
+            {
+                throw new LevelFileException(source, line, $"the map is larger than {MaxMapSide} × {MaxMapSide} cells, the most a level may have");
+            }
             for (var column = 0; column < row.Length; column++)
             {
                 if (!LevelSymbols.IsKnown(row[column]))

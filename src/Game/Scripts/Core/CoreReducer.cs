@@ -207,7 +207,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         var entry = LevelNamed(Game.Level);
         if (Game.PlayerCharacter != CharacterName.Tobrek && entry is { KeyReward: > 0 })
         {
-            Game.SetKeys(Game.Keys + entry.KeyReward);
+            Game.AddKeys(entry.KeyReward);
         }
         LogsController.Current!.LogStringEvent("win", "level", _levelName);
         Screens.RenderFor(State.Win);

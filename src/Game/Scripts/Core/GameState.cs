@@ -79,13 +79,28 @@ public sealed class GameState : WorldSingleton<GameState>
         {
             Var = persistence.LoadInt(Store.Var, 0);
             SmallSchoolPassed = persistence.LoadBool(Store.SmallSchoolPassed, false);
-            Keys = persistence.LoadInt(Store.Keys, 0);
+            Keys = LoadCount(persistence, Store.Keys);
             BigSchoolUnlocked = persistence.LoadBool(Store.BigSchoolUnlocked, false);
             RandomSchoolUnlocked = persistence.LoadBool(Store.RandomSchoolUnlocked, false);
             CharactersUnlocked = LoadMap(persistence, Store.CharactersUnlocked) ?? [];
             PhotoCharactersUnlocked = LoadMap(persistence, Store.PhotoCharactersUnlocked) ?? DefaultPhotoCharacters();
         }
         IsInit = true;
+    }
+
+    /// <summary>A stored count below zero was never written by the game: it is damaged and starts from zero.</summary>
+    private int LoadCount(PersistenceController persistence, Store key)
+    {
+        var count = persistence.LoadInt(key, 0);
+        if (count >= 0)
+        {
+            return count;
+        }
+        var problem = $"The stored \"{key}\" is negative ({count}); it starts from 0.";
+        LoadProblems.Add(problem);
+        Log.Error(problem);
+        persistence.KeepStoredOriginal();
+        return 0;
     }
 
     private Dictionary<string, bool>? LoadMap(PersistenceController persistence, Store key)
@@ -162,6 +177,9 @@ public sealed class GameState : WorldSingleton<GameState>
         Keys = val;
         Persistence.SaveInt(Store.Keys, val);
     }
+
+    /// <summary>Adds (or takes away) keys, held between 0 and the largest count instead of wrapping.</summary>
+    public void AddKeys(int amount) => SetKeys((int)Math.Clamp((long)Keys + amount, 0, int.MaxValue));
 
     public void SetBigSchoolUnlocked(bool val)
     {

@@ -130,7 +130,7 @@ public abstract class UIComponent : Component
     protected void BindGetKey(Action writeKeys) => OnClick("GetKey", () => AdsController.Current!.ShowRewardedAd(() =>
     {
         LogsController.Current!.LogEvent("get_key");
-        GameState.Current!.SetKeys(GameState.Current.Keys + 1);
+        GameState.Current!.AddKeys(1);
         if (_enabled)
         {
             writeKeys();
