@@ -222,8 +222,7 @@ public sealed class PlayScreenTests : IDisposable
     [Fact]
     public void TheKeyboardFingerRestsOnTheMovementRing()
     {
-        var finger = new KeyboardFinger(2);
-        _game.World.SetService<IKeyboardFinger>(finger);
+        var finger = _game.World.Input.KeyboardFinger;
         _game.Frames(1);
         Assert.Equal(new Vector2(112.5f, 112.5f), finger.RestCentre);
         _game.World.Input.ScreenSize = new Vector2(2560f, 1440f);

@@ -204,7 +204,7 @@ public sealed class PlayComponent : UIComponent
         if (World.Environment.IsEditor)
         {
             // The editor's keyboard path already toggles the view on V.
-            Element<Button>("Eye").Shortcut = Key.None;
+            Element<Button>("Eye").Shortcut = InputAction.None;
         }
         HandleLeftUntap();
         HandleRightUntap();
@@ -257,7 +257,8 @@ public sealed class PlayComponent : UIComponent
     /// <summary>The W A S D finger lands on the resting movement ring's centre, wherever the window's size puts it.</summary>
     private void PlaceKeyboardFinger()
     {
-        if (World.GetService<IKeyboardFinger>() is not { } finger || document is null || _left is null)
+        var finger = World.Input.KeyboardFinger;
+        if (document is null || _left is null)
         {
             return;
         }
