@@ -73,8 +73,6 @@ public static class LevelTemplate
         controller.ExitDoor = exit;
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
-        controller.VessaTemplate = TeacherTemplate.Create(TeacherName.Vessa);
-        controller.MarrickTemplate = TeacherTemplate.Create(TeacherName.Marrick);
-        controller.OswyTemplate = TeacherTemplate.Create(TeacherName.Oswy);
+        controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
     }
 }

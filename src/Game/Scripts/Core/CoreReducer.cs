@@ -1,3 +1,4 @@
+using Attributes;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Types;
@@ -213,7 +214,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         World.Destroy(_level);
         _level = null;
         var entry = LevelNamed(Game.Level);
-        if (Game.PlayerCharacter != CharacterName.Tobrek && entry is { KeyReward: > 0 })
+        if (!CharactersAttributes.Has(Game.PlayerCharacter, CharacterPerk.EarnsNoKeys) && entry is { KeyReward: > 0 })
         {
             Game.AddKeys(entry.KeyReward);
         }

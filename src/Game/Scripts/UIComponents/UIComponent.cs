@@ -145,7 +145,7 @@ public abstract class UIComponent : Component
         _enabled = true;
         if (document is not null)
         {
-            KeyCaps.Add(Root);
+            KeyCaps.Add(Root, World.Input.Bindings);
         }
         foreach (var hook in _afterEnable)
         {
