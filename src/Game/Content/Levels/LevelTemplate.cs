@@ -33,6 +33,10 @@ public static class LevelTemplate
         }
     }
 
+    /// <summary>The level table's template of the school in <c>Assets/Levels/NAME.level</c>, read on each visit.</summary>
+    public static Func<CoreReducer, Template?> FromFile(string name) =>
+        reducer => Load(reducer.World.Environment, name, $"{Folder}/{name}{Extension}");
+
     public static Template Create(LevelFile level) => new(level.Name, root => Build(root, level));
 
     public const string NoTestsFault = "Its papers need the tests file, which gave no test";
