@@ -8,8 +8,8 @@ using Vessa;
 namespace Game.Tests.Player;
 
 /// <summary>
-/// The small school's corridor walked with the desktop's own mouse look and W A S D finger, fed frame by frame as
-/// the window would: a turn with the mouse, then a long walk with the mouse at rest.
+/// The small school's corridor walked with the desktop's own mouse look and the walking keys, fed frame by frame as
+/// the window would: a turn with the mouse, then a long walk on W with the mouse at rest.
 /// </summary>
 public sealed class ViewDriftTests : IDisposable
 {
@@ -22,7 +22,6 @@ public sealed class ViewDriftTests : IDisposable
     {
         _game.World.Input.AddSource(_devices);
         _game.World.SetService<ICursor>(_devices.Look);
-        _game.World.SetService<IKeyboardFinger>(_devices.Keys);
         GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
         _game.Seconds(0.5);
@@ -83,15 +82,13 @@ public sealed class ViewDriftTests : IDisposable
 
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 
-    /// <summary>The desktop's mouse look and keyboard finger, with the mouse's motion and W set by the test.</summary>
+    /// <summary>The desktop's mouse look and the W key, with the mouse's motion and the key set by the test.</summary>
     private sealed class DesktopDevices : IInputSource
     {
         private readonly Vector2 _screen = new(1280, 720);
         private double _now;
 
         public MouseLook Look { get; } = new(DesktopInputSource.MouseLookFingerId, _ => { }, () => true);
-
-        public KeyboardFinger Keys { get; } = new(DesktopInputSource.KeyboardFingerId);
 
         public Vector2 MouseDelta { get; set; }
 
@@ -101,7 +98,7 @@ public sealed class ViewDriftTests : IDisposable
         {
             _now += 1.0 / 60.0;
             Look.Update(MouseDelta, _screen, _now, frame);
-            Keys.Update(W, false, false, false, _screen, frame);
+            frame.SetHeld(Key.W, W);
         }
     }
 }
