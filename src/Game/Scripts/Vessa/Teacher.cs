@@ -37,7 +37,7 @@ public sealed class Teacher : Component, IWalker
     public const float DANCE_TIME = 10.0f;
     public const float SIGHT_PERIOD = 0.5f;
     public const float SIGHT_DISTANCE = 100f;
-    public const int SIGHT_MASK = -193;
+    public const int SIGHT_MASK = Layers.AllButIgnoredAndCharacters;
 
     public TeacherName TeacherName;
     public Animator? animator;
