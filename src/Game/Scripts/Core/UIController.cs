@@ -1,7 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Objects;
 using Types;
-using UIComponents;
 
 namespace Core;
 
@@ -53,7 +52,7 @@ public sealed class UIController : ScreenSwitcher<UIController>
     public IEnumerable<GameObject?> Screens => Table.Select(e => Screen(e.Name));
 
     /// <summary>The table's row of the error screen shown in place of a missing screen or level.</summary>
-    public const string MissingScreenName = nameof(FlowErrorComponent);
+    public const string MissingScreenName = "FlowErrorComponent";
 
     private readonly List<string> _missing = [];
 
@@ -79,7 +78,7 @@ public sealed class UIController : ScreenSwitcher<UIController>
     {
         base.ShowMissing(reason);
         _missing.Add(reason);
-        if (Screen(MissingScreenName) is { } screen && screen.GetComponent<FlowErrorComponent>() is { } error)
+        if (Screen(MissingScreenName) is { } screen && screen.GetComponent<IErrorScreen>() is { } error)
         {
             error.Reason = string.Join("\n", _missing);
             screen.SetActive(true);
