@@ -126,10 +126,10 @@ public sealed class PlayScreenTests : IDisposable
         GameWorld.Bus.EmitTeacherMood();
         Assert.False(Element("Vessa").IsShown);
         Assert.True(Element("Oswy").IsShown);
-        Assert.Same(Screen.OswyAngry, Element("Oswy").Style.BackgroundImage);
+        Assert.Same(Screen.AngryFaces[TeacherName.Oswy], Element("Oswy").Style.BackgroundImage);
         state.TeacherMood[TeacherName.Oswy] = TeacherMood.Calm;
         GameWorld.Bus.EmitTeacherMood();
-        Assert.Same(Screen.OswyCalm, Element("Oswy").Style.BackgroundImage);
+        Assert.Same(Screen.CalmFaces[TeacherName.Oswy], Element("Oswy").Style.BackgroundImage);
     }
 
     [Fact]
