@@ -17,6 +17,7 @@ public static class Main2Scene
     public static readonly int[] Variants = [28, 33, 34];
 
     public const string SmallSchoolFile = LevelTemplate.Folder + "/SmallSchool" + LevelTemplate.Extension;
+    public const string BigSchoolFile = LevelTemplate.Folder + "/BigSchool" + LevelTemplate.Extension;
 
     public static void Build(World world)
     {
@@ -38,6 +39,7 @@ public static class Main2Scene
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();
         reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
+        reducer.BigSchool = LevelTemplate.Load(nameof(Types.Levels.BigSchool), BigSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Content.Characters;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Navigation;
+using Platform.Objects;
+using Platform.Physics;
+using Platform.Rendering;
+using Vessa;
+
+namespace Content.Levels;
+
+/// <summary>
+/// The hunter and the stalker as a level holds them: a model on a navigation agent with a solid body on the
+/// characters' layer and a reach trigger; the stalker also carries its growl and the camera of its kill.
+/// </summary>
+public static class MonsterTemplates
+{
+    public const float BodyRadius = 0.4f;
+    public const float ReachRadius = 0.8f;
+    public const float StoppingDistance = 0.5f;
+
+    /// <summary>The hunter's speed by finished tests: a walk at first, a stride that only a run outpaces at the end.</summary>
+    public static readonly IReadOnlyList<float> HunterSpeeds = [2.6f, 2.8f, 3.0f, 3.2f, 3.4f, 3.6f, 3.8f, 4.0f, 4.2f, 4.4f];
+
+    /// <summary>Where the kill camera looks from: in front of the stalker's face, turned back towards its maw.</summary>
+    public static readonly Vector3 KillCameraOffset = new(0f, 2.25f, 1.7f);
+
+    public static GameObject BuildHunter(GameObject parent, Vector3 position, IReadOnlyList<GameObject> circuit)
+    {
+        var root = Body(parent, nameof(Vessa.Vessa), Tags.VESSA, position, CharacterModels.VessaHunter, out var agent, out var model);
+        var skin = CharacterModels.LookOf(CharacterModels.VessaHunter).Skin;
+        var hunter = root.AddComponent<Vessa.Vessa>();
+        hunter.animator = model.GetComponent<Animator>();
+        hunter.Agent = agent;
+        hunter.PatroPoints = [.. circuit];
+        root.GetComponent<Walker>()!.Points = [.. circuit];
+        hunter.ChangeMat = true;
+        hunter.Renderer = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Material == skin).ToList();
+        hunter.HappyMat = skin;
+        hunter.AngryMat = SchoolMaterials.AngryGlow;
+        hunter.EmitState = true;
+        hunter.SpeedList = [.. HunterSpeeds];
+        return root;
+    }
+
+    public static GameObject BuildStalker(GameObject parent, Vector3 position)
+    {
+        var root = Body(parent, nameof(Nyxa), Tags.VESSA, position, CharacterModels.Nyxa, out var agent, out var model);
+        agent.Speed = Nyxa.START_SPEED;
+        var growl = root.AddComponent<SoundSource>();
+        growl.Clip = ClipLibrary.Of(root.World).Get(ClipNames.StalkerGrowl);
+        growl.Loop = true;
+        growl.Volume = 0.8f;
+        var lens = new GameObject(root.World, "NyxaKillCamera", root.Transform);
+        lens.Transform.LocalPosition = KillCameraOffset;
+        lens.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = Nyxa.START_FOV;
+        camera.Depth = SchoolProps.LockerCameraDepth + 1;
+        lens.SetActive(false);
+        var stalker = root.AddComponent<Nyxa>();
+        stalker.animator = model.GetComponent<Animator>();
+        stalker.Agent = agent;
+        stalker.Audio = growl;
+        stalker.KillCamera = camera;
+        return root;
+    }
+
+    private static GameObject Body(GameObject parent, string name, string tag, Vector3 position, string modelName, out NavigationAgent agent, out GameObject model)
+    {
+        var root = new GameObject(parent.World, name, parent.Transform) { Tag = tag, Layer = Layers.NameToLayer("Characters") };
+        root.Transform.LocalPosition = position;
+        agent = root.AddComponent<NavigationAgent>();
+        agent.Radius = BodyRadius;
+        agent.StoppingDistance = StoppingDistance;
+        agent.AngularSpeed = 200f;
+        var height = CharacterModels.LookOf(modelName).Height;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = BodyRadius;
+        body.Height = height;
+        body.Center = new Vector3(0f, height / 2f, 0f);
+        var reach = root.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = ReachRadius;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        model = CharacterModels.Build(root.World, modelName, root.Transform);
+        root.AddComponent<Walker>().Agent = agent;
+        root.AddComponent<CatchOnContact>();
+        return root;
+    }
+}
