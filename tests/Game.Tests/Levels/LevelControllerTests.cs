@@ -29,7 +29,10 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal(papers, GameWorld.State.TestsTotalCount);
         Assert.Equal(papers, level.ExitDoor!.TestCountCondition);
         Assert.Equal(1, updates);
-        Assert.Equal(PaperController.Current!.GetNames().Take(papers), placed.Select(p => p.GetComponent<Paper>()!.Name));
+        var names = placed.Select(p => p.GetComponent<Paper>()!.Name!).ToList();
+        Assert.Equal(papers, names.Distinct().Count());
+        Assert.Equal("MathFractions", names[0]);
+        Assert.All(names.Take(3), n => Assert.StartsWith("Math", n));
         Assert.All(placed, p => Assert.Equal(1f, p.Transform.Position.Y, 3));
     }
 

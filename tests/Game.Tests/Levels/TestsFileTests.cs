@@ -17,22 +17,67 @@ public sealed class TestsFileTests
 
     private static string File(params string[] records) => $"{{\"list\":[{string.Join(",", records)}]}}";
 
-    [Fact]
-    public void TheShippedFileHoldsFourTestsPerSubjectAndReadsWhole()
+    private static List<PaperController.Paper> ShippedTests()
     {
         var (tests, problems) = PaperController.Read(new TextAsset("Tests.json", System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, TestsAsset.Path))));
         Assert.Empty(problems);
-        Assert.All(PaperController.Subjects, s => Assert.True(tests.Count(t => t.Type == s) >= 4, s));
+        return tests;
     }
 
     [Fact]
-    public void TheFourthTestOfASubjectIsNeverHandedToTheSpawner()
+    public void TheShippedFileHoldsTenTestsPerSubjectEachAnswerOneOfItsOptions()
     {
-        string[] math = ["M1", "M2", "M3", "M4"];
+        var tests = ShippedTests();
+        Assert.All(PaperController.Subjects, s => Assert.True(tests.Count(t => t.Type == s) >= 10, s));
+        foreach (var test in tests)
+        {
+            for (var question = 1; question <= 3; question++)
+            {
+                var (options, answer) = test.Question(question);
+                Assert.True(options.Count(o => o == answer) == 1, $"{test.Name} question {question}: \"{answer}\" is not exactly one of its options");
+            }
+        }
+    }
+
+    /// <summary>A player who learns where the right answers stand must learn nothing: A, B and C take equal shares.</summary>
+    [Fact]
+    public void RightAnswersStandAtABAndCEvenlyInEverySubjectWithNoFavouritePattern()
+    {
+        var tests = ShippedTests();
+        foreach (var subject in PaperController.Subjects)
+        {
+            var positions = tests.Where(t => t.Type == subject)
+                .Select(t => string.Concat(Enumerable.Range(1, 3).Select(q => "ABC"[Array.IndexOf(t.Question(q).Options, t.Question(q).Answer)])))
+                .ToList();
+            var letters = string.Concat(positions);
+            foreach (var letter in "ABC")
+            {
+                var share = letters.Count(c => c == letter) / (double)letters.Length;
+                Assert.True(share is > 0.28 and < 0.39, $"{subject}: {share:P0} of the answers stand at {letter}");
+            }
+            var favourite = positions.GroupBy(p => p).MaxBy(g => g.Count())!;
+            Assert.True(favourite.Count() <= 2, $"{subject}: {favourite.Count()} tests put their answers at {favourite.Key}");
+        }
+    }
+
+    [Fact]
+    public void EachVisitSetsTheFirstTestOfASubjectAndTwoOthersDrawnAnew()
+    {
+        string[] math = ["M1", "M2", "M3", "M4", "M5", "M6"];
         var text = File([.. math.Select(n => Record("Math", n)), Record("Languages", "L1"), Record("Science", "S1")]);
         using var game = GameWorld.Start();
         var controller = TestsAssetWith(game, text);
-        Assert.Equal(["M1", "M2", "M3", "S1", "L1"], controller.GetNames());
+        var draws = Enumerable.Range(0, 40).Select(_ => controller.GetNames()).ToList();
+        Assert.All(draws, names =>
+        {
+            Assert.Equal(5, names.Count);
+            Assert.Equal("M1", names[0]);
+            Assert.Equal(3, names.Take(3).Distinct().Count());
+            Assert.All(names.Take(3), n => Assert.Contains(n, math));
+            Assert.Equal(["S1", "L1"], names.Skip(3));
+        });
+        Assert.True(draws.Select(d => string.Join(",", d)).Distinct().Count() > 3, "the draws never vary");
+        Assert.Equal(math.Skip(1), draws.SelectMany(d => d.Skip(1).Take(2)).Distinct().Order());
     }
 
     [Theory]

@@ -7,6 +7,7 @@ namespace Game.Tests.Multiplayer;
 
 /// <summary>The rules of a match on loopback peers: the one record, the ends of a match, and what a take-over keeps.</summary>
 [Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class MatchRulesTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -5,6 +5,7 @@ namespace Game.Tests.Multiplayer;
 
 /// <summary>Peers in one process meet in a session, share out the avatars and keep their session records equal.</summary>
 [Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class SessionTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -1,41 +1,24 @@
 using Core;
-using Platform.Diagnostics;
 using Platform.Objects;
 
 namespace Multiplayer;
 
 /// <summary>Shows one of the networked scene's four screens: every render hides the others first.</summary>
-public sealed class MultiplayerUIController : WorldSingleton<MultiplayerUIController>
+public sealed class MultiplayerUIController : ScreenSwitcher<MultiplayerUIController>
 {
-    public GameObject? LoadingComponent;
-    public GameObject? PlayComponent;
-    public GameObject? TeacherWinComponent;
-    public GameObject? StudentsWinComponent;
+    public GameObject? LoadingComponent => Screen(nameof(LoadingComponent));
 
-    public void Reset()
-    {
-        foreach (var screen in new[] { LoadingComponent, PlayComponent, TeacherWinComponent, StudentsWinComponent })
-        {
-            screen?.SetActive(false);
-        }
-    }
+    public GameObject? PlayComponent => Screen(nameof(PlayComponent));
 
-    public void RenderLoading() => Render(LoadingComponent, nameof(LoadingComponent));
+    public GameObject? TeacherWinComponent => Screen(nameof(TeacherWinComponent));
 
-    public void RenderPlay() => Render(PlayComponent, nameof(PlayComponent));
+    public GameObject? StudentsWinComponent => Screen(nameof(StudentsWinComponent));
 
-    public void RenderTeacherWin() => Render(TeacherWinComponent, nameof(TeacherWinComponent));
+    public void RenderLoading() => Render(nameof(LoadingComponent));
 
-    public void RenderStudentsWin() => Render(StudentsWinComponent, nameof(StudentsWinComponent));
+    public void RenderPlay() => Render(nameof(PlayComponent));
 
-    private void Render(GameObject? screen, string name)
-    {
-        Reset();
-        if (screen is null)
-        {
-            Log.Error($"The networked scene gives no screen for {name}; nothing is shown.");
-            return;
-        }
-        screen.SetActive(true);
-    }
+    public void RenderTeacherWin() => Render(nameof(TeacherWinComponent));
+
+    public void RenderStudentsWin() => Render(nameof(StudentsWinComponent));
 }
