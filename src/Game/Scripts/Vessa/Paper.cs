@@ -3,7 +3,10 @@ using Platform.Physics;
 
 namespace Vessa;
 
-/// <summary>An exam paper lying in the level; the player touching it opens its test.</summary>
+/// <summary>
+/// An exam paper lying in the level; the player touching it during play opens its test. A second paper touched in
+/// the same step stays where it lies, since only one test can be shown.
+/// </summary>
 public sealed class Paper : Platform.Objects.Component
 {
     public new string? Name;
@@ -12,7 +15,7 @@ public sealed class Paper : Platform.Objects.Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(Tags.PLAYER) || GameObject.IsDestroyQueued)
+        if (!other.GameObject.CompareTag(Tags.PLAYER) || GameObject.IsDestroyQueued || GameState.Current!.state != Types.State.Play)
         {
             return;
         }
