@@ -40,7 +40,7 @@ public static class MultiplayerScreens
         var path = $"{ScreenEntry.Folder}/{file}";
         try
         {
-            document.Layout = UIAssets.LoadLayout(path);
+            document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
             ((UIComponent)screen.AddComponent(component)).document = document;
         }
         catch (UIFileException exception)

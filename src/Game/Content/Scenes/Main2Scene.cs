@@ -17,7 +17,6 @@ public static class Main2Scene
     public static readonly int[] Variants = [28, 33, 34];
 
     public const string SmallSchoolFile = LevelTemplate.Folder + "/SmallSchool" + LevelTemplate.Extension;
-    public const string BigSchoolFile = LevelTemplate.Folder + "/BigSchool" + LevelTemplate.Extension;
 
     public static void Build(World world)
     {
@@ -38,8 +37,7 @@ public static class Main2Scene
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();
-        reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
-        reducer.BigSchool = LevelTemplate.Load(nameof(Types.Levels.BigSchool), BigSchoolFile);
+        reducer.SmallSchool = LevelTemplate.Load(world.Environment, nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
 
