@@ -51,7 +51,7 @@ public sealed class PaperTests : IDisposable
     }
 
     [Fact]
-    public void OfTwoPapersTouchedAtOnceOnlyOneIsTakenAndTheOtherStaysToBeFound()
+    public void OfTwoPapersTouchedAtOnceOneOpensAndTheOtherOnceThatTestIsOver()
     {
         var first = FirstPaper("MathFractions");
         var second = _level.Placed(nameof(Paper)).Select(o => o.GetComponent<Paper>()!).First(p => p != first);
@@ -60,8 +60,14 @@ public sealed class PaperTests : IDisposable
         _game.Frames(2);
 
         Assert.Equal(State.Test, GameWorld.State.state);
-        Assert.Single(new[] { first, second }, p => !p.GameObject.IsDestroyQueued);
+        var waiting = Assert.Single(new[] { first, second }, p => !p.GameObject.IsDestroyQueued);
         Assert.Single(_game.Events(), e => e.Name == "paper_start");
+
+        GameWorld.Bus.EmitStateChange(State.Play);
+        _game.Frames(3);
+        Assert.Equal(State.Test, GameWorld.State.state);
+        Assert.True(waiting.GameObject.IsDestroyed);
+        Assert.Equal(waiting.Name, GameWorld.State.Paper!.Name);
     }
 
     [Fact]

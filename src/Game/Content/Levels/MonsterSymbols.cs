@@ -9,7 +9,7 @@ namespace Content.Levels;
 public static class MonsterSymbols
 {
     public const char Hunter = 'H';
-    public const char Stalker = 'X';
+    public const char Stalker = 'n';
     public const string CircuitKeyword = "circuit";
     public const string CircuitHolder = "HunterCircuit";
 

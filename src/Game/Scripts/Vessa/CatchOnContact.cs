@@ -1,4 +1,3 @@
-using System.Numerics;
 using Core;
 using Platform.Objects;
 using Platform.Physics;
@@ -13,16 +12,13 @@ namespace Vessa;
 /// </summary>
 public sealed class CatchOnContact : Component
 {
-    /// <summary>How far beyond the trigger's radius the middle of a body still counts as touching.</summary>
-    public const float BODY_MARGIN = 0.5f;
-
     /// <summary>Whether the character catches now; unset, it never does.</summary>
     public Func<bool>? Hunting;
 
     /// <summary>What the catch does.</summary>
     public Action? Caught;
 
-    private Collider? _touching;
+    private readonly BodyInReach _player = new();
 
     /// <summary>The flow states in which no character catches the player.</summary>
     public static bool IsOver(State state) =>
@@ -30,50 +26,29 @@ public sealed class CatchOnContact : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(Tags.PLAYER))
+        if (other.GameObject.CompareTag(Tags.PLAYER))
         {
-            return;
+            _player.Enter(other);
+            TryCatch();
         }
-        _touching = other;
-        TryCatch();
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other == _touching)
-        {
-            _touching = null;
-        }
-    }
+    protected override void OnTriggerExit(Collider other) => _player.Exit(other);
 
     protected override void FixedUpdate()
     {
-        if (_touching is null)
+        if (_player.IsNear(GameObject))
         {
-            return;
+            TryCatch();
         }
-        // A body switched off inside the volume (hiding) leaves no exit: it counts only while it is still near.
-        if (!_touching.GameObject.ActiveInHierarchy || !StillWithinReach(_touching.Transform.Position))
-        {
-            _touching = null;
-            return;
-        }
-        TryCatch();
     }
 
     private void TryCatch()
     {
         if (GameState.Current is { } game && !IsOver(game.state) && Hunting?.Invoke() == true)
         {
-            _touching = null;
+            _player.Forget();
             Caught?.Invoke();
         }
-    }
-
-    private bool StillWithinReach(Vector3 body)
-    {
-        var reach = GameObject.GetComponents<SphereCollider>().FirstOrDefault(c => c.IsTrigger);
-        var centre = Transform.Position + (reach?.Center ?? Vector3.Zero);
-        return Vector3.Distance(centre, body) <= (reach?.Radius ?? 0f) + BODY_MARGIN;
     }
 }
