@@ -323,10 +323,6 @@ public sealed class SessionServer : IDisposable
             _handshaking = true;
             return;
         }
-        if (claim.Place == Shared.ClaimPlace.Here)
-        {
-            _shared!.PlacedHere(key);
-        }
         Admit(link, key, claimed: claim.Place == Shared.ClaimPlace.Here);
     }
 
@@ -346,6 +342,10 @@ public sealed class SessionServer : IDisposable
         }
         link.HasJoined = true;
         _handshaking = true;
+        if (claimed)
+        {
+            _shared?.Placed(key);
+        }
         if (created != 0)
         {
             _addresses.Created(link.Address, created);

@@ -175,9 +175,7 @@ public sealed class SharedDirectoryTests : IDisposable
                 SharedDirectory = new SharedDirectoryOptions { Redis = guarded.Address, Password = "wrong", KeyPrefix = _prefix },
             });
             Assert.True(server.Start(0));
-            Until(() => lines.Any(l => l.Contains(guarded.Address, StringComparison.Ordinal)), "the server says why it serves alone");
-            Assert.Contains(lines, l => l.Contains("Redis refused the password", StringComparison.Ordinal));
-            Assert.DoesNotContain(lines, l => l.Contains("out of reach", StringComparison.Ordinal));
+            Until(() => lines.Any(l => l.Contains($"Redis refused the password of the session directory at {guarded.Address}", StringComparison.Ordinal)), "the server says Redis refused its password");
         }
         finally
         {

@@ -25,6 +25,7 @@ internal sealed class RedisDirectory : IDisposable
     private volatile bool _saidUnreachable;
     private volatile bool _leaving;
     private volatile bool _abandoned;
+    private volatile bool _saidRefused;
     private volatile bool _probing;
     private volatile bool _probeAnswered;
 
@@ -67,7 +68,13 @@ internal sealed class RedisDirectory : IDisposable
     /// </summary>
     public Task<ClaimResult> Claim(MatchKey key, int capacity)
     {
-        return IsReachable ? Ask() : Task.FromResult(ClaimResult.Unavailable);
+        if (!IsReachable)
+        {
+            return Task.FromResult(ClaimResult.Unavailable);
+        }
+        // The claim may write this server's places for the key (even one answered too late), which leaving removes.
+        Placed(key);
+        return Ask();
 
         async Task<ClaimResult> Ask()
         {
@@ -101,8 +108,11 @@ internal sealed class RedisDirectory : IDisposable
             : ClaimResult.Unavailable;
     }
 
-    /// <summary>Notes that a claim placed a newcomer here: the claim wrote this server's places for the key, which leaving removes.</summary>
-    public void PlacedHere(MatchKey key) => _publishedKeys.Add(key.Id);
+    /// <summary>
+    /// Notes a newcomer admitted on a place a claim took (here, or on another server that sent it here): that claim
+    /// wrote this server's places for the key, which leaving removes.
+    /// </summary>
+    public void Placed(MatchKey key) => _publishedKeys.Add(key.Id);
 
     /// <summary>Adds (or takes away) places open for a key on this server, without waiting.</summary>
     public void ChangePlaces(MatchKey key, int change)
@@ -156,7 +166,7 @@ internal sealed class RedisDirectory : IDisposable
     public void Leave()
     {
         _leaving = true;
-        if (!IsReachable || _abandoned)
+        if (!_redis.IsConnected || _abandoned)
         {
             return;
         }
@@ -248,9 +258,11 @@ internal sealed class RedisDirectory : IDisposable
     {
         _reachable = false;
         _reconcile = true;
-        if (!_saidUnreachable)
+        // A refused password is named even after a plain "out of reach" (a connection that timed out before Redis asked).
+        if (!_saidUnreachable || why == RefusedPassword && !_saidRefused)
         {
             _saidUnreachable = true;
+            _saidRefused |= why == RefusedPassword;
             Log.Warning(why == RefusedPassword
                 ? $"net: {RefusedPassword} of the session directory at {_options.Redis} (LASTBELL_REDIS_PASSWORD); serving this server's sessions only"
                 : $"net: the session directory at {_options.Redis} is out of reach ({why}); serving this server's sessions only until it is back");
