@@ -10,7 +10,7 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through its active camera in the render phase. The large static faces in view go into an
-/// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
+/// occlusion picture first; then the dynamic renderers that picture may show, merged anew each frame (they mostly stand in front), lit
 /// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
 /// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
 /// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
@@ -57,7 +57,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         }
         var registry = RenderRegistry.Of(_world);
         _settings = RenderSettings.Of(_world);
-        Raylib.ClearBackground(ToColor(Background(_settings)));
+        FrameClear.Clear(Background(_settings));
         var camera = registry.ActiveCamera;
         if (camera is not null)
         {
@@ -114,7 +114,12 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         _dynamicBatch.Begin();
         foreach (var renderer in registry.DynamicRenderers)
         {
-            _dynamicBatch.Add(renderer, _eye);
+            // Behind the eye, outside the view or wholly behind the walls drawn into the occlusion picture.
+            var (min, max) = Primitives.Of(renderer.Shape).PlacedBox(renderer.Transform.LocalToWorld);
+            if (_occlusion.MayBeSeen(min, max))
+            {
+                _dynamicBatch.Add(renderer, _eye);
+            }
         }
         _dynamicBatch.Upload();
         if (!_dynamicBatch.IsEmpty)
@@ -223,7 +228,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         }
     }
 
-    private static Color ToColor(Vector4 colour)
+    internal static Color ToColor(Vector4 colour)
     {
         var c = Vector4.Clamp(colour, Vector4.Zero, Vector4.One) * 255f;
         return new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);

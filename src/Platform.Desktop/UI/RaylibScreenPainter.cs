@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Desktop.Rendering;
 using Platform.Runtime;
 using Platform.UI;
 using Raylib_cs;
@@ -56,7 +57,8 @@ public sealed class RaylibScreenPainter : IScreenPainter
         var first = 0;
         if (_drawer.CoversWindow)
         {
-            Raylib.ClearBackground(Convert(commands[0].Color));
+            var color = commands[0].Color;
+            FrameClear.Clear(new Vector4(color.R, color.G, color.B, color.A) / 255f);
             first = 1;
         }
         var largeFill = UnblendedShare * Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
