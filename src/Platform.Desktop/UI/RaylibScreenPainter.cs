@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Platform.Runtime;
 using Platform.UI;
 using Raylib_cs;
@@ -41,6 +42,10 @@ public sealed class RaylibScreenPainter : IScreenPainter
 
     public void Paint(IReadOnlyList<ScreenDocument> documents)
     {
+        if (!DisplaySettings.Of(_world).Drawing)
+        {
+            return;
+        }
         var mouse = Raylib.GetMousePosition();
         UISystem.For(_world).PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         _drawer.Draw(documents);
