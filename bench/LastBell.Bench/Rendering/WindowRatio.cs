@@ -26,7 +26,7 @@ public static class WindowRatio
         var empty = new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false));
         var places = Enum.GetValues<Place>();
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
-        Console.WriteLine("setup           place        empty fps  school fps  ratio   empty CPU ms  school CPU ms");
+        Console.WriteLine("setup           place        empty fps  school fps  ratio   empty CPU ms  school CPU ms  shader runs a pixel");
         foreach (var look in looks)
         {
             var emptyFigures = new Figures();
@@ -40,6 +40,7 @@ public static class WindowRatio
                     {
                         SchoolWindowBenchmarks.Stand(school.World, places[p]);
                         schoolFigures[p].Add(Measure(host));
+                        schoolFigures[p].ShaderRuns = new FragmentCounter().Count(host.RunFrame) / (double)(host.World.Input.ScreenSize.X * host.World.Input.ScreenSize.Y);
                     }
                 });
             }
@@ -47,7 +48,7 @@ public static class WindowRatio
             {
                 var figures = schoolFigures[p];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{look,-15} {places[p],-11} {emptyFigures.FramesPerSecond,10:F0} {figures.FramesPerSecond,11:F0} {figures.FramesPerSecond / emptyFigures.FramesPerSecond,6:F2} {emptyFigures.CpuMilliseconds,14:F2} {figures.CpuMilliseconds,14:F2}"));
+                    $"{look,-15} {places[p],-11} {emptyFigures.FramesPerSecond,10:F0} {figures.FramesPerSecond,11:F0} {figures.FramesPerSecond / emptyFigures.FramesPerSecond,6:F2} {emptyFigures.CpuMilliseconds,14:F2} {figures.CpuMilliseconds,14:F2} {figures.ShaderRuns,20:F2}"));
             }
         }
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
@@ -95,6 +96,8 @@ public static class WindowRatio
         public double FramesPerSecond => _frames / _seconds;
 
         public double CpuMilliseconds => _cpu * 1000 / _frames;
+
+        public double? ShaderRuns { get; set; }
 
         public void Add((double Seconds, double CpuSeconds, int Frames) round)
         {
