@@ -24,7 +24,10 @@ public static class GameLauncher
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
         DataFolder.TryCreate(dataFolder);
-        var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
+        var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless)
+        {
+            AssetFolder = options.AssetDir is { } assets ? Path.GetFullPath(assets) : AppContext.BaseDirectory,
+        };
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
         var world = new World(environment);
@@ -75,7 +78,9 @@ public static class GameLauncher
         {
             return SessionServing.Run(port, ServerOptionsOf(options));
         }
-        if (DataFolderProblem(options.DataDir) is { } folderProblem)
+        // Only a folder asked for by name stops the game: the usual one, when it cannot be written, is played
+        // without, in memory, as a full disk is, and the preferences tell the player once.
+        if (options.DataDir is not null && DataFolderProblem(options.DataDir) is { } folderProblem)
         {
             Console.Error.WriteLine($"LastBell: {folderProblem}");
             return CommandLine.UsageExitCode;

@@ -1,5 +1,5 @@
 using Content.PlayerSetup;
-using Content.Screens;
+using Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
@@ -10,35 +10,40 @@ namespace Content.Levels;
 
 /// <summary>
 /// Builds a school template from its level file: the building, doors, props, lights, markers and renderer groups,
-/// and at the start the player and the level controller with the paper and teacher templates. A file that cannot be read gives a template that
-/// shows the fault on screen instead of an empty school.
+/// and at the start the player and the level controller with the paper and teacher templates. A file that cannot
+/// be read gives a template whose building throws its fault, which the state machine shows in place of the school.
 /// </summary>
 public static class LevelTemplate
 {
     public const string Folder = "Assets/Levels";
     public const string Extension = ".level";
-    public const string BrokenTitle = "This school could not be built";
-    public const string BrokenAdvice = "Its level file is damaged. Reinstall the game to repair it; your progress is safe.";
 
-    /// <summary>The template of the level file at <paramref name="path"/>, relative to the program's folder.</summary>
-    public static Template Load(string name, string path)
+    /// <summary>The template of the level file at <paramref name="path"/>, relative to the asset folder.</summary>
+    public static Template Load(Platform.Runtime.AppEnvironment environment, string name, string path)
     {
         try
         {
-            var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, path));
+            var level = LevelFileReader.ReadFile(environment.AssetPath(path));
             return Create(level);
         }
         catch (LevelFileException exception)
         {
             Log.Error($"Level file could not be read: {exception.Message}");
-            return Broken(name, exception.Message);
+            return new Template(name, _ => throw exception);
         }
     }
 
+    /// <summary>The level table's template of the school in <c>Assets/Levels/NAME.level</c>, read on each visit.</summary>
+    public static Func<CoreReducer, Template?> FromFile(string name) =>
+        reducer => Load(reducer.World.Environment, name, $"{Folder}/{name}{Extension}");
+
     public static Template Create(LevelFile level) => new(level.Name, root => Build(root, level));
+
+    public const string NoTestsFault = "Its papers need the tests file, which gave no test";
 
     public static void Build(GameObject root, LevelFile level)
     {
+        RequireTests(level);
         var atmosphere = root.AddComponent<LevelAtmosphere>();
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;
@@ -46,12 +51,20 @@ public static class LevelTemplate
         var surface = root.AddComponent<NavigationSurface>();
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
-        SchoolProps.Build(root, level);
-        SchoolMarkers.Build(root, level);
+        SchoolCells.Build(root, level);
         SchoolGroups.Build(root, level);
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);
         root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
+    }
+
+    /// <summary>A school with papers and no test to name them after would place none, and its exit would need none.</summary>
+    private static void RequireTests(LevelFile level)
+    {
+        if (PaperController.Current is { } papers && papers.GetNames().Count == 0 && level.CountOf(LevelSymbols.Paper) > 0)
+        {
+            throw new LevelBuildException($"{NoTestsFault}: {string.Join(" ", papers.Problems)}");
+        }
     }
 
     /// <summary>The cell of the start '@'.</summary>
@@ -77,11 +90,6 @@ public static class LevelTemplate
         controller.ExitDoor = exit;
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
-        controller.VessaTemplate = TeacherTemplate.Create(TeacherName.Vessa);
-        controller.MarrickTemplate = TeacherTemplate.Create(TeacherName.Marrick);
-        controller.OswyTemplate = TeacherTemplate.Create(TeacherName.Oswy);
+        controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
     }
-
-    private static Template Broken(string name, string problem) => new(name, root =>
-        ErrorScreen.Build(root.World, BrokenTitle, BrokenAdvice, [problem]));
 }

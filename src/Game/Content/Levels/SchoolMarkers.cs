@@ -1,4 +1,3 @@
-using Platform.Objects;
 using Vessa;
 
 namespace Content.Levels;
@@ -6,21 +5,15 @@ namespace Content.Levels;
 /// <summary>The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell.</summary>
 public static class SchoolMarkers
 {
-    public static void Build(GameObject root, LevelFile level)
+    public const string HolderName = "Points";
+
+    public static readonly IReadOnlyList<LevelSymbol> Symbols =
+        [.. LevelSymbols.Markers.Select(m => new LevelSymbol(m.Key, $"marker: {m.Value}", cell => Place(cell, m.Value)))];
+
+    private static void Place(LevelCell cell, Point.PointType type)
     {
-        var markers = new GameObject(root.World, "Points", root.Transform);
-        for (var row = 0; row < level.Rows; row++)
-        {
-            for (var column = 0; column < level.Columns; column++)
-            {
-                if (!LevelSymbols.Markers.TryGetValue(level.At(column, row), out var type))
-                {
-                    continue;
-                }
-                var marker = new GameObject(root.World, type.ToString(), markers.Transform);
-                marker.Transform.LocalPosition = level.CellCentre(column, row);
-                marker.AddComponent<Point>().Type = type;
-            }
-        }
+        var marker = new Platform.Objects.GameObject(cell.Root.World, type.ToString(), cell.Holder(HolderName).Transform);
+        marker.Transform.LocalPosition = cell.Centre;
+        marker.AddComponent<Point>().Type = type;
     }
 }

@@ -26,8 +26,15 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     private Vector3 _rotation = Vector3.Zero;
     private Vector3 _movement = Vector3.Zero;
     private bool _keysSteered;
+    private bool _keysTurned;
 
     public Avatar.Type AvatarType => _avatarType;
+
+    /// <summary>The steering of the keys held now (x sideways, y forward), for the screen's knob; zero when none is held.</summary>
+    public Vector2 KeySteer { get; private set; }
+
+    /// <summary>The turn of Q (-1) or E (1) held now, for the screen's knob; 0 when neither.</summary>
+    public float KeyLook { get; private set; }
 
     public void SetAvatarType(Avatar.Type type) => _avatarType = type;
 
@@ -50,11 +57,8 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         World.Input.FingerDown += HandleFingerDown;
         World.Input.FingerMove += HandleFingerMove;
         World.Input.FingerUp += HandleFingerUp;
-        // The keyboard path below reads W A S D itself; the desktop's keyboard finger would steer a second time.
-        if (World.GetService<IKeyboardFinger>() is { } keyboardFinger)
-        {
-            keyboardFinger.Enabled = false;
-        }
+        // The keyboard path below reads the walking keys itself; the keyboard finger would steer a second time.
+        World.Input.KeyboardFinger.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -62,10 +66,7 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         World.Input.FingerDown -= HandleFingerDown;
         World.Input.FingerMove -= HandleFingerMove;
         World.Input.FingerUp -= HandleFingerUp;
-        if (World.GetService<IKeyboardFinger>() is { } keyboardFinger)
-        {
-            keyboardFinger.Enabled = true;
-        }
+        World.Input.KeyboardFinger.Enabled = true;
         base.OnDestroy();
     }
 
@@ -73,9 +74,9 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     {
         var input = World.Input;
         var keys = new Vector3(
-            input.IsHeld(Key.D) ? 1f : input.IsHeld(Key.A) ? -1f : 0f,
+            input.IsHeld(InputAction.Right) ? 1f : input.IsHeld(InputAction.Left) ? -1f : 0f,
             0f,
-            input.IsHeld(Key.W) ? 1f : input.IsHeld(Key.S) ? -1f : 0f);
+            input.IsHeld(InputAction.Forward) ? 1f : input.IsHeld(InputAction.Back) ? -1f : 0f);
         if (keys != Vector3.Zero)
         {
             _movement = Vector3.Normalize(keys);
@@ -86,12 +87,20 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
             _movement = Vector3.Zero;
         }
         _keysSteered = keys != Vector3.Zero;
-        var look = input.IsHeld(Key.Q) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(Key.E) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
+        KeySteer = new Vector2(keys.X, keys.Z);
+        var look = input.IsHeld(InputAction.TurnLeft) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(InputAction.TurnRight) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
         if (look is { } offset)
         {
             SetRotation(offset);
         }
-        if (input.WasPressed(Key.F))
+        else if (_keysTurned)
+        {
+            // A teacher's turn is a rate that keeps turning the view: letting Q or E go must stop it.
+            _rotation = Vector3.Zero;
+        }
+        _keysTurned = look is not null;
+        KeyLook = MathF.Sign(look?.Y ?? 0f);
+        if (input.WasPressed(InputAction.MatchInteract))
         {
             _movement = Vector3.Zero;
             Bus?.EmitInteract();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Attributes;
 using Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
@@ -16,15 +17,16 @@ public sealed class LevelController : WorldSingleton<LevelController>
 {
     public const float SPAWN_DELAY = 0.1f;
     public const int PAPERS_COUNT = 9;
-    public const int TEACHERS_COUNT = 3;
+    /// <summary>One teacher of each kind of the table at most.</summary>
+    public static readonly int TEACHERS_COUNT = TeachersAttributes.Teachers.Count;
     public const int COINS_COUNT = 3;
     public const float PAPER_LIFT = 1.0f;
+    public const float MARKER_WAIT_LIMIT = 1.0f;
 
     public Door? ExitDoor;
     public Template? PaperTemplate;
-    public Template? VessaTemplate;
-    public Template? MarrickTemplate;
-    public Template? OswyTemplate;
+    /// <summary>The teachers the level places, in order: the first goes to the spawn point farthest from the start.</summary>
+    public List<Template> TeacherTemplates = [];
     public Template? VendingTemplate;
     public Template? CoinTemplate;
     public Template? CoinPackTemplate;
@@ -86,16 +88,27 @@ public sealed class LevelController : WorldSingleton<LevelController>
     protected override void OnDisable() => EventEmitter.Current?.OnPointSpawn -= ListenPoint;
 
     /// <summary>
-    /// Waits the set-up delay and then until every live marker of the level has announced itself: a first frame
-    /// of 0.1 s or more would otherwise end the delay before the markers' end-of-frame announcements.
+    /// Waits the set-up delay and then until every enabled marker of the level has announced itself: a first
+    /// frame of 0.1 s or more would otherwise end the delay before the markers' end-of-frame announcements. A
+    /// disabled marker never announces; it is left out, and the wait ends after <see cref="MARKER_WAIT_LIMIT"/> even
+    /// if some marker has not announced, naming it in the log.
     /// </summary>
     private IEnumerator SpawnWhenMarkersAnnounced()
     {
         yield return new WaitForSeconds(SPAWN_DELAY);
         var root = LevelRoot();
-        yield return new WaitUntil(() => root.GetComponentsInChildren<Point>().All(p => !p.ShouldEmit || p.HasAnnounced));
+        var limit = World.Time.Now + MARKER_WAIT_LIMIT;
+        yield return new WaitUntil(() => Waiting(root).Count == 0 || World.Time.Now >= limit);
+        var unused = root.GetComponentsInChildren<Point>().Where(p => p.ShouldEmit && !p.HasAnnounced).ToList();
+        if (unused.Count > 0)
+        {
+            Log.Warning($"{unused.Count} level markers are disabled or never announced themselves and are not used; the first is the {unused[0].GetPointType()} at {unused[0].Transform.Position}.");
+        }
         Spawn();
     }
+
+    private static List<Point> Waiting(GameObject root) =>
+        root.GetComponentsInChildren<Point>().Where(p => p.IsActiveAndEnabled && p.ShouldEmit && !p.HasAnnounced).ToList();
 
     private GameObject LevelRoot()
     {
@@ -168,14 +181,13 @@ public sealed class LevelController : WorldSingleton<LevelController>
         {
             Log.Error("The level has no teacher walk points; its teachers stand where they start.");
         }
-        Template?[] templates = [VessaTemplate, MarrickTemplate, OswyTemplate];
-        for (var i = 0; i < spawns.Count; i++)
+        if (TeacherTemplates.Count < spawns.Count)
         {
-            if (templates[i] is not { } template)
-            {
-                Log.Error($"The level gives no template for teacher {i + 1}; it is left out.");
-                continue;
-            }
+            Log.Error($"The level has {spawns.Count} teacher spawn points but {TeacherTemplates.Count} teacher templates; {TeacherTemplates.Count} are placed.");
+        }
+        for (var i = 0; i < Math.Min(spawns.Count, TeacherTemplates.Count); i++)
+        {
+            var template = TeacherTemplates[i];
             var teacherObject = World.Instantiate(template, Transform);
             teacherObject.SetActive(false);
             teacherObject.Transform.Position = spawns[i].Transform.Position;

@@ -247,9 +247,9 @@ public sealed class UISystem : IWorldSystem
 
     private void ClickShortcuts(ScreenDocument document)
     {
-        foreach (var (key, name) in document.Shortcuts)
+        foreach (var (action, name) in document.Shortcuts)
         {
-            if (_world.Input.WasPressed(key) && document.Root.Q<Button>(name) is { } button && button.IsShown)
+            if (_world.Input.WasPressed(action) && document.Root.Q<Button>(name) is { } button && button.IsShown)
             {
                 Guard(button, "shortcut click", button.Click);
             }
