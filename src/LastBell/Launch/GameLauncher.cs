@@ -142,7 +142,7 @@ public static class GameLauncher
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
-            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
+            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap, RenderScale: options.RenderScale);
 
     /// <summary>What --serve and the options beside it ask of the session server.</summary>
     public static SessionServerOptions ServerOptionsOf(LaunchOptions options) => new()
