@@ -69,21 +69,9 @@ public static class MonsterTemplates
 
     private static GameObject Body(GameObject parent, string name, string tag, Vector3 position, string modelName, out NavigationAgent agent, out GameObject model)
     {
-        var root = new GameObject(parent.World, name, parent.Transform) { Tag = tag, Layer = Layers.NameToLayer("Characters") };
+        var root = new GameObject(parent.World, name, parent.Transform) { Tag = tag };
         root.Transform.LocalPosition = position;
-        agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = BodyRadius;
-        agent.StoppingDistance = StoppingDistance;
-        agent.AngularSpeed = 200f;
-        var height = CharacterModels.LookOf(modelName).Height;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = BodyRadius;
-        body.Height = height;
-        body.Center = new Vector3(0f, height / 2f, 0f);
-        var reach = root.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = ReachRadius;
-        reach.Center = new Vector3(0f, 1f, 0f);
+        agent = WalkingBody.Build(root, BodyRadius, CharacterModels.LookOf(modelName).Height, ReachRadius, StoppingDistance, turning: 200f);
         model = CharacterModels.Build(root.World, modelName, root.Transform);
         root.AddComponent<Walker>().Agent = agent;
         root.AddComponent<CatchOnContact>();

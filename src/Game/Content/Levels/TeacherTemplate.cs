@@ -33,19 +33,7 @@ public static class TeacherTemplate
     public static Template Create(TeacherEntry kind) => new(nameof(Teacher), root =>
     {
         root.Tag = kind.Tag;
-        root.Layer = Layers.NameToLayer("Characters");
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = BodyRadius;
-        agent.StoppingDistance = StoppingDistance;
-        agent.AngularSpeed = 240f;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = BodyRadius;
-        body.Height = BodyHeight;
-        body.Center = new Vector3(0f, BodyHeight / 2f, 0f);
-        var reach = root.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = ReachRadius;
-        reach.Center = new Vector3(0f, 1f, 0f);
+        var agent = WalkingBody.Build(root, BodyRadius, BodyHeight, ReachRadius, StoppingDistance, turning: 240f);
         var hum = root.AddComponent<SoundSource>();
         hum.Clip = ClipLibrary.Of(root.World).Get(ClipNames.TeacherHum);
         hum.Loop = true;

@@ -176,15 +176,7 @@ public sealed partial class Nyxa : Component
     }
 
     /// <summary>Every half second: in view during play it runs at the player, faster each time; out of view it slows back.</summary>
-    public IEnumerator Search()
-    {
-        var physics = PhysicsWorld.Of(World);
-        while (true)
-        {
-            Look(physics);
-            yield return new WaitForSeconds(SIGHT_PERIOD);
-        }
-    }
+    public IEnumerator Search() => Sight.Every(SIGHT_PERIOD, PhysicsWorld.Of(World), Look);
 
     /// <summary>The kill: the player's cameras off, the zoom on the bite, then death, and the stalker leaves the scene.</summary>
     public IEnumerator DoKill()

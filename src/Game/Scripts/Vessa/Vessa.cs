@@ -190,15 +190,7 @@ public sealed class Vessa : Component
     }
 
     /// <summary>Looks for the player every half second: a failed test and a sighting during patrol start a chase.</summary>
-    public IEnumerator Search()
-    {
-        var physics = PhysicsWorld.Of(World);
-        while (true)
-        {
-            Look(physics);
-            yield return new WaitForSeconds(SIGHT_PERIOD);
-        }
-    }
+    public IEnumerator Search() => Sight.Every(SIGHT_PERIOD, PhysicsWorld.Of(World), Look);
 
     private void Look(PhysicsWorld physics)
     {
