@@ -8,7 +8,8 @@ namespace Vessa;
 
 /// <summary>
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
-/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him.
+/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him, and while a
+/// student is in reach to talk to.
 /// </summary>
 public sealed class Locker : Component
 {
@@ -24,7 +25,8 @@ public sealed class Locker : Component
 
     public void ListenInteract()
     {
-        if (!_canInteract)
+        // The one interact button speaks to a student in reach rather than hiding as well.
+        if (!_canInteract || Student.AnyInReach(World))
         {
             return;
         }
