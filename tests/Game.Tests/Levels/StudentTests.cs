@@ -108,6 +108,34 @@ public sealed class StudentTests : IDisposable
         Assert.NotEqual(held, student.Transform.Position);
     }
 
+    [Fact]
+    public void LeavingOneOfTwoStudentsInReachKeepsTheInteractButtonForTheOther()
+    {
+        GameWorld.State.PlayerCharacter = CharacterName.Mibu;
+        MarkerLevel.Enter(LevelTemplate.Create(LevelFileReader.Read("pair.level", Hall.Replace("#s....", "#S....", StringComparison.Ordinal))));
+        _game.Seconds(0.3);
+        var students = _game.World.FindObjectsOfType<Student>();
+        Assert.Equal(2, students.Count);
+        var toggles = new List<bool>();
+        GameWorld.Bus.OnInteractToggle += toggles.Add;
+        foreach (var (student, x) in students.Zip(new[] { 5f, 6f }))
+        {
+            student.Walker.Halt();
+            student.Transform.Position = new Vector3(x, 0f, 2.5f);
+        }
+        Player.Transform.Position = new Vector3(5.5f, 1f, 2.5f);
+        Player.Body!.IsKinematic = true;
+        _game.Frames(3);
+        students[0].Transform.Position = new Vector3(11f, 0f, 1.5f);
+        _game.Frames(3);
+
+        Assert.Equal([true, true, true], toggles);
+        Assert.True(_game.Element("Interact").IsShown);
+        GameWorld.Bus.EmitInteract();
+        Assert.True(students[1].HavingDialog);
+        Assert.False(students[0].HavingDialog);
+    }
+
     /// <summary>The hall with its one student, Pemmel, the first of the roster.</summary>
     private Student Enter(CharacterName playing)
     {

@@ -214,6 +214,8 @@ public sealed class PlayComponent : UIComponent
         HandleCoins();
         HandleOreos();
         HandlePapersCountUpdate();
+        // Back from a locker the player still stands in front of it.
+        HandleLocker(Vessa.InteractReach.Any(World));
         View.Capture(true);
     }
 

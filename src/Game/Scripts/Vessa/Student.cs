@@ -166,7 +166,7 @@ public sealed partial class Student : Component, IWalker
         if (_canHaveDialog)
         {
             _canHaveDialog = false;
-            EventEmitter.Current?.EmitInteractToggle(false);
+            EventEmitter.Current?.EmitInteractToggle(InteractReach.Any(World));
         }
     }
 
@@ -198,7 +198,7 @@ public sealed partial class Student : Component, IWalker
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canHaveDialog = false;
-            EventEmitter.Current!.EmitInteractToggle(false);
+            EventEmitter.Current!.EmitInteractToggle(InteractReach.Any(World));
         }
     }
 }
