@@ -28,7 +28,7 @@ public static class MonsterTemplates
 
     public static GameObject BuildHunter(GameObject parent, Vector3 position, IReadOnlyList<GameObject> circuit)
     {
-        var root = Body(parent, nameof(Vessa.Vessa), Tags.VESSA, position, CharacterModels.VessaHunter, out var agent, out var model);
+        var root = Body(parent, nameof(Vessa.Vessa), position, CharacterModels.VessaHunter, ClipNames.Footsteps, out var agent, out var model);
         var skin = CharacterModels.LookOf(CharacterModels.VessaHunter).Skin;
         var hunter = root.AddComponent<Vessa.Vessa>();
         hunter.animator = model.GetComponent<Animator>();
@@ -41,17 +41,14 @@ public static class MonsterTemplates
         hunter.AngryMat = SchoolMaterials.AngryGlow;
         hunter.EmitState = true;
         hunter.SpeedList = [.. HunterSpeeds];
+        hunter.Audio = root.GetComponent<SoundSource>();
         return root;
     }
 
     public static GameObject BuildStalker(GameObject parent, Vector3 position)
     {
-        var root = Body(parent, nameof(Nyxa), Tags.VESSA, position, CharacterModels.Nyxa, out var agent, out var model);
+        var root = Body(parent, nameof(Nyxa), position, CharacterModels.Nyxa, ClipNames.StalkerGrowl, out var agent, out var model);
         agent.Speed = Nyxa.START_SPEED;
-        var growl = root.AddComponent<SoundSource>();
-        growl.Clip = ClipLibrary.Of(root.World).Get(ClipNames.StalkerGrowl);
-        growl.Loop = true;
-        growl.Volume = 0.8f;
         var lens = new GameObject(root.World, "NyxaKillCamera", root.Transform);
         lens.Transform.LocalPosition = KillCameraOffset;
         lens.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
@@ -62,18 +59,18 @@ public static class MonsterTemplates
         var stalker = root.AddComponent<Nyxa>();
         stalker.animator = model.GetComponent<Animator>();
         stalker.Agent = agent;
-        stalker.Audio = growl;
+        stalker.Audio = root.GetComponent<SoundSource>();
         stalker.KillCamera = camera;
         return root;
     }
 
-    private static GameObject Body(GameObject parent, string name, string tag, Vector3 position, string modelName, out NavigationAgent agent, out GameObject model)
+    private static GameObject Body(GameObject parent, string name, Vector3 position, string modelName, string clip, out NavigationAgent agent, out GameObject model)
     {
-        var root = new GameObject(parent.World, name, parent.Transform) { Tag = tag };
+        var root = new GameObject(parent.World, name, parent.Transform);
         root.Transform.LocalPosition = position;
-        agent = WalkingBody.Build(root, BodyRadius, CharacterModels.LookOf(modelName).Height, ReachRadius, StoppingDistance, turning: 200f);
+        var shape = new WalkingBody.Shape(Tags.VESSA, BodyRadius, CharacterModels.LookOf(modelName).Height, ReachRadius, StoppingDistance, 200f);
+        agent = WalkingBody.Build(root, shape, clip, 0.8f);
         model = CharacterModels.Build(root.World, modelName, root.Transform);
-        root.AddComponent<Walker>().Agent = agent;
         root.AddComponent<CatchOnContact>();
         return root;
     }

@@ -1,31 +1,41 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
+using Vessa;
 
 namespace Content.Levels;
 
 /// <summary>
-/// The body every character that walks stands on: a navigation agent, a solid upright capsule on the characters'
-/// layer and a reach trigger at chest height, through which it catches, eats or is spoken to.
+/// What every walking character of a level stands on: a navigation agent with the shared walker, an upright body on
+/// the characters' layer (sight rays pass through it), a reach volume round its middle and a looping sound.
 /// </summary>
 public static class WalkingBody
 {
-    public static NavigationAgent Build(GameObject root, float radius, float height, float reach, float stoppingDistance, float turning)
+    public sealed record Shape(string Tag, float Radius, float Height, float Reach, float StoppingDistance, float TurnSpeed);
+
+    public static NavigationAgent Build(GameObject root, Shape shape, string clip, float volume)
     {
+        root.Tag = shape.Tag;
         root.Layer = Layers.NameToLayer("Characters");
         var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = radius;
-        agent.StoppingDistance = stoppingDistance;
-        agent.AngularSpeed = turning;
+        agent.Radius = shape.Radius;
+        agent.StoppingDistance = shape.StoppingDistance;
+        agent.AngularSpeed = shape.TurnSpeed;
         var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = radius;
-        body.Height = height;
-        body.Center = new Vector3(0f, height / 2f, 0f);
-        var volume = root.AddComponent<SphereCollider>();
-        volume.IsTrigger = true;
-        volume.Radius = reach;
-        volume.Center = new Vector3(0f, 1f, 0f);
+        body.Radius = shape.Radius;
+        body.Height = shape.Height;
+        body.Center = new Vector3(0f, shape.Height / 2f, 0f);
+        var reach = root.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = shape.Reach;
+        reach.Center = new Vector3(0f, 1f, 0f);
+        var sound = root.AddComponent<SoundSource>();
+        sound.Clip = ClipLibrary.Of(root.World).Get(clip);
+        sound.Loop = true;
+        sound.Volume = volume;
+        root.AddComponent<Walker>().Agent = agent;
         return agent;
     }
 }

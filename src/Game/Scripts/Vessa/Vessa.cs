@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Core;
 using Platform.Animation;
+using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
@@ -35,6 +36,9 @@ public sealed class Vessa : Component
     public Material? AngryMat;
     public bool EmitState;
     public List<float> SpeedList = [];
+
+    /// <summary>Its footsteps, heard while it walks.</summary>
+    public SoundSource? Audio;
 
     private VessaState _nextState;
     private VessaState _state;
@@ -110,18 +114,18 @@ public sealed class Vessa : Component
                 Dress(AngryMat);
                 Agent?.ResetPath();
                 _behavior = StartTask(HandleChase());
-                animator?.SetBool("IsRunning", true);
+                Walking(true);
                 break;
             case VessaState.Patrol:
                 Dress(HappyMat);
                 Agent?.ResetPath();
                 _behavior = StartTask(HandlePatrol());
-                animator?.SetBool("IsRunning", true);
+                Walking(true);
                 break;
             default:
                 Dress(HappyMat);
                 Walker.Halt();
-                animator?.SetBool("IsRunning", false);
+                Walking(false);
                 break;
         }
     }
@@ -236,6 +240,19 @@ public sealed class Vessa : Component
             return null;
         }
         return _state == VessaState.Chase && Player.Current is { } player ? player.Transform.Position : null;
+    }
+
+    private void Walking(bool walking)
+    {
+        animator?.SetBool("IsRunning", walking);
+        if (!walking)
+        {
+            Audio?.Stop();
+        }
+        else if (Audio is { IsPlaying: false })
+        {
+            Audio.Play();
+        }
     }
 
     private void Dress(Material? material)
