@@ -9,6 +9,7 @@ using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
+using Settings;
 
 namespace LastBell.Launch;
 
@@ -35,6 +36,7 @@ public static class GameLauncher
             preferences.SetInt(nameof(Types.Store.Var), variant);
         }
         MatchServerSetting.Apply(world, preferences, options.MatchServer);
+        SettingsController.Attach(world, options.Fullscreen, options.FrameRateCap);
         GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
@@ -127,7 +129,7 @@ public static class GameLauncher
     }
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
-        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
+        new(options.Width, options.Height, options.Fullscreen ?? false, PixelLighting: options.PixelLighting,
             Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
 
     /// <summary>What --serve and the options beside it ask of the session server.</summary>

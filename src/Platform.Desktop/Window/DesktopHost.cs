@@ -148,6 +148,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         _pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FrameRateCap, options.VSync);
         Raylib.SetTargetFPS(_pacing.Cap ?? 0);
+        World.SetService<IDisplaySettings>(new WindowDisplay(_pacing));
         Input.AttachToWindow();
         Log.Debug($"window: {RendererName}, multisampling {(Multisampled ? "on" : "off")}");
         return true;
