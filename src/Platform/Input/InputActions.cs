@@ -1,6 +1,6 @@
 namespace Platform.Input;
 
-/// <summary>Every action with its default key: the one place keys are written.</summary>
+/// <summary>Every action with its default key and controller button: the one place keys and buttons are written.</summary>
 public static class InputActions
 {
     private const ActionScope Walking = ActionScope.Play | ActionScope.Match;
@@ -13,16 +13,16 @@ public static class InputActions
         new(InputAction.Back, Key.S, Walking, "Walk back"),
         new(InputAction.Left, Key.A, Walking, "Step left"),
         new(InputAction.Right, Key.D, Walking, "Step right"),
-        new(InputAction.Run, Key.LeftShift, ActionScope.Play, "Run"),
-        new(InputAction.Interact, Key.E, ActionScope.Play, "Interact"),
-        new(InputAction.View, Key.V, ActionScope.Play, "Change view"),
-        new(InputAction.Treat, Key.Space, ActionScope.Play, "Throw a treat"),
-        new(InputAction.Pause, Key.Escape, Walking, "Pause"),
-        new(InputAction.MatchInteract, Key.F, ActionScope.Match, "Interact (match)"),
-        new(InputAction.TurnLeft, Key.Q, ActionScope.Match, "Turn left (match)"),
-        new(InputAction.TurnRight, Key.E, ActionScope.Match, "Turn right (match)"),
-        new(InputAction.Confirm, Key.Enter, Everywhere, "Confirm"),
-        new(InputAction.BackOut, Key.Escape, Menus, "Go back"),
+        new(InputAction.Run, Key.LeftShift, ActionScope.Play, "Run", PadButton.LeftShoulder),
+        new(InputAction.Interact, Key.E, ActionScope.Play, "Interact", PadButton.X),
+        new(InputAction.View, Key.V, ActionScope.Play, "Change view", PadButton.Y),
+        new(InputAction.Treat, Key.Space, ActionScope.Play, "Throw a treat", PadButton.RightShoulder),
+        new(InputAction.Pause, Key.Escape, Walking, "Pause", PadButton.Start),
+        new(InputAction.MatchInteract, Key.F, ActionScope.Match, "Interact (match)", PadButton.X),
+        new(InputAction.TurnLeft, Key.Q, ActionScope.Match, "Turn left (match)", PadButton.LeftShoulder),
+        new(InputAction.TurnRight, Key.E, ActionScope.Match, "Turn right (match)", PadButton.RightShoulder),
+        new(InputAction.Confirm, Key.Enter, Everywhere, "Confirm", PadButton.A),
+        new(InputAction.BackOut, Key.Escape, Menus, "Go back", PadButton.B),
         new(InputAction.Choice1, Key.Digit1, Menus, "Choice 1"),
         new(InputAction.Choice2, Key.Digit2, Menus, "Choice 2"),
         new(InputAction.Choice3, Key.Digit3, Menus, "Choice 3"),
@@ -32,8 +32,8 @@ public static class InputActions
         new(InputAction.Choice7, Key.Digit7, ActionScope.Screens, "Choice 7"),
         new(InputAction.Choice8, Key.Digit8, ActionScope.Screens, "Choice 8"),
         new(InputAction.Choice9, Key.Digit9, ActionScope.Screens, "Choice 9"),
-        new(InputAction.Previous, Key.Left, Menus, "Previous"),
-        new(InputAction.Next, Key.Right, Menus, "Next"),
+        new(InputAction.Previous, Key.Left, Menus, "Previous", PadButton.LeftShoulder),
+        new(InputAction.Next, Key.Right, Menus, "Next", PadButton.RightShoulder),
         new(InputAction.Raise, Key.Up, ActionScope.Photo, "Next pose"),
         new(InputAction.Lower, Key.Down, ActionScope.Photo, "Previous pose"),
         new(InputAction.RotateLeft, Key.Q, ActionScope.Photo, "Turn figure left"),
@@ -44,7 +44,7 @@ public static class InputActions
         new(InputAction.Quit, Key.Q, ActionScope.Screens, "Quit"),
         new(InputAction.Photomode, Key.P, ActionScope.Screens, "Photo booth"),
         new(InputAction.Multiplayer, Key.M, ActionScope.Screens, "Multiplayer"),
-        new(InputAction.Capture, Key.C, ActionScope.Photo, "Take a photo"),
+        new(InputAction.Capture, Key.C, ActionScope.Photo, "Take a photo", PadButton.Y),
         new(InputAction.Jump, Key.Space, ActionScope.Editor, "Jump"),
         new(InputAction.Win, Key.F, ActionScope.Editor, "Win at once"),
     ];
