@@ -30,6 +30,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
             Hide(Element("MatchMenu"));
             OnClick("Resume", CloseMenu);
             OnClick("LeaveMatch", LeaveMatch);
+            OnClick("MatchSettings", () => SettingsComponent.Open(World));
             View.Watch();
             View.Capture(true);
             var bus = MultiplayerEventEmitter.Current;
@@ -64,7 +65,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     }
 
     public override IEnumerable<string> ElementNames =>
-        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "LeaveMatch"];
+        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "MatchSettings", "LeaveMatch"];
 
     public void HandleRightTap(System.Numerics.Vector2 p) => _right?.Tap(p);
 
@@ -103,7 +104,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
         CountDownNotice();
     }
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     /// <summary>The match runs on while the menu is open: only the mouse is freed, so that it can press a button.</summary>
     private void OpenMenu()

@@ -46,7 +46,7 @@ public sealed class PlayComponent : UIComponent
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
         "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu",
+        "PauseOverlay", "PauseHint", "Resume", "PauseSettings", "BackToMenu",
     ];
 
     /// <summary>True while the pause overlay is up and game time stands still.</summary>
@@ -56,7 +56,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -138,6 +138,9 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        var key = KeyCaps.NameOf(World.Input.Bindings.KeyOf(InputAction.Pause));
+        Element<Label>("PauseHint").Text = $"Click anywhere or press {(key == "Esc" ? "Escape" : key)} to go on.";
+        Element<Button>("Resume").Text = $"Resume ({key})";
         Show(Element("PauseOverlay"));
     }
 
@@ -196,6 +199,7 @@ public sealed class PlayComponent : UIComponent
         });
         OnClick("PauseOverlay", Resume);
         OnClick("Resume", Resume);
+        OnClick("PauseSettings", () => SettingsComponent.Open(World));
         OnClick("BackToMenu", () =>
         {
             EndPause();

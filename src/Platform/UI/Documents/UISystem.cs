@@ -51,6 +51,9 @@ public sealed class UISystem : IWorldSystem
         return system;
     }
 
+    /// <summary>While set, keys and controller buttons press no shortcut and move no focus: a screen is waiting for a key of its own.</summary>
+    public bool KeysTaken { get; set; }
+
     /// <summary>The button the keyboard or controller focus is on, or null when none shows.</summary>
     public Button? Focused => _focus.Focused;
 
@@ -60,6 +63,10 @@ public sealed class UISystem : IWorldSystem
     /// </summary>
     public void EarlyFrame()
     {
+        if (KeysTaken)
+        {
+            return;
+        }
         var top = _documents.FindLast(d => d.IsShown);
         if (!_focus.Frame(top, _world.Input) && top is not null)
         {
