@@ -96,7 +96,7 @@ public sealed class InputSystem
         var now = _world.Time.RealTime;
         var seconds = double.IsNaN(_lastPoll) ? 0.0 : now - _lastPoll;
         _lastPoll = now;
-        _moveStick.Update(_frame.LeftStick, KeyboardFinger.RestCentre, KeyboardFinger.Enabled, ScreenSize, _frame);
+        _moveStick.Update(_frame.LeftStick, KeyboardFinger.RestCentre, ScreenSize, _frame);
         _lookStick.Update(_frame.RightStick, (float)seconds, ScreenSize, _frame);
         NoteDevice();
         var fingers = _frame.Fingers;

@@ -18,9 +18,9 @@ public sealed class MoveStickFinger(int fingerId)
 
     public bool IsDown => _position is not null;
 
-    public void Update(Vector2 stick, Vector2? restCentre, bool enabled, Vector2 screenSize, InputFrame frame)
+    public void Update(Vector2 stick, Vector2? restCentre, Vector2 screenSize, InputFrame frame)
     {
-        if (!enabled || stick.Length() <= DeadZone)
+        if (stick.Length() <= DeadZone)
         {
             if (_position is { } last)
             {

@@ -110,7 +110,7 @@ public sealed class SettingsTests
         Assert.Equal(new Vector3(-1f, 1f, 0f) * 2f * new Vector3(180f / 360f, 160f / 320f, 0f), rotations[^1]);
         Assert.Equal(90f, Vessa.Player.Current!.Camera!.FieldOfView);
         Assert.Equal(1, interacts);
-        Assert.Equal("R", game.Element("Interact").Query<Platform.UI.Label>(className: KeyCaps.ClassName).Single().Text);
+        Assert.Equal("R", game.Text("InteractKey"));
     }
 
     [Fact]

@@ -67,7 +67,10 @@ public sealed class SettingsComponent : UIComponent
 
     public void Close() => GameObject.SetActive(false);
 
-    /// <summary>Waits for the next key to bind to <paramref name="action"/>; the key it has now leaves it as it is.</summary>
+    /// <summary>
+    /// Waits for the next key to bind to <paramref name="action"/>; Escape (or the controller's B) keeps the old key,
+    /// except for an action that is on Escape by default, so that it can be given Escape back.
+    /// </summary>
     public void Rebind(InputAction action)
     {
         StopListening();
@@ -75,7 +78,9 @@ public sealed class SettingsComponent : UIComponent
         _listenedFrom = World.Time.FrameCount;
         UISystem.For(World).KeysTaken = true;
         KeyOf(action)?.AddToClassList(ListeningClass);
-        Element<Label>("BindStatus").Text = $"Press the new key for {InputActions.Of(action).Label}.";
+        Element<Label>("BindStatus").Text = InputActions.Of(action).DefaultKey == Key.Escape
+            ? $"Press the new key for {InputActions.Of(action).Label}."
+            : $"Press the new key for {InputActions.Of(action).Label} (Esc keeps the old one).";
     }
 
     protected override void Update()
@@ -85,7 +90,7 @@ public sealed class SettingsComponent : UIComponent
             return;
         }
         var input = World.Input;
-        if (input.WasPressed(PadButton.B))
+        if (input.WasPressed(PadButton.B) || input.WasPressed(Key.Escape) && InputActions.Of(_listening).DefaultKey != Key.Escape)
         {
             StopListening();
             Element<Label>("BindStatus").Text = "The key is left as it was.";
