@@ -15,8 +15,7 @@ public sealed class FramePacing
 
     private readonly List<double> _samples = [];
     private readonly int _refreshRate;
-    private readonly bool _vsync;
-    private bool _watch;
+    private readonly bool _watch;
 
     /// <param name="refreshRate">The display's refresh rate; zero or less when unknown.</param>
     /// <param name="fixedCap">A cap asked for on the command line, or null.</param>
@@ -24,20 +23,12 @@ public sealed class FramePacing
     public FramePacing(int refreshRate, int? fixedCap, bool vsync)
     {
         _refreshRate = refreshRate > 0 ? refreshRate : DefaultRefreshRate;
-        _vsync = vsync;
-        Fix(fixedCap);
+        Cap = fixedCap;
+        _watch = fixedCap is null && vsync;
     }
 
     /// <summary>Frames per second to hold the game to; null: uncapped (vsync paces it).</summary>
     public int? Cap { get; private set; }
-
-    /// <summary>Holds frames to <paramref name="cap"/> from now on; null: watch again whether vsync holds.</summary>
-    public void Fix(int? cap)
-    {
-        Cap = cap;
-        _watch = cap is null && _vsync;
-        _samples.Clear();
-    }
 
     /// <summary>Takes one frame's duration; true when this frame decided a new cap.</summary>
     public bool Observe(double frameSeconds)

@@ -5,7 +5,8 @@ using Game.Tests.Support;
 using Platform.Audio;
 using Platform.Input;
 using Platform.Objects;
-using Platform.Services;
+using LastBell.Launch;
+using Platform.Rendering;
 using Settings;
 using Types;
 using UIComponents;
@@ -116,32 +117,26 @@ public sealed class SettingsTests
     [Fact]
     public void A_change_applies_at_once_is_written_and_reaches_the_window_where_the_command_line_did_not_hold_it()
     {
-        var folder = FolderWith(null);
-        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { FrameRateCap = 50 }, folder: folder);
-        var display = new Display();
-        game.World.SetService<IDisplaySettings>(display);
+        var folder = FolderWith("""{ "Fullscreen": true, "FrameRateCap": 30, "RenderScale": 0.5 }""");
+        using var game = GameWorld.Start(folder: folder);
         var settings = SettingsController.Of(game.World)!;
-        game.Frames(1);
-        var firstCap = display.FrameRateCap;
+        var display = DisplaySettings.Of(game.World);
+        var atStart = (display.Fullscreen, display.FrameCap, display.RenderScale);
+        var windowed = GameLauncher.WindowOptionsOf(new LaunchOptions { Fullscreen = false }, settings).Fullscreen;
+        var asStored = GameLauncher.WindowOptionsOf(new LaunchOptions(), settings).Fullscreen;
+        display.FrameCap = 50; // as the window does with --fps 50
 
         settings.Change(s => s.MasterVolume = 0.3f);
-        var capAfterVolume = display.FrameRateCap;
-        settings.Change(s => (s.Fullscreen, s.FrameRateCap, s.FieldOfView) = (true, 144, 500f));
+        var capAfterVolume = display.FrameCap;
+        settings.Change(s => (s.Fullscreen, s.FrameRateCap, s.FieldOfView) = (false, 144, 500f));
         game.World.Input.Bindings.Bind(InputAction.Run, Key.R);
 
-        Assert.Equal((50, 50), (firstCap, capAfterVolume));
-        Assert.Equal((true, (int?)144), (display.Fullscreen, display.FrameRateCap));
+        Assert.Equal((true, (int?)30, (float?)0.5f), atStart);
+        Assert.Equal((false, true), (windowed, asStored));
+        Assert.Equal(50, capAfterVolume);
+        Assert.Equal((false, (int?)144), (display.Fullscreen, display.FrameCap));
         Assert.Equal(0.3f, AudioRegistry.Of(game.World).MasterVolume);
         var stored = Stored(folder);
         Assert.Equal((0.3f, GameSettings.MAX_FIELD_OF_VIEW, "R"), (stored.MasterVolume, stored.FieldOfView, stored.Keys["Run"]));
-    }
-
-    private sealed class Display : IDisplaySettings
-    {
-        public bool Fullscreen { get; set; }
-
-        public int? FrameRateCap { get; set; }
-
-        public float RenderScale { get; set; } = 1f;
     }
 }

@@ -18,7 +18,7 @@ public static class ScreenObject
         var path = $"{ScreenEntry.Folder}/{file}";
         try
         {
-            document.Layout = UIAssets.LoadLayout(path);
+            document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
             ((UIComponent)screen.AddComponent(component)).document = document;
         }
         catch (UIFileException exception)

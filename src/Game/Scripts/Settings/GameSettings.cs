@@ -32,8 +32,8 @@ public sealed class GameSettings
 
     public bool Fullscreen { get; set; }
 
-    /// <summary>The 3D view's share of the window's resolution.</summary>
-    public float RenderScale { get; set; } = 1f;
+    /// <summary>The 3D view's share of the window's resolution; null: as the renderer suits (lower on one that draws on the CPU).</summary>
+    public float? RenderScale { get; set; }
 
     /// <summary>Frames per second; null: the display's refresh rate.</summary>
     public int? FrameRateCap { get; set; }
@@ -56,7 +56,11 @@ public sealed class GameSettings
         EffectsVolume = Within(nameof(EffectsVolume), EffectsVolume, 0f, 1f, 1f, changed);
         LookSensitivity = Within(nameof(LookSensitivity), LookSensitivity, MIN_SENSITIVITY, MAX_SENSITIVITY, 1f, changed);
         FieldOfView = Within(nameof(FieldOfView), FieldOfView, MIN_FIELD_OF_VIEW, MAX_FIELD_OF_VIEW, DEFAULT_FIELD_OF_VIEW, changed);
-        RenderScale = Within(nameof(RenderScale), RenderScale, MIN_RENDER_SCALE, 1f, 1f, changed);
+        if (RenderScale is { } scale && !(scale >= MIN_RENDER_SCALE && scale <= 1f))
+        {
+            changed.Add($"{nameof(RenderScale)} {scale} is outside {MIN_RENDER_SCALE}–1");
+            RenderScale = null;
+        }
         if (FrameRateCap is { } cap && cap is < MIN_FRAME_RATE_CAP or > MAX_FRAME_RATE_CAP)
         {
             changed.Add($"{nameof(FrameRateCap)} {cap} is outside {MIN_FRAME_RATE_CAP}–{MAX_FRAME_RATE_CAP}");

@@ -1,32 +1,28 @@
 using Platform.Audio;
 using Platform.Diagnostics;
+using Platform.Rendering;
 using Platform.Runtime;
-using Platform.Services;
 
 namespace Settings;
 
 /// <summary>
 /// The player's settings for one run, a world service kept across scene loads: read once from the file, applied at
 /// once on every change (volumes, keys, the window) and written durably before the change returns. Options given
-/// on the command line win over the file for the run; the file keeps its own values.
+/// on the command line win over the file for the run (the window applies them as it opens); the file keeps its own
+/// values until the player changes that very setting.
 /// </summary>
-public sealed class SettingsController : IWorldSystem
+public sealed class SettingsController
 {
     private readonly World _world;
     private readonly string _path;
     private readonly bool _canSave;
-    private readonly bool? _fullscreenOverride;
-    private readonly int? _frameRateCapOverride;
-    private bool _displayApplied;
     private bool _saveFailed;
 
-    private SettingsController(World world, string path, SettingsRead read, bool? fullscreen, int? frameRateCap)
+    private SettingsController(World world, string path, SettingsRead read)
     {
         _world = world;
         _path = path;
         _canSave = read.CanSave;
-        _fullscreenOverride = fullscreen;
-        _frameRateCapOverride = frameRateCap;
         Settings = read.Settings;
         Problem = read.Problem;
         if (Problem is not null)
@@ -39,6 +35,10 @@ public sealed class SettingsController : IWorldSystem
         }
         world.Input.Bindings.Changed += KeysChanged;
         ApplyAudio();
+        var display = DisplaySettings.Of(world);
+        display.Fullscreen = Settings.Fullscreen;
+        display.FrameCap = Settings.FrameRateCap;
+        display.RenderScale = Settings.RenderScale;
         if (Problem is not null && _canSave)
         {
             Save();
@@ -59,12 +59,11 @@ public sealed class SettingsController : IWorldSystem
     public static SettingsController? Of(World world) => world.GetService<SettingsController>();
 
     /// <summary>Reads the file in the data folder and makes the settings the world's.</summary>
-    public static SettingsController Attach(World world, bool? fullscreen = null, int? frameRateCap = null)
+    public static SettingsController Attach(World world)
     {
         var path = world.Environment.DataPath(SettingsFile.FileName);
-        var controller = new SettingsController(world, path, SettingsFile.Read(path), fullscreen, frameRateCap);
+        var controller = new SettingsController(world, path, SettingsFile.Read(path));
         world.SetService(controller);
-        world.AddSystem(controller);
         return controller;
     }
 
@@ -76,36 +75,21 @@ public sealed class SettingsController : IWorldSystem
         edit(Settings);
         Settings.Clamp();
         ApplyAudio();
-        if (_world.GetService<IDisplaySettings>() is { } display)
+        var display = DisplaySettings.Of(_world);
+        if (fullscreen != Settings.Fullscreen)
         {
-            if (fullscreen != Settings.Fullscreen)
-            {
-                display.Fullscreen = Settings.Fullscreen;
-            }
-            if (cap != Settings.FrameRateCap)
-            {
-                display.FrameRateCap = Settings.FrameRateCap;
-            }
-            if (scale != Settings.RenderScale)
-            {
-                display.RenderScale = Settings.RenderScale;
-            }
+            display.Fullscreen = Settings.Fullscreen;
+        }
+        if (cap != Settings.FrameRateCap)
+        {
+            display.FrameCap = Settings.FrameRateCap;
+        }
+        if (scale != Settings.RenderScale)
+        {
+            display.RenderScale = Settings.RenderScale;
         }
         Save();
         Changed?.Invoke();
-    }
-
-    /// <summary>The window opens after the settings are read: they reach it on its first frame, the command line's first.</summary>
-    void IWorldSystem.EarlyFrame()
-    {
-        if (_displayApplied || _world.GetService<IDisplaySettings>() is not { } display)
-        {
-            return;
-        }
-        _displayApplied = true;
-        display.Fullscreen = _fullscreenOverride ?? Settings.Fullscreen;
-        display.FrameRateCap = _frameRateCapOverride ?? Settings.FrameRateCap;
-        display.RenderScale = Settings.RenderScale;
     }
 
     private void KeysChanged() => Change(settings => settings.Keys = _world.Input.Bindings.Save());

@@ -26,7 +26,7 @@ public sealed class SettingsComponent : UIComponent
         new("EffectsVolume", s => Percent(s.EffectsVolume), (s, d) => s.EffectsVolume = Round(s.EffectsVolume + d * 0.1f)),
         new("LookSensitivity", s => s.LookSensitivity.ToString("0.##", CultureInfo.InvariantCulture) + "×", (s, d) => s.LookSensitivity += d * 0.25f),
         new("FieldOfView", s => s.FieldOfView.ToString("0", CultureInfo.InvariantCulture) + "°", (s, d) => s.FieldOfView += d * 5f),
-        new("RenderScale", s => Percent(s.RenderScale), (s, d) => s.RenderScale = Round(s.RenderScale + d * 0.1f)),
+        new("RenderScale", s => s.RenderScale is { } scale ? Percent(scale) : "Auto", StepRenderScale),
         new("FrameRateCap", s => s.FrameRateCap is { } cap ? $"{cap} fps" : "Display", StepFrameRateCap),
     ];
 
@@ -233,6 +233,14 @@ public sealed class SettingsComponent : UIComponent
     private static string Percent(float share) => (share * 100f).ToString("0", CultureInfo.InvariantCulture) + " %";
 
     private static float Round(float share) => MathF.Round(share * 10f) / 10f;
+
+    private static readonly float?[] RenderScales = [null, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f];
+
+    private static void StepRenderScale(GameSettings settings, int direction)
+    {
+        var index = Array.FindIndex(RenderScales, s => s == settings.RenderScale);
+        settings.RenderScale = RenderScales[Math.Clamp((index < 0 ? 0 : index) + direction, 0, RenderScales.Length - 1)];
+    }
 
     private static void StepFrameRateCap(GameSettings settings, int direction)
     {
