@@ -10,13 +10,6 @@ public sealed class HintTests
 {
     private static PlayComponent Play => UIController.Current!.PlayComponent!.GetComponent<PlayComponent>()!;
 
-    private static void EnterTheSchool(GameWorld game)
-    {
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
-        GameWorld.Bus.EmitStateChange(State.Init);
-        game.Seconds(0.5);
-    }
-
     /// <summary>The lines the hint shows from now on, each once, for <paramref name="seconds"/> of game time.</summary>
     private static List<string> LinesOver(GameWorld game, double seconds)
     {
@@ -36,7 +29,7 @@ public sealed class HintTests
     public void TheGoalAndTheControlsShowTheFirstTimeOnlyAndAreKeptBesideTheProgress()
     {
         using var game = GameWorld.Start();
-        EnterTheSchool(game);
+        ShippedSchool.Enter(game, quiet: false);
         var first = LinesOver(game, 14);
         Assert.Equal(2, first.Count);
         Assert.Equal("Find the 9 exam papers and pass their tests, then reach the exit", first[0]);
@@ -44,7 +37,7 @@ public sealed class HintTests
         Assert.False(game.Element("HintBox").IsShown);
 
         using var again = game.Restart();
-        EnterTheSchool(again);
+        ShippedSchool.Enter(again, quiet: false);
         Assert.Empty(LinesOver(again, 3));
 
         var progress = File.ReadAllText(again.PreferencesPath);
@@ -58,7 +51,7 @@ public sealed class HintTests
     public void TheFirstAngryTeacherIsNamedOnceAndAShutExitSaysHowManyTestsAreLeft()
     {
         using var game = GameWorld.Start();
-        EnterTheSchool(game);
+        ShippedSchool.Enter(game, quiet: false);
         LinesOver(game, 13);
 
         GameWorld.State.TeacherMood[TeacherName.Vessa] = TeacherMood.Angry;

@@ -21,7 +21,15 @@ public static class HintTexts
         "Find the {0} exam papers and pass their tests, then reach the exit", papers);
 
     public static string Controls(string walk, string run, string use, string pause) =>
-        $"{walk} walk, the mouse looks, {run} runs, {use} hides you in a locker, {pause} pauses and shows the plan";
+        $"{walk} walk, the mouse looks, {run} runs, {use} hides in a locker, {pause} shows the plan";
+
+    /// <summary>A key as the hint names it: the short name printed on most keyboards.</summary>
+    public static string KeyName(Platform.Input.Key key) => key switch
+    {
+        Platform.Input.Key.LeftShift or Platform.Input.Key.RightShift => "Shift",
+        Platform.Input.Key.Escape => "Esc",
+        var other => other.ToString(),
+    };
 
     public static string Angry(TeacherName teacher) => Teachers.TryGetValue(teacher, out var named)
         ? $"{named.Title} is angry: {named.Pronoun} coming for you"

@@ -48,7 +48,7 @@ public sealed class PlayComponent : UIComponent
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
         "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu", "HintBox", "Hint",
+        "PauseOverlay", "Resume", "BackToMenu", "HintBox", "Hint", "Plan",
     ];
 
     /// <summary>The line of hints across the view while the screen is shown.</summary>
@@ -98,8 +98,8 @@ public sealed class PlayComponent : UIComponent
             SayOnce(HintTexts.GOAL, HintTexts.Goal(game.TestsTotalCount));
             var keys = World.Input.Bindings;
             SayOnce(HintTexts.CONTROLS, HintTexts.Controls(
-                string.Concat(new[] { InputAction.Forward, InputAction.Left, InputAction.Back, InputAction.Right }.Select(a => keys.KeyOf(a).ToString())),
-                keys.KeyOf(InputAction.Run).ToString(), keys.KeyOf(InputAction.Interact).ToString(), keys.KeyOf(InputAction.Pause).ToString()));
+                string.Concat(new[] { InputAction.Forward, InputAction.Left, InputAction.Back, InputAction.Right }.Select(a => HintTexts.KeyName(keys.KeyOf(a)))),
+                HintTexts.KeyName(keys.KeyOf(InputAction.Run)), HintTexts.KeyName(keys.KeyOf(InputAction.Interact)), HintTexts.KeyName(keys.KeyOf(InputAction.Pause))));
         }
     }
 
@@ -159,6 +159,8 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        DrawPlan();
+        Hide(Element("HintBox"));
         Show(Element("PauseOverlay"));
     }
 
@@ -172,6 +174,10 @@ public sealed class PlayComponent : UIComponent
         if (_enabled)
         {
             Hide(Element("PauseOverlay"));
+            if (_hint?.Showing is not null)
+            {
+                Show(Element("HintBox"));
+            }
             View.Capture(true);
         }
     }
@@ -318,6 +324,21 @@ public sealed class PlayComponent : UIComponent
         }
         Show(Element(container));
         Element<Label>(label).Text = text;
+    }
+
+    /// <summary>The school's plan with the player's place and facing, as the pause finds them.</summary>
+    private void DrawPlan()
+    {
+        var plan = World.FindObjectsOfType<Vessa.SchoolPlan>().FirstOrDefault();
+        if (plan is null || Vessa.Player.Current is not { } player)
+        {
+            Hide(Element("Plan"));
+            return;
+        }
+        Show(Element("Plan"));
+        var facing = player.Is3dPersonView && player.Camera3dPerson is { } rig ? rig.GetForward() : player.Transform.Forward;
+        plan.Note(player.Transform.Position);
+        new PlanView(Element("Plan")).Draw(plan, player.Transform.Position, facing);
     }
 
     /// <summary>The first teacher this player sees turn angry is named, so that the red face means something.</summary>
