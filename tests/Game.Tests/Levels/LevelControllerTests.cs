@@ -93,6 +93,19 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
+    public void ADisabledMarkerDoesNotHoldTheSetUpAndIsNamedInTheLog()
+    {
+        var level = new MarkerLevel().Add(PointType.PaperSpawn, 3).Add(PointType.VendingSpawn, 1).Build(_game.World, 5);
+        level.Root.GetComponentsInChildren<Point>()[0].Enabled = false;
+        _game.Seconds(0.3);
+
+        Assert.True(level.Controller.IsSpawned);
+        Assert.Equal(2, level.Placed(nameof(Paper)).Count);
+        Assert.Contains("1 level markers are disabled or never announced themselves and are not used; the first is the PaperSpawn",
+            File.ReadAllText(Path.Combine(_game.Folder, LastBell.Launch.GameLauncher.DebugLogFileName)));
+    }
+
+    [Fact]
     public void RunsDifferInPapersButTeachersAlwaysStartAtTheFarthestPoints()
     {
         (string Papers, string Teachers) Run(int seed)

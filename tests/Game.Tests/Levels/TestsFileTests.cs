@@ -106,16 +106,37 @@ public sealed class TestsFileTests
         Assert.All(problems, p => Assert.StartsWith("Tests.json: ", p));
     }
 
-    [Fact]
-    public void ADamagedTestsFileIsShownOnScreen()
+    /// <summary>Booted from an install whose tests file is damaged or gone: the fault is on screen, and no school starts as a free win.</summary>
+    [Theory]
+    [InlineData("{ \"list\": [ oops ] }", "Tests.json:1:")]
+    [InlineData(null, "The tests file is missing")]
+    public void ADamagedTestsFileIsShownAtStartAndNoSchoolStarts(string? damaged, string shown)
     {
-        using var game = GameWorld.Start();
-        var folder = Directory.CreateTempSubdirectory("tests-file").FullName;
-        System.IO.File.WriteAllText(Path.Combine(folder, "Tests.json"), "{ \"list\": [ oops ] }");
-        TestsAsset.Build(game.World, Path.Combine(folder, "Tests.json"));
-        game.Frames(1);
+        using var install = new AssetCopy();
+        var path = install.PathOf(TestsAsset.Path);
+        if (damaged is null)
+        {
+            System.IO.File.Delete(path);
+        }
+        else
+        {
+            System.IO.File.WriteAllText(path, damaged);
+        }
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { AssetDir = install.Root });
         Assert.Equal(TestsAsset.BrokenTitle, game.Text("ErrorTitle"));
-        Directory.Delete(folder, recursive: true);
+        game.Click("ErrorDismiss");
+
+        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
+        GameWorld.Bus.EmitStateChange(Types.State.Init);
+        game.Frames(2);
+
+        Assert.NotEqual(Types.State.Play, GameWorld.State.state);
+        Assert.Null(global::Core.CoreReducer.Current!.LevelObject);
+        Assert.Contains(LevelTemplate.NoTestsFault, game.Text("ErrorReason"));
+        Assert.Contains(shown, game.Text("ErrorReason"));
+        game.Errors.Clear();
+        game.Click("ErrorBack");
+        Assert.Equal(Types.State.Menu, GameWorld.State.state);
     }
 
     private static PaperController TestsAssetWith(GameWorld game, string text)

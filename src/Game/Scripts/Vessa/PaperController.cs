@@ -24,6 +24,7 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
     private readonly Dictionary<string, Paper> _map = [];
     private readonly List<string> _problems = [];
     private readonly Random _random = new();
+    private bool _loaded;
 
     /// <summary>Everything wrong with the tests file, each naming the file; empty when it was read whole.</summary>
     public IReadOnlyList<string> Problems => _problems;
@@ -107,16 +108,20 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
         return (tests, problems);
     }
 
-    protected override void Awake()
+    /// <summary>Takes the tests of <paramref name="file"/>, logging every fault; a controller loaded before it wakes keeps these.</summary>
+    public void Load(TextAsset? file)
     {
-        base.Awake();
-        if (File is null)
+        File = file;
+        _loaded = true;
+        _map.Clear();
+        _problems.Clear();
+        if (file is null)
         {
             _problems.Add("The tests file is missing; the levels get no papers.");
         }
         else
         {
-            var (tests, problems) = Read(File);
+            var (tests, problems) = Read(file);
             _problems.AddRange(problems);
             foreach (var test in tests)
             {
@@ -126,6 +131,15 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
         foreach (var problem in _problems)
         {
             Log.Error(problem);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!_loaded)
+        {
+            Load(File);
         }
         EventEmitter.Current!.OnPaperStart += ListenPaper;
     }
