@@ -5,7 +5,7 @@ namespace Game.Tests.Support;
 /// <summary>The small school as shipped, entered the way the roster enters it, optionally with nobody about.</summary>
 public static class ShippedSchool
 {
-    /// <summary>Enters the school and runs past its set-up; <paramref name="quiet"/> sends its teachers away.</summary>
+    /// <summary>Enters the school and runs past its set-up; <paramref name="quiet"/> sends its teachers, students and traps away.</summary>
     public static void Enter(GameWorld game, bool quiet = true)
     {
         GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
@@ -15,9 +15,12 @@ public static class ShippedSchool
         {
             return;
         }
-        foreach (var teacher in game.World.FindObjectsOfType<Vessa.Teacher>())
+        var inhabitants = game.World.FindObjectsOfType<Vessa.Teacher>().Select(c => c.GameObject)
+            .Concat(game.World.FindObjectsOfType<Vessa.Student>().Select(c => c.GameObject))
+            .Concat(game.World.FindObjectsOfType<Vessa.Tentacle>().Select(c => c.GameObject));
+        foreach (var inhabitant in inhabitants.ToList())
         {
-            teacher.GameObject.SetActive(false);
+            inhabitant.SetActive(false);
         }
     }
 }
