@@ -44,6 +44,7 @@ public static class LevelTemplate
     public static void Build(GameObject root, LevelFile level)
     {
         RequireTests(level);
+        root.Transform.LocalPosition = level.Origin;
         var atmosphere = root.AddComponent<LevelAtmosphere>();
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;

@@ -27,6 +27,9 @@ public sealed class LevelFile
 
     public required IReadOnlyList<string> Map { get; init; }
 
+    /// <summary>Where the map's south-west corner (its local origin) stands in the world; a read file stands at the origin.</summary>
+    public Vector3 Origin { get; init; }
+
     /// <summary>The file line of each map row, for faults found while building.</summary>
     public required IReadOnlyList<int> MapLines { get; init; }
 
