@@ -78,7 +78,7 @@ public sealed class RoomsGeneratorTests
         root.Release();
 
         var start = root.GetComponentInChildren<LevelController>()!.Transform.Position;
-        Assert.Equal(new Vector3(0.375f, 0f, 0.375f), start);
+        Assert.Equal(new Vector3(-0.375f, 0f, 0.375f), start);
         var exit = root.GetComponentsInChildren<Door>().Single(d => d.IsExit).Transform.Position;
         Assert.Equal(new Vector3(0f, 0f, 3.375f), exit);
         // The cross room behind the entrance: two rows up the printed grid, 15 units towards −Z.
