@@ -142,11 +142,11 @@ public sealed partial class RoomsGenerator
         _pointers = [];
     }
 
-    /// <summary>The grid as text, each cell's name padded to nine characters, a row a line; also written to the log.</summary>
+    /// <summary>The grid as text, each cell's name padded to nine characters, a row a line; also written to the debug log.</summary>
     public string PrintMap()
     {
         var text = string.Concat(_map.Select(row => string.Concat(row.Select(v => ((R)v).ToString().PadRight(9))) + "\n"));
-        Log.Info(text);
+        Log.Debug(text);
         return text;
     }
 }
