@@ -30,6 +30,9 @@ public sealed class LevelFile
     /// <summary>Where the map's south-west corner (its local origin) stands in the world; a read file stands at the origin.</summary>
     public Vector3 Origin { get; init; }
 
+    /// <summary>Where the player looks at the start, in degrees from north (+Z) towards east (+X).</summary>
+    public float StartYaw { get; init; }
+
     /// <summary>The file line of each map row, for faults found while building.</summary>
     public required IReadOnlyList<int> MapLines { get; init; }
 

@@ -66,6 +66,8 @@ public sealed partial class RoomsGenerator
             Ambient = look.Ambient,
             Map = map,
             MapLines = [.. Enumerable.Range(1, map.Count)],
+            // The entrance opens up the printed grid, towards −Z: the player starts looking into the school.
+            StartYaw = 180f,
             Origin = new Vector3((CENTRE - x0 - columns + 0.5f) * STEP, 0f, (y0 - CENTRE - 0.5f) * STEP),
         };
     }
