@@ -92,5 +92,6 @@ public static class LevelTemplate
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
         controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
+        controller.StudentsTemplates = StudentTemplate.ForEveryCharacter();
     }
 }

@@ -16,8 +16,8 @@ public static class MultiplayerScreens
     [
         (nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent)),
         (nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent)),
-        (nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(PlainScreenComponent)),
-        (nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(PlainScreenComponent)),
+        (nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(MatchResultComponent)),
+        (nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(MatchResultComponent)),
     ];
 
     public static MultiplayerUIController Build(World world)

@@ -215,7 +215,7 @@ public sealed class PlayComponent : UIComponent
         HandleOreos();
         HandlePapersCountUpdate();
         // Back from a locker the player still stands in front of it.
-        HandleLocker(Vessa.Locker.AnyInReach(World));
+        HandleLocker(Vessa.InteractReach.Any(World));
         View.Capture(true);
     }
 
