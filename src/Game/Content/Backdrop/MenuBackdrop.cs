@@ -5,6 +5,7 @@ using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
+using Vessa;
 
 namespace Content.Backdrop;
 
