@@ -80,6 +80,13 @@ public static class LevelTemplate
         controller.VessaTemplate = TeacherTemplate.Create(TeacherName.Vessa);
         controller.MarrickTemplate = TeacherTemplate.Create(TeacherName.Marrick);
         controller.OswyTemplate = TeacherTemplate.Create(TeacherName.Oswy);
+        controller.VendingTemplate = Pickups.VendingTemplate.Create();
+        controller.CoinTemplate = Pickups.CoinTemplate.Create();
+        controller.CoinPackTemplate = Pickups.CoinTemplate.CreatePack();
+        foreach (var booster in Attributes.BoostersAttributes.Table)
+        {
+            controller.BoosterTemplates[booster.Name] = Pickups.BoosterTemplate.Create(booster.Name);
+        }
     }
 
     private static Template Broken(string name, string problem) => new(name, root =>

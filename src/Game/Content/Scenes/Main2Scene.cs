@@ -34,6 +34,8 @@ public static class Main2Scene
         TestsAsset.Build(world);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
+        new GameObject(world, nameof(Vessa.LightController)).AddComponent<Vessa.LightController>();
+        new GameObject(world, nameof(Vessa.EmojiController)).AddComponent<Vessa.EmojiController>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();

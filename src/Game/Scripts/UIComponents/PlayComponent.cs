@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Attributes;
 using Core;
 using Platform.Input;
 using Platform.Tasks;
@@ -18,6 +19,8 @@ public sealed class PlayComponent : UIComponent
 {
     public const float JOYSTICK_WIDTH = 125.0f;
     public const float JOYSTICK_INNER_WIDTH = 50.0f;
+
+    public const string NO_READING = "none";
 
     private const float REFRESH_DELAY = 0.1f;
 
@@ -46,9 +49,15 @@ public sealed class PlayComponent : UIComponent
     [
         "JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner",
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer", "Vessa", "Marrick", "Oswy",
-        "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu",
+        "CoinContainer", "CoinCount", "Stamina", "PauseOverlay", "Resume", "BackToMenu",
+        .. BoostersAttributes.Table.SelectMany(b => new[] { b.Name.ToString(), b.Readout }),
     ];
+
+    /// <summary>What a booster's chip says: the seconds left, or the radar's metres ("none" while no teacher is on the level).</summary>
+    public static string Readout(BoosterEntry booster, BoosterState state) =>
+        booster.IsTimed ? Seconds(state.Time)
+        : state.Reading is { } metres ? string.Format(CultureInfo.InvariantCulture, "{0} m", metres)
+        : NO_READING;
 
     /// <summary>True while the pause overlay is up and game time stands still.</summary>
     public bool IsPaused => _paused;
@@ -130,7 +139,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = true;
-        World.Time.TimeScale = 0f;
+        TimeHolds.Of(World).Hold(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = false;
@@ -215,6 +224,7 @@ public sealed class PlayComponent : UIComponent
         HandleCoins();
         HandleOreos();
         HandlePapersCountUpdate();
+        HandleLocker(Vessa.InteractReach.Of(World).Any);
         View.Capture(true);
     }
 
@@ -248,7 +258,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = false;
-        World.Time.TimeScale = 1f;
+        TimeHolds.Of(World).Release(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = true;
@@ -275,9 +285,11 @@ public sealed class PlayComponent : UIComponent
         {
             var game = Game;
             Element("Stamina").Style.Width = Length.Percent(Math.Clamp(game.Stamina, 0f, 100f));
-            ShowTimer("Disguise", "DisguiseTime", game.IsDisguised, Seconds(game.DisguiseTime));
-            ShowTimer("Sneaker", "SneakerTime", game.IsSneakerEnabled, Seconds(game.SneakerTime));
-            ShowTimer("Radar", "RadarDist", game.IsRadarEnabled, string.Format(CultureInfo.InvariantCulture, "{0} m", game.RadarDist));
+            foreach (var booster in BoostersAttributes.Table)
+            {
+                var state = game.Boosters[booster.Name];
+                ShowTimer(booster.Name.ToString(), booster.Readout, state.Enabled, Readout(booster, state));
+            }
             yield return new WaitForSeconds(REFRESH_DELAY);
         }
     }

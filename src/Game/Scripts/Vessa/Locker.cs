@@ -55,6 +55,8 @@ public sealed class Locker : Component
 
     protected override void OnDisable()
     {
+        _canInteract = false;
+        InteractReach.Of(World).Set(this, false);
         _subscribe?.Stop();
         if (_subscribed && EventEmitter.Current is { } bus)
         {
@@ -69,7 +71,7 @@ public sealed class Locker : Component
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canInteract = true;
-            EventEmitter.Current!.EmitInteractToggle(true);
+            InteractReach.Of(World).Set(this, true);
         }
     }
 
@@ -78,7 +80,7 @@ public sealed class Locker : Component
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canInteract = false;
-            EventEmitter.Current!.EmitInteractToggle(false);
+            InteractReach.Of(World).Set(this, false);
         }
     }
 
