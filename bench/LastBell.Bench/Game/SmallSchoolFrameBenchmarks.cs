@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Core;
-using LastBell.Launch;
 using Platform.Desktop.Window;
 using Platform.Runtime;
-using Types;
-using Vessa;
 
 namespace LastBell.Bench.Game;
 
@@ -18,21 +14,20 @@ public class SmallSchoolFrameBenchmarks
 {
     private const double Frame = 1.0 / 60.0;
 
-    private World? _world;
+    private SmallSchoolSession? _school;
     private DesktopHost? _host;
-    private string _folder = "";
 
     [GlobalSetup(Target = nameof(HeadlessFrame))]
-    public void EnterHeadless() => _world = Enter(headless: true);
+    public void EnterHeadless() => _school = new SmallSchoolSession(headless: true);
 
     [GlobalSetup(Target = nameof(EmptyWindow))]
     public void OpenEmpty() => Open(new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false)));
 
     [GlobalSetup(Target = nameof(SchoolInTheWindow))]
-    public void OpenSchool() => Open(Enter(headless: false));
+    public void OpenSchool() => Open((_school = new SmallSchoolSession(headless: false)).World);
 
     [Benchmark(Description = "small school, one frame, headless")]
-    public void HeadlessFrame() => _world!.Frame(Frame);
+    public void HeadlessFrame() => _school!.World.Frame(Frame);
 
     [Benchmark(Baseline = true)]
     public void EmptyWindow() => _host!.RunFrame();
@@ -44,37 +39,7 @@ public class SmallSchoolFrameBenchmarks
     public void Close()
     {
         _host?.Close();
-        if (_world is not null)
-        {
-            GameLauncher.Shutdown(_world);
-        }
-        Platform.Diagnostics.Log.DetachFile();
-        if (_folder.Length > 0)
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
-
-    /// <summary>Boots to the menu, starts the small school as Pemmel and lets its teachers walk for a few seconds.</summary>
-    private World Enter(bool headless)
-    {
-        Platform.Diagnostics.Log.ConsoleEnabled = false;
-        _folder = Directory.CreateTempSubdirectory("lastbell-bench").FullName;
-        var world = GameLauncher.Boot(new LaunchOptions { Headless = headless, DataDir = _folder });
-        var host = new HeadlessHost(world);
-        if (!host.RunUntil(() => GameState.Current is { state: State.Menu }, 10))
-        {
-            throw new InvalidOperationException("the game did not reach the menu");
-        }
-        GameState.Current!.Level = nameof(Levels.SmallSchool);
-        EventEmitter.Current!.EmitStateChange(State.Init);
-        host.RunSeconds(3);
-        if (world.FindObjectsOfType<Teacher>().Count != 3)
-        {
-            throw new InvalidOperationException("the small school has not placed its three teachers");
-        }
-        _world = world;
-        return world;
+        _school?.Dispose();
     }
 
     private void Open(World world)

@@ -39,7 +39,7 @@ public static class CommandLine
             (o, v) => o with { ServeDirectory = SharedDirectoryOptions.Parse(v!) ?? throw new CommandLineError($"--directory needs redis://HOST:PORT, not '{v}'") }),
         new("--serve-address", "HOST", "with --directory: the host other servers send players to for this one (default 127.0.0.1)", (o, v) => o with { ServeAddress = v }),
         new("--server", "HOST:PORT", "look for networked matches at this session server (remembered for later runs)",
-            (o, v) => o with { MatchServer = MatchServerSetting.Parse(v!) is var (host, port) ? $"{host}:{port}" : v }),
+            (o, v) => o with { MatchServer = MatchServerSetting.Normalised(v!) }),
         new("--bind", "ADDR", "the address the --serve server listens on (default: every interface, for play over the local network)", ParseBind),
         new("--help", null, "print this help and exit", (o, _) => o with { Help = true }, Alias: "-h"),
         new("--serve-loopback", null, "with --serve: listen on 127.0.0.1 and ::1 only, out of reach of other machines", (o, _) => o with { ServeLoopbackOnly = true }),

@@ -75,7 +75,9 @@ public static class GameLauncher
         {
             return SessionServing.Run(port, ServerOptionsOf(options));
         }
-        if (DataFolderProblem(options.DataDir) is { } folderProblem)
+        // Only a folder asked for by name stops the game: the usual one, when it cannot be written, is played
+        // without, in memory, as a full disk is, and the preferences tell the player once.
+        if (options.DataDir is not null && DataFolderProblem(options.DataDir) is { } folderProblem)
         {
             Console.Error.WriteLine($"LastBell: {folderProblem}");
             return CommandLine.UsageExitCode;

@@ -3,13 +3,14 @@ namespace LastBell.Scripting;
 /// <summary>
 /// Where a picture asked for at a path may go. A picture is written beside its file and renamed over it, so only
 /// nothing, an empty file or an earlier picture may stand there: a link is followed to its file, and a folder,
-/// device, pipe, socket, broken link or file of other content is refused, never replaced.
+/// device, pipe, socket, broken link or file of other content is refused, never replaced. Missing folders are made
+/// inside the data folder only.
 /// </summary>
 public static class CaptureTarget
 {
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static string Resolve(string path)
+    public static string Resolve(string path, string dataFolder)
     {
         if (path.Length == 0 || Path.EndsInDirectorySeparator(path))
         {
@@ -27,13 +28,31 @@ public static class CaptureTarget
             {
                 throw new ScriptError($"{path} holds something other than a picture, which a picture never replaces");
             }
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var folder = Path.GetDirectoryName(full)!;
+            if (File.Exists(folder))
+            {
+                throw new ScriptError($"cannot write a picture to {path}: {folder} is a file, not a folder");
+            }
+            if (!Directory.Exists(folder))
+            {
+                if (!IsInside(folder, dataFolder))
+                {
+                    throw new ScriptError($"the folder {folder} does not exist, and only folders inside the data folder are made");
+                }
+                Directory.CreateDirectory(folder);
+            }
             return full;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptError($"cannot write a picture to {path}: {exception.Message}");
         }
+    }
+
+    private static bool IsInside(string folder, string dataFolder)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + Path.DirectorySeparatorChar;
+        return (folder + Path.DirectorySeparatorChar).StartsWith(root, StringComparison.Ordinal);
     }
 
     private static bool HoldsNothingOrAPicture(string path)

@@ -38,18 +38,33 @@ public sealed class ScriptHost
 
     public int ExitCode => _runner.Failed == 0 ? 0 : 1;
 
-    /// <summary>The lines of a script file, or of standard input for "-"; a file that cannot be read is a clear error.</summary>
+    /// <summary>
+    /// The lines of a script file, read whole before the game starts, or of standard input for "-", read as the
+    /// script runs. A file that cannot be read, or breaks the caps of <see cref="ScriptLines"/>, is a clear error.
+    /// </summary>
     public static IEnumerable<string> ReadLines(string file)
     {
         if (file == "-")
         {
-            return ReadAll(Console.In);
+            return ScriptLines.Read(Console.In, "standard input");
         }
         if (!File.Exists(file))
         {
             throw new CommandLineError($"--script: no file '{file}'");
         }
-        return File.ReadAllLines(file);
+        try
+        {
+            using var reader = new StreamReader(file);
+            return ScriptLines.Read(reader, file).ToList();
+        }
+        catch (ScriptError error)
+        {
+            throw new CommandLineError($"--script: {error.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineError($"--script: cannot read '{file}': {exception.Message}");
+        }
     }
 
     /// <summary>Runs the whole script with frames of 1/60 s of game time.</summary>
@@ -95,13 +110,5 @@ public sealed class ScriptHost
             throw new ScriptError($"could not write {path}: {exception.Message}");
         }
         written(true);
-    }
-
-    private static IEnumerable<string> ReadAll(TextReader reader)
-    {
-        while (reader.ReadLine() is { } line)
-        {
-            yield return line;
-        }
     }
 }

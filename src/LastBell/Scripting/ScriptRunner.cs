@@ -45,7 +45,8 @@ public sealed class ScriptRunner
     public IEnumerable<int> Run(IEnumerable<string> lines)
     {
         var number = 0;
-        foreach (var raw in lines)
+        using var input = lines.GetEnumerator();
+        while (NextLine(input, number) is { } raw)
         {
             number++;
             var line = raw.Trim();
@@ -85,6 +86,20 @@ public sealed class ScriptRunner
             }
         }
         _context.Output.WriteLine(Summary);
+    }
+
+    /// <summary>The next line of a script read as it runs, or null at its end or when the input breaks a cap (a FAIL).</summary>
+    private string? NextLine(IEnumerator<string> input, int number)
+    {
+        try
+        {
+            return input.MoveNext() ? input.Current : null;
+        }
+        catch (ScriptError error)
+        {
+            Fail($"FAIL reading the script after line {number}: {error.Message}");
+            return null;
+        }
     }
 
     /// <summary>A lazy sequence, so that every fault of the command shows up while it is being run.</summary>
@@ -237,7 +252,7 @@ public sealed class ScriptRunner
 
     private IEnumerable<int> Screenshot(string file)
     {
-        var path = CaptureTarget.Resolve(Path.IsPathRooted(file) ? file : Path.Combine(_context.DataFolder, file));
+        var path = CaptureTarget.Resolve(Path.IsPathRooted(file) ? file : Path.Combine(_context.DataFolder, file), _context.DataFolder);
         bool? written = null;
         _context.Screenshot(path, ok => written = ok);
         yield return 0;

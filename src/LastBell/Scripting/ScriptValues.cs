@@ -42,7 +42,7 @@ public static class ScriptValues
         }
         try
         {
-            return Convert.ChangeType(bare.TrimEnd('f', 'F'), target, CultureInfo.InvariantCulture);
+            return Finite(Convert.ChangeType(bare.TrimEnd('f', 'F'), target, CultureInfo.InvariantCulture), text);
         }
         catch (Exception exception) when (exception is FormatException or InvalidCastException or OverflowException)
         {
@@ -98,6 +98,7 @@ public static class ScriptValues
             {
                 throw new ScriptError($"'{text}' is not a vector (x,y or x,y,z)");
             }
+            Finite(numbers[i], text);
         }
         return (target == typeof(System.Numerics.Vector3), numbers.Length) switch
         {
@@ -119,10 +120,18 @@ public static class ScriptValues
         }
         if (double.TryParse(text.TrimEnd('f', 'F'), NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
         {
-            return number;
+            return Finite(number, text)!;
         }
         return text;
     }
+
+    /// <summary>A number a game value can hold: NaN and the infinities (a float beyond its range too) are refused.</summary>
+    private static object? Finite(object? value, string text) => value switch
+    {
+        float number when !float.IsFinite(number) => throw new ScriptError($"'{text}' is not a finite number"),
+        double number when !double.IsFinite(number) => throw new ScriptError($"'{text}' is not a finite number"),
+        _ => value,
+    };
 
     private static bool AreEqual(object actual, object expected)
     {

@@ -7,14 +7,13 @@ namespace Platform.Desktop.Input;
 
 /// <summary>
 /// Fingers and keys from the window: the left mouse button is one finger, touch points are fingers of their own,
-/// W A S D drive a virtual finger, and every <see cref="Key"/> is polled. Positions have a bottom-left origin.
+/// and every <see cref="Key"/> is polled (the engine's input turns the walking keys into a finger). Positions have a bottom-left origin.
 /// Presses and releases shorter than a frame still count: the button's and the keys' edges are read, not only
 /// their state at the poll.
 /// </summary>
 public sealed class DesktopInputSource : IInputSource
 {
     public const int MouseFingerId = 1;
-    public const int KeyboardFingerId = 2;
     public const int MouseLookFingerId = 3;
     public const int TouchFingerBase = 100;
 
@@ -28,8 +27,6 @@ public sealed class DesktopInputSource : IInputSource
     private readonly MouseFinger _mouse = new(MouseFingerId);
     private readonly KeyReader _keys = new();
     private bool _edgesHooked;
-
-    public KeyboardFinger Keyboard { get; } = new(KeyboardFingerId);
 
     /// <summary>True after a poll in which Alt+Enter was pressed.</summary>
     public bool FullscreenChordPressed => _keys.FullscreenChord;
@@ -71,9 +68,6 @@ public sealed class DesktopInputSource : IInputSource
         _mouse.Update(_edges, Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured, Raylib.GetMousePosition(), size.Y, frame);
         Look.Update(Raylib.GetMouseDelta(), size, Raylib.GetTime(), frame);
         PollTouches(frame, size);
-        Keyboard.Update(
-            Raylib.IsKeyDown(KeyboardKey.W), Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.S), Raylib.IsKeyDown(KeyboardKey.D), size, frame);
     }
 
     private static bool IsDown(Key key) => Raylib.IsKeyDown(KeyMap.CodeOf(key));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Runtime;
+using Platform.UI;
 using Raylib_cs;
 using RenderCamera = Platform.Rendering.Camera;
 
@@ -13,7 +14,8 @@ namespace Platform.Desktop.Rendering;
 /// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
 /// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
 /// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
-/// draw calls cover the scene however many renderers it has. GPU resources are made on the first frame.
+/// draw calls cover the scene however many renderers it has. Nothing is drawn while an opaque screen hides the
+/// whole window. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
 {
@@ -46,9 +48,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
 
     public void Render()
     {
+        DrawCalls = 0;
+        if (_world.GetSystem<UISystem>()?.Cover() == ScreenCover.Opaque)
+        {
+            // The screens hide the whole window: there is nothing of the scene to see.
+            DebugLines.Of(_world).Clear();
+            return;
+        }
         var registry = RenderRegistry.Of(_world);
         _settings = RenderSettings.Of(_world);
-        DrawCalls = 0;
         Raylib.ClearBackground(ToColor(Background(_settings)));
         var camera = registry.ActiveCamera;
         if (camera is not null)

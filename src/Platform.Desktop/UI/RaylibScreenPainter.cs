@@ -7,12 +7,17 @@ namespace Platform.Desktop.UI;
 
 /// <summary>
 /// Draws the shown screen documents into the window with Raylib, over whatever the cameras drew, and tells the
-/// toolkit where the mouse rests so that buttons show their hover look.
+/// toolkit where the mouse rests so that buttons show their hover look. An opaque fill over the whole window
+/// becomes the clear colour, and large opaque fills are drawn without blending: on a CPU rasteriser a blended
+/// pixel costs a read of the one beneath.
 /// </summary>
 public sealed class RaylibScreenPainter : IScreenPainter
 {
     /// <summary>Zero lets Raylib choose the segments of each corner from its radius.</summary>
     private const int CornerSegments = 0;
+
+    /// <summary>Fills at least this share of the window switch blending off; for smaller ones the switch costs more.</summary>
+    private const float UnblendedShare = 1f / 32f;
 
     private readonly World _world;
     private readonly ScreenDrawer _drawer;
@@ -47,11 +52,44 @@ public sealed class RaylibScreenPainter : IScreenPainter
         var shapes = Raylib.GetShapesTexture();
         var shapesArea = Raylib.GetShapesTextureRectangle();
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
-        foreach (var command in _drawer.Commands)
+        var commands = _drawer.Commands;
+        var first = 0;
+        if (_drawer.CoversWindow)
         {
+            Raylib.ClearBackground(Convert(commands[0].Color));
+            first = 1;
+        }
+        var largeFill = UnblendedShare * Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
+        var blending = true;
+        for (var i = first; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            var opaque = command is { Kind: DrawCommandKind.Fill, Color.A: 255, Radius: <= 0.5f } && command.Bounds.Width * command.Bounds.Height >= largeFill;
+            if (opaque == blending)
+            {
+                SetBlending(!opaque);
+                blending = !opaque;
+            }
             Run(atlas, command);
         }
+        if (!blending)
+        {
+            SetBlending(true);
+        }
         Raylib.SetShapesTexture(shapes, shapesArea);
+    }
+
+    private static void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
     }
 
 

@@ -189,7 +189,6 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.SetService<IClipboard>(clipboard);
         World.SetService<ISystemOpener>(opener);
         World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
-        World.SetService<IKeyboardFinger>(Input.Keyboard);
         World.SetService<ICursor>(Input.Look);
         World.Input.AddSource(Input);
     }

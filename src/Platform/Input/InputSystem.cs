@@ -5,10 +5,13 @@ namespace Platform.Input;
 
 /// <summary>
 /// Polls the input sources at the start of each frame, keeps the keyboard state and raises the finger callbacks.
-/// Key states persist between polls: a source reports a key until it lets it go.
+/// Key states persist between polls: a source reports a key until it lets it go. The walking keys of
+/// <see cref="Bindings"/> drive <see cref="KeyboardFinger"/> after the sources, with or without a window.
 /// </summary>
 public sealed class InputSystem
 {
+    public const int KeyboardFingerId = 2;
+
     private readonly World _world;
     private readonly List<IInputSource> _sources = [];
     private readonly InputFrame _frame = new();
@@ -22,6 +25,12 @@ public sealed class InputSystem
     public event Action<FingerEvent>? FingerMove;
 
     public event Action<FingerEvent>? FingerUp;
+
+    /// <summary>The key of every action; settings rebind it in place.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The walking keys as a finger on the movement joystick.</summary>
+    public KeyboardFinger KeyboardFinger { get; } = new(KeyboardFingerId);
 
     /// <summary>Window size in pixels, kept up to date by the host; the headless default is 1280 × 720.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -39,6 +48,10 @@ public sealed class InputSystem
 
     public bool WasReleased(Key key) => !_frame.Held.Contains(key) && _previous.Contains(key);
 
+    public bool IsHeld(InputAction action) => IsHeld(Bindings.KeyOf(action));
+
+    public bool WasPressed(InputAction action) => WasPressed(Bindings.KeyOf(action));
+
     internal void Dispatch()
     {
         _previous.Clear();
@@ -55,6 +68,9 @@ public sealed class InputSystem
                 _world.ReportError($"input source {source.GetType().Name}", exception);
             }
         }
+        KeyboardFinger.Update(
+            IsHeld(InputAction.Forward), IsHeld(InputAction.Left), IsHeld(InputAction.Back), IsHeld(InputAction.Right),
+            ScreenSize, _frame);
         var fingers = _frame.Fingers;
         for (var i = 0; i < fingers.Count; i++)
         {

@@ -99,6 +99,19 @@ public sealed class NavigationWorld : IWorldSystem
 
     internal void Remove(NavigationAgent agent) => _agents.Remove(agent);
 
+    /// <summary>A sideways step to the right of <paramref name="agent"/>'s heading while it walks against <paramref name="other"/>.</summary>
+    private static Vector2 KeepRight(NavigationAgent agent, NavigationAgent other, float amount)
+    {
+        var heading = new Vector2(agent.Velocity.X, agent.Velocity.Z);
+        var against = new Vector2(other.Velocity.X, other.Velocity.Z);
+        if (heading.LengthSquared() < 1e-4f || Vector2.Dot(heading, against) >= 0f)
+        {
+            return Vector2.Zero;
+        }
+        var forward = Vector2.Normalize(heading);
+        return new Vector2(forward.Y, -forward.X) * amount;
+    }
+
     /// <summary>A surface was baked again: agents on its old mesh, and agents on none, find their ground anew.</summary>
     internal void SurfaceChanged(NavMesh? previous)
     {
@@ -108,7 +121,11 @@ public sealed class NavigationWorld : IWorldSystem
         }
     }
 
-    /// <summary>Overlapping agents are eased apart: each side moves by eight times the overlap per second, at most half of it per frame.</summary>
+    /// <summary>
+    /// Overlapping agents are eased apart: each side moves by eight times the overlap per second, at most half of it
+    /// per frame. Two that walk into each other also step to their right, so that they pass instead of pushing
+    /// head-on for ever in a doorway.
+    /// </summary>
     private void ComputePushes(float step)
     {
         if (_pushes.Length < _agents.Count)
@@ -130,9 +147,9 @@ public sealed class NavigationWorld : IWorldSystem
                     continue;
                 }
                 var direction = distance > 1e-4f ? apart / distance : new Vector2(MathF.Cos(i), MathF.Sin(i));
-                var push = direction * MathF.Min((reach - distance) * 0.5f, (reach - distance) * 8f * step);
-                _pushes[i] += push;
-                _pushes[j] -= push;
+                var amount = MathF.Min((reach - distance) * 0.5f, (reach - distance) * 8f * step);
+                _pushes[i] += direction * amount + KeepRight(_agents[i], _agents[j], amount);
+                _pushes[j] -= direction * amount - KeepRight(_agents[j], _agents[i], amount);
             }
         }
     }

@@ -186,7 +186,16 @@ public sealed class World
     public GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         var root = GameObject.CreateHeld(this, template.Name, parent);
-        template.Build(root);
+        try
+        {
+            template.Build(root);
+        }
+        catch
+        {
+            // A tree half built never wakes; it goes at the end of the frame.
+            Destroy(root);
+            throw;
+        }
         if (position is { } p)
         {
             root.Transform.Position = p;

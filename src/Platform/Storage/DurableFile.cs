@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Platform.Storage;
 
-/// <summary>Writes that are on disk when they return: a temporary file beside the target, flushed, then renamed over it.</summary>
+/// <summary>
+/// Writes that are on disk when they return: a temporary file beside the target, flushed, then renamed over it. The
+/// folder must exist: a write never creates one, so that a path from outside cannot make folders anywhere.
+/// </summary>
 public static class DurableFile
 {
     private const string TemporaryExtension = ".tmp";
@@ -69,7 +72,6 @@ public static class DurableFile
     private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
         var temporary = Path.Combine(folder, $"{TemporaryPrefix(path)}{Environment.ProcessId}.{Guid.NewGuid():N}{TemporaryExtension}");
         try
         {

@@ -139,6 +139,11 @@ public sealed class Preferences
                 _originalKept = true;
                 Log.Info($"preferences: the file as it was is kept as {_asidePath}");
             }
+            if (_writePath == FilePath)
+            {
+                // The data folder itself comes back if it was removed during play; a link's target folder never is made.
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            }
             DurableFile.WriteAllText(_writePath, ToJson());
             SaveProblem = null;
         }
@@ -159,9 +164,10 @@ public sealed class Preferences
         return (path > 0 ? message[..path] : message).TrimEnd('.', ' ') + ".";
     }
 
+    /// <summary>Logs when saving starts to fail, not at every save that fails after it (the reason may vary in its words).</summary>
     private void Failed(string problem)
     {
-        if (SaveProblem != problem)
+        if (SaveProblem is null)
         {
             Log.Error($"preferences: {problem}");
         }

@@ -12,12 +12,19 @@ public static class PreferencesReader
     public const string IntsSection = "ints";
     public const string StringsSection = "strings";
 
+    /// <summary>Nesting is bounded by the file's size alone, so that one deeply nested value is lost on its own.</summary>
+    private static readonly JsonDocumentOptions Reading = new() { MaxDepth = int.MaxValue };
+
     public static PreferencesContent Read(ReadOnlyMemory<byte> json)
     {
         var content = new PreferencesContent();
+        if (json.Span.StartsWith(Utf8Mark))
+        {
+            json = json[Utf8Mark.Length..];
+        }
         try
         {
-            using var document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json, Reading);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return Damaged(content, "the file does not hold a JSON object");
@@ -43,6 +50,8 @@ public static class PreferencesReader
         }
         return content;
     }
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     private static PreferencesContent Damaged(PreferencesContent content, string problem)
     {
@@ -70,6 +79,11 @@ public static class PreferencesReader
         }
         foreach (var value in section.Value.EnumerateObject())
         {
+            if (!HasTextName(value))
+            {
+                Problem(content, $"A stored name in the \"{section.Name}\" section is not valid text; its value starts from its default.");
+                continue;
+            }
             if (content.Ints.ContainsKey(value.Name) || content.Strings.ContainsKey(value.Name))
             {
                 Log.Warning($"preferences: {SafeText.Quote(value.Name)} is stored more than once; the last value is used");
@@ -109,6 +123,20 @@ public static class PreferencesReader
         else
         {
             Problem(content, $"The stored value {SafeText.Quote(value.Name)} is not text; it starts from its default.");
+        }
+    }
+
+    /// <summary>False when the name escapes half of a surrogate pair or holds bytes that are not UTF-8.</summary>
+    private static bool HasTextName(JsonProperty value)
+    {
+        try
+        {
+            _ = value.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

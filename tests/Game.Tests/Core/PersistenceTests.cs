@@ -71,6 +71,24 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void KeysSaturateAndANegativeStoredCountIsDamaged()
+    {
+        using var game = GameWorld.Start(toMenu: false, preferencesJson: "{\"ints\": {\"Keys\": -5, \"Var\": 34}}");
+        game.Frames(1);
+        var state = GameWorld.State;
+
+        Assert.Equal((0, 34), (state.Keys, state.Var));
+        Assert.Contains("Keys", Assert.Single(state.LoadProblems));
+
+        state.SetKeys(int.MaxValue);
+        state.AddKeys(1);
+        Assert.Equal(int.MaxValue, state.Keys);
+        state.AddKeys(int.MinValue);
+        state.AddKeys(int.MinValue);
+        Assert.Equal(0, state.Keys);
+    }
+
+    [Fact]
     public void SettersStoreAtOnceAndARestartReadsThemBack()
     {
         using var game = GameWorld.Start();

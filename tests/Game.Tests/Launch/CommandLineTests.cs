@@ -31,6 +31,11 @@ public class CommandLineTests
     [InlineData("--server", "host:0")]
     [InlineData("--server", ":7777")]
     [InlineData("--server", "host:port")]
+    [InlineData("--server", "")]
+    [InlineData("--server", "a host:7777")]
+    [InlineData("--server", "[::1")]
+    [InlineData("--server", "[::1]7777")]
+    [InlineData("--server", "1:2:3")]
     public void RefusesUnknownOrMalformedOptions(params string[] args)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(args));
@@ -53,6 +58,26 @@ public class CommandLineTests
         GameLauncher.Shutdown(first.World);
         using var again = Support.GameWorld.Start(new LaunchOptions(), toMenu: false, folder: folder);
         Assert.Equal(("10.0.0.5", 7800), Runner(again));
+    }
+
+    [Theory]
+    [InlineData("10.0.0.5", "10.0.0.5:7777")]
+    [InlineData("school.example:7800", "school.example:7800")]
+    [InlineData("::1", "[::1]:7777")]
+    [InlineData("[::1]:7800", "[::1]:7800")]
+    [InlineData("[fe80::1]", "[fe80::1]:7777")]
+    public void AMatchServerIsStoredInAFormThatReadsBack(string given, string stored)
+    {
+        Assert.Equal(stored, CommandLine.Parse(["--server", given]).MatchServer);
+        var (host, port) = MatchServerSetting.Parse(stored);
+        Assert.Equal(stored, MatchServerSetting.Format(host, port));
+    }
+
+    [Fact]
+    public void AStoredMatchServerThatDoesNotParseStartsFromThisMachine()
+    {
+        using var game = Support.GameWorld.Start(toMenu: false, preferencesJson: "{\"strings\": {\"MatchServer\": \":7777\"}}");
+        Assert.Equal(("127.0.0.1", 7777), Runner(game));
     }
 
     private static (string, int) Runner(Support.GameWorld game) =>

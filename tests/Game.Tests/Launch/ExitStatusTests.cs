@@ -21,6 +21,7 @@ public sealed class ExitStatusTests : IDisposable
         { ["--serve", "--bind", "nowhere"], 2, "--bind needs an IP address" },
         { ["--data-dir", "{file}"], 2, "is a file, not a folder" },
         { ["--data-dir", "{file}/below"], 2, "cannot be written" },
+        { ["--headless", "--data-dir", "{folder}", "--script", "/dev/zero"], 2, "--script: line 1 of /dev/zero is longer than 10000 characters" },
         { ["--data-dir", "{folder}"], 1, "no display to open a window on (DISPLAY is not set)" },
     };
 
@@ -52,6 +53,20 @@ public sealed class ExitStatusTests : IDisposable
 
         Assert.Equal((1, ""), (exitCode, output));
         Assert.Equal("LastBell: the display :7391 does not answer; --headless runs without one", errors.Trim());
+    }
+
+    [Fact]
+    public async Task A_usual_data_folder_that_cannot_be_written_plays_on_in_memory_and_says_so_once()
+    {
+        var script = Path.Combine(_folder, "menu.script");
+        File.WriteAllText(script, "until GameState.state == Menu 5\nexpect GameState.Keys == 0\n");
+
+        var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--headless", "--script", script],
+            TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["HOME"] = _folder, ["XDG_DATA_HOME"] = "/proc" });
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("1 passed, 0 failed", output);
+        Assert.Single(errors.Split('\n'), line => line.Contains("Progress cannot be saved", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -125,6 +125,24 @@ public sealed class DoorTests : IDisposable
         Assert.False(_door.IsOpen);
     }
 
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Vessa")]
+    public void ABodyWaitingInALockedDoorwayOpensItOnceTheTestsAllow(string tag)
+    {
+        _door.SetTestCount(1);
+        var body = Body(tag, inside: true);
+        Step();
+        Assert.False(_door.IsOpen);
+        GameWorld.State.TestsPassedCount = 1;
+        Step();
+        Assert.Equal(1, _door.Count);
+        Assert.False(_block.Enabled);
+        Leave(body);
+        Assert.False(_door.IsOpen);
+        Assert.True(_block.Enabled);
+    }
+
     private GameObject Body(string tag, bool inside)
     {
         var body = MarkerLevel.Player(_game.World, inside ? _door.Transform.Position : _door.Transform.Position + new Vector3(0f, 0f, 10f));

@@ -1,5 +1,6 @@
 using Content.Levels;
 using Game.Tests.Support;
+using Core;
 using Types;
 
 namespace Game.Tests.Levels;
@@ -12,7 +13,7 @@ public sealed class LevelFileTests
     public void AFileReadsItsSettingsMapAndDoors()
     {
         var level = LevelFileReader.Read("x.level", "# a comment\nname Tiny\ncell 2\nfog 0.05 #102030\n" +
-            "map\n#######\n#@..P.#\n##1####\n#.....#\nE.....#\n#######\nend\ndoor 1 tests 2 restrict Tobrek Mibu double\ngroup back 1 3 5 4\ntoggle back enable 1 1 2 1\n");
+            "map\n#######\n#@.PPP#\n##1####\n#.....#\nE.....#\n#######\nend\ndoor 1 tests 2 restrict Tobrek Mibu double\ngroup back 1 3 5 4\ntoggle back enable 1 1 2 1\n");
         Assert.Equal(("Tiny", 2f, 0.05f), (level.Name, level.CellSize, level.FogDensity));
         Assert.Equal(16f / 255f, level.FogColour.X, 4);
         Assert.Equal([CharacterName.Tobrek, CharacterName.Mibu], level.Doors['1'].Restricted);
@@ -31,7 +32,7 @@ public sealed class LevelFileTests
     [InlineData("name A\nmap\n#@..#\n#.P.#\n#...#\nend\n", 2, "the map has no exit door 'E'")]
     [InlineData(Map, 0, "the file gives no \"name\"")]
     [InlineData("name A\n" + Map + "door 1 tests 2\n", 8, "door '1' is not on the map")]
-    [InlineData("name A\nmap\n#####\n#@1P#\nE...#\nend\n", 2, "the map has door '1' but no \"door 1\" line gives its settings")]
+    [InlineData("name A\nmap\n#####\n#@.P#\n##1##\nE...#\n#####\nend\n", 2, "the map has door '1' but no \"door 1\" line gives its settings")]
     [InlineData("name A\n" + Map + "fog thick #000000\n", 8, "\"thick\" is not a number")]
     [InlineData("name A\n" + Map + "fog 0.1 grey\n", 8, "\"grey\" is not a colour #RRGGBB")]
     [InlineData("name A\nmap\n#####\n#@1P#\nE...#\nend\ndoor 1 restrict Vessa\n", 7, "\"Vessa\" is not a playable character")]
@@ -53,25 +54,76 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void AWallPropWithoutAWallFailsWhileBuildingWithItsLine()
+    public void AMapBeyondTheSizeLimitIsRefusedAtItsFirstLineTooMany()
     {
-        var level = LevelFileReader.Read("props.level", "name A\nmap\n#######\n#@....#\n#..k..#\nE.....#\n#######\nend\n");
-        var fault = Assert.Throws<LevelFileException>(() => LevelTemplate.Build(Platform.Objects.GameObject.CreateHeld(new Platform.Runtime.World(new Platform.Runtime.AppEnvironment(Path.GetTempPath())), "root"), level));
-        Assert.Equal(5, fault.Line);
-        Assert.Contains("chalkboard in column 3 has no wall beside it", fault.Reason);
+        var wide = $"name A\nmap\n#@E.\n{new string('.', LevelFileReader.MaxMapSide + 1)}\nend\n";
+        var tall = $"name A\nmap\n#@E.\n{string.Concat(Enumerable.Repeat("....\n", LevelFileReader.MaxMapSide))}end\n";
+
+        Assert.Equal(4, Assert.Throws<LevelFileException>(() => LevelFileReader.Read("wide.level", wide)).Line);
+        var fault = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("tall.level", tall));
+        Assert.Equal(3 + LevelFileReader.MaxMapSide, fault.Line);
+        Assert.Contains("larger than 256 × 256 cells", fault.Reason);
+    }
+
+    [Theory]
+    [InlineData("name A\nmap\n#######\n#@....#\n#..k..#\nE.....#\n#######\nend\n", 5, "the chalkboard in column 3 has no wall beside it")]
+    [InlineData("name A\nmap\n#####\n#@.P#\n##1##\nE...#\n#####\nend\ndoor 1 tests\n", 9, "\"tests\" needs the number of tests")]
+    [InlineData("name A\nmap\n#####\n#@.P#\n##1##\nE...#\n#####\nend\ndoor 1 restrict\n", 9, "\"restrict\" needs the characters")]
+    [InlineData("name A\nmap\n#####\n#@.P#\n##1##\nE...#\n#####\nend\ndoor 1 tests 2\n", 9, "door '1' waits for 2 tests, but the school places only 1 papers")]
+    [InlineData("name A\n" + Map + "group hall 1 1 9 2\n", 8, "reach outside the map of 5 columns and 4 rows")]
+    [InlineData("name A\n" + Map + "group hall 1 1 2 2\ntoggle hall enable 0 7 1 8\n", 9, "reach outside the map")]
+    [InlineData("name A\nmap\n#######\n#@....#\n#..D..#\nE..P..#\n#######\nend\n", 5, "the door 'D' in column 3 stands in no gap of a wall")]
+    [InlineData("name A\nmap\n#####\n#@.PE\nE...#\n#####\nend\n", 5, "a second exit door in column 0; a school has one exit, and the first is on line 4")]
+    public void MistakesOnceAcceptedAreFaultsOfTheirLine(string text, int line, string reason)
+    {
+        var fault = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("broken.level", text));
+        Assert.Equal(line, fault.Line);
+        Assert.Contains(reason, fault.Reason);
     }
 
     [Fact]
-    public void ABrokenSchoolShowsItsFaultInsteadOfAnEmptySchool()
+    public void AFragmentNeedsNoNameStartOrExitButKeepsEveryOtherRule()
+    {
+        var room = LevelFileReader.Read("Room.level", "map\n#..#\n#.P#\n#..#\nend\n", fragment: true);
+        Assert.Equal(("Room", 3), (room.Name, room.Rows));
+        var fault = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("Room.level", "map\n#..#\n#.k.\nend\n", fragment: true));
+        Assert.Equal(3, fault.Line);
+    }
+
+    [Fact]
+    public void ASymbolOrLineKindRegisteredTwiceIsRefused()
+    {
+        Assert.Throws<InvalidOperationException>(() => LevelLegend.Table(SchoolProps.Symbols, SchoolProps.Symbols));
+        Assert.Throws<InvalidOperationException>(() => LevelLegend.Table([new LevelSymbol('#', "not a wall", _ => { })]));
+        Assert.Throws<InvalidOperationException>(() => LevelLines.Table([new LevelLineKind("map", (_, _) => { })]));
+    }
+
+    /// <summary>
+    /// A school the reader refuses, and one whose fault is found only while it is built, are shown the same way; a
+    /// fault holding a NUL is shown too.
+    /// </summary>
+    [Theory]
+    [InlineData("name Broken\nmap\n#@#\nend\n", "Broken.level:2: the map has no exit door 'E'")]
+    [InlineData("name Broken\nmap\n#@\0E\nend\n", "Broken.level:3: the map symbol '")]
+    [InlineData(null, "Props.level:5: the wall prop in column 3 has no wall beside it")]
+    public void ASchoolThatCannotBeBuiltShowsItsFaultWithTheWayBackToTheMenu(string? text, string shown)
     {
         using var game = GameWorld.Start();
         var folder = Directory.CreateTempSubdirectory("level-file").FullName;
-        File.WriteAllText(Path.Combine(folder, "Broken.level"), "name Broken\nmap\n#@#\nend\n");
-        MarkerLevel.Enter(LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")));
-        game.Frames(1);
-        Assert.Equal(State.Play, GameWorld.State.state);
-        Assert.Equal(LevelTemplate.BrokenTitle, game.Text("ErrorTitle"));
-        Assert.Contains("Broken.level:2: the map has no exit door 'E'", File.ReadAllText(Path.Combine(game.Folder, LastBell.Launch.GameLauncher.DebugLogFileName)));
+        File.WriteAllText(Path.Combine(folder, "Broken.level"), text ?? "");
+        var propsLevel = new LevelFile
+        {
+            Source = "Props.level", Name = "Props", Map = ["#######", "#@....E", "#..k..#", "#.....#", "#######"], MapLines = [3, 4, 5, 6, 7],
+        };
+        MarkerLevel.Enter(text is not null ? LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")) : LevelTemplate.Create(propsLevel));
+        game.Frames(2);
+
+        Assert.NotEqual(State.Play, GameWorld.State.state);
+        Assert.Contains(shown, game.Text("ErrorReason"));
+        Assert.Null(CoreReducer.Current!.LevelObject);
+        game.Errors.Clear();
+        game.Click("ErrorBack");
+        Assert.Equal(State.Menu, GameWorld.State.state);
         Directory.Delete(folder, recursive: true);
     }
 }

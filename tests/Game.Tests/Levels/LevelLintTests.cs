@@ -31,11 +31,11 @@ public sealed class LevelLintTests
         var start = root.GetComponentInChildren<LevelController>()!.Transform.Position;
         var corners = new List<Vector3>();
         var points = root.GetComponentsInChildren<Point>();
-        Assert.All(LevelSymbols.Markers.Values, type => Assert.Contains(points, p => p.GetType() == type));
+        Assert.All(LevelSymbols.Markers.Values, type => Assert.Contains(points, p => p.GetPointType() == type));
         var unreachable = points
-            .Where(p => p.GetType() is Point.PointType.TeacherWalk or Point.PointType.PaperSpawn or Point.PointType.StudentWalk or Point.PointType.TeacherSpawn)
+            .Where(p => p.GetPointType() is Point.PointType.TeacherWalk or Point.PointType.PaperSpawn or Point.PointType.StudentWalk or Point.PointType.TeacherSpawn)
             .Where(p => !mesh.IsWalkable(p.Transform.Position) || mesh.FindPath(start, p.Transform.Position, corners) != PathStatus.Complete)
-            .Select(p => $"{p.GetType()} at {p.Transform.Position} walkable {mesh.IsWalkable(p.Transform.Position)} {mesh.FindPath(start, p.Transform.Position, corners)}")
+            .Select(p => $"{p.GetPointType()} at {p.Transform.Position} walkable {mesh.IsWalkable(p.Transform.Position)} {mesh.FindPath(start, p.Transform.Position, corners)}")
             .ToList();
         Assert.Empty(unreachable);
     }

@@ -56,9 +56,7 @@ internal sealed class MarkerLevel
         Controller.Random = new Random(seed);
         Controller.ExitDoor = ExitDoor;
         Controller.PaperTemplate = Content.Levels.PaperTemplate.Create();
-        Controller.VessaTemplate = TeacherTemplate(TeacherName.Vessa);
-        Controller.MarrickTemplate = TeacherTemplate(TeacherName.Marrick);
-        Controller.OswyTemplate = TeacherTemplate(TeacherName.Oswy);
+        Controller.TeacherTemplates = [TeacherTemplate(TeacherName.Vessa), TeacherTemplate(TeacherName.Marrick), TeacherTemplate(TeacherName.Oswy)];
         Controller.Sneaker = Bare("Sneaker");
         Controller.Radar = Bare("Radar");
         Controller.Disguise = Bare("Disguise");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Attributes;
 using Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
@@ -62,14 +63,14 @@ public sealed class TeacherTests : IDisposable
         Finish(passed: false, "Science", new Vector3(3f, 0f, 4f));
 
         Assert.Equal([Teacher.TeacherMood.Calm, Teacher.TeacherMood.Angry, Teacher.TeacherMood.Calm], teachers.Select(t => t.CurrentMood));
-        Assert.Equal([TeacherTemplate.Speeds[0], TeacherTemplate.Speeds[1], TeacherTemplate.Speeds[0]], teachers.Select(t => t.Agent!.Speed));
+        Assert.Equal([TeachersAttributes.Speeds[0], TeachersAttributes.Speeds[1], TeachersAttributes.Speeds[0]], teachers.Select(t => t.Agent!.Speed));
         Assert.Equal(new Vector3(3f, 0f, 4f), teachers[1].Destination);
         Assert.Equal(TeacherState.Move, teachers[1].CurrentState);
         Assert.All(teachers[1].Renderer, r => Assert.Same(SchoolMaterials.AngryGlow, r.Material));
         Assert.NotEmpty(teachers[1].Renderer);
 
         Finish(passed: true, "Math", Vector3.Zero);
-        Assert.All(teachers, t => Assert.Equal(TeacherTemplate.Speeds[2], t.Agent!.Speed));
+        Assert.All(teachers, t => Assert.Equal(TeachersAttributes.Speeds[2], t.Agent!.Speed));
     }
 
     [Fact]
@@ -181,6 +182,39 @@ public sealed class TeacherTests : IDisposable
         GameWorld.State.TestsPassedCount = 1;
         GameWorld.Bus.EmitStateChange(State.Play);
         Assert.Equal(TeacherState.Move, teacher.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(State.Test)]
+    [InlineData(State.Death)]
+    [InlineData(State.Tentacle)]
+    [InlineData(State.Kill)]
+    public void AnAngryTeacherSeeingThePlayerDoesNotChaseHimWhilePlayIsInterrupted(State interrupted)
+    {
+        var teacher = Place(TeacherName.Vessa, Vector3.Zero);
+        teacher.SetMood(Teacher.TeacherMood.Angry);
+        GameWorld.State.state = interrupted;
+        var player = MarkerLevel.RealPlayer(_game.World, new Vector3(0f, 0f, 12f));
+        _game.Seconds(1.1);
+        Assert.True(GameWorld.State.TeacherSeePlayer[TeacherName.Vessa]);
+        Assert.NotEqual(player.Transform.Position, teacher.Destination);
+        Assert.False(teacher.DestinationSet);
+    }
+
+    [Theory]
+    [InlineData(false, "Science", Teacher.TeacherMood.Angry, TeacherState.Move)]
+    [InlineData(false, "Math", Teacher.TeacherMood.Calm, TeacherState.Stand)]
+    [InlineData(true, "Science", Teacher.TeacherMood.Calm, TeacherState.Stand)]
+    public void ATeacherSwitchedOnMidLevelIsAngryOnlyAfterAFailedTestOfItsOwnSubject(bool passed, string subject, Teacher.TeacherMood mood, TeacherState state)
+    {
+        GameWorld.State.TestPassed = passed;
+        GameWorld.State.TestType = subject;
+        var teacherObject = _game.World.Instantiate(TeacherTemplate.Create(TeacherName.Marrick));
+        var teacher = teacherObject.GetComponent<Teacher>()!;
+        Assert.Equal(mood, teacher.CurrentMood);
+        Assert.Equal(state, teacher.CurrentState);
+        Assert.Equal((TeacherMood)mood, GameWorld.State.TeacherMood[TeacherName.Marrick]);
+        Assert.True(GameWorld.State.MarrickSet);
     }
 
     private Teacher Place(TeacherName name, Vector3 position)

@@ -8,19 +8,11 @@ namespace Game.Tests.Player;
 
 public sealed class EditorKeyboardTests
 {
-    private sealed class Finger : IKeyboardFinger
-    {
-        public Vector2? RestCentre { get; set; }
-
-        public bool Enabled { get; set; } = true;
-    }
-
     [Fact]
     public void HeldKeysSendMovementOnChangeAndTheViewToggleAndWinOncePerPress()
     {
         using var game = GameWorld.Start(new LaunchOptions { Editor = true });
-        var finger = new Finger();
-        game.World.SetService<IKeyboardFinger>(finger);
+        var finger = game.World.Input.KeyboardFinger;
         var input = new ScriptedInput();
         game.World.Input.AddSource(input);
         var movements = new List<Vector3>();

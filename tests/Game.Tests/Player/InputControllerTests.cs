@@ -100,13 +100,13 @@ public sealed class InputControllerTests : IDisposable
     }
 
     [Fact]
-    public void OnADeviceNoKeyHasAnEffect()
+    public void OffTheEditorTheWalkingKeysWalkAsAFingerAndTheTestKeysDoNothing()
     {
         _input.KeyDown(Key.W);
         _input.KeyDown(Key.V);
         _input.KeyDown(Key.F);
         _game.Frames(3);
-        Assert.Empty(_events);
+        Assert.Equal(["LeftTap 256,180", "Movement 0,0,1", "LeftJoystick 0,90"], _events);
         Assert.Equal(Types.State.Menu, GameWorld.State.state);
     }
 

@@ -126,10 +126,10 @@ public sealed class PlayScreenTests : IDisposable
         GameWorld.Bus.EmitTeacherMood();
         Assert.False(Element("Vessa").IsShown);
         Assert.True(Element("Oswy").IsShown);
-        Assert.Same(Screen.OswyAngry, Element("Oswy").Style.BackgroundImage);
+        Assert.Same(Screen.AngryFaces[TeacherName.Oswy], Element("Oswy").Style.BackgroundImage);
         state.TeacherMood[TeacherName.Oswy] = TeacherMood.Calm;
         GameWorld.Bus.EmitTeacherMood();
-        Assert.Same(Screen.OswyCalm, Element("Oswy").Style.BackgroundImage);
+        Assert.Same(Screen.CalmFaces[TeacherName.Oswy], Element("Oswy").Style.BackgroundImage);
     }
 
     [Fact]
@@ -222,8 +222,7 @@ public sealed class PlayScreenTests : IDisposable
     [Fact]
     public void TheKeyboardFingerRestsOnTheMovementRing()
     {
-        var finger = new KeyboardFinger(2);
-        _game.World.SetService<IKeyboardFinger>(finger);
+        var finger = _game.World.Input.KeyboardFinger;
         _game.Frames(1);
         Assert.Equal(new Vector2(112.5f, 112.5f), finger.RestCentre);
         _game.World.Input.ScreenSize = new Vector2(2560f, 1440f);

@@ -25,6 +25,22 @@ public sealed class PlayerMovementTests
         Assert.Equal(0f, HorizontalSpeed(room), 3);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void SneakersWalkHalfAsFastAgainInEitherView(bool thirdPerson, bool sneakers)
+    {
+        using var room = PlayerRoom.Start(thirdPerson);
+        room.Place(new Vector3(13.5f, 0f, 9.5f));
+        GameWorld.State.IsSneakerEnabled = sneakers;
+        GameWorld.Bus.EmitMovement(new Vector3(0f, 0f, 1f));
+        room.Seconds(1);
+        var expected = room.Player.WalkSpeed * (sneakers ? Vessa.Player.SNEAKER_MOD : 1f);
+        Assert.InRange(HorizontalSpeed(room), expected - 0.1f, expected + 0.1f);
+    }
+
     [Fact]
     public void TurningWhileWalkingSteersTheBodyAlongTheNewView()
     {

@@ -115,12 +115,12 @@ public sealed class KeysAndWaysBackTests
     public void A_button_that_names_its_key_itself_gets_no_second_cap()
     {
         var root = new VisualElement();
-        var button = new Button { Shortcut = Key.LeftShift };
+        var button = new Button { Shortcut = InputAction.Run };
         button.Add(new Label("Shift"));
         root.Add(button);
-        root.Add(new Button("Go") { Shortcut = Key.G });
+        root.Add(new Button("Go") { Shortcut = InputAction.GetKey });
 
-        KeyCaps.Add(root);
+        KeyCaps.Add(root, new KeyBindings());
 
         Assert.Empty(button.Query<Label>(className: KeyCaps.ClassName));
         Assert.Single(root.Query<Label>(className: KeyCaps.ClassName));
@@ -135,9 +135,10 @@ public sealed class KeysAndWaysBackTests
         var shown = UISystem.For(game.World).Documents.Where(d => d.IsShown).SelectMany(d => d.Root.Query<Button>()).ToList();
 
         Assert.Equal(cap, game.Element(button).Query<Label>(className: KeyCaps.ClassName).Single().Text);
-        Assert.All(shown.Where(b => b.Shortcut != Key.None), b => Assert.Single(b.Query<Label>(), l => l.Text == KeyCaps.NameOf(b.Shortcut)));
-        Assert.DoesNotContain(shown, b => b.Shortcut == Key.F);
-        Assert.All(shown, b => Assert.False(b.Text.StartsWith("Escape", StringComparison.Ordinal) && b.Shortcut != Key.Escape, $"{b.Name} says Escape"));
+        var keys = game.World.Input.Bindings;
+        Assert.All(shown.Where(b => b.Shortcut != InputAction.None), b => Assert.Single(b.Query<Label>(), l => l.Text == KeyCaps.NameOf(keys.KeyOf(b.Shortcut))));
+        Assert.DoesNotContain(shown, b => keys.KeyOf(b.Shortcut) == Key.F);
+        Assert.All(shown, b => Assert.False(b.Text.StartsWith("Escape", StringComparison.Ordinal) && keys.KeyOf(b.Shortcut) != Key.Escape, $"{b.Name} says Escape"));
     }
 
     [Theory]

@@ -67,7 +67,22 @@ public sealed class ScreenshotTargetTests : IDisposable
     [InlineData("/tmp", "a folder")]
     public void DevicesAndFoldersAreNeverCaptureTargets(string path, string kind)
     {
-        var error = Assert.Throws<ScriptError>(() => CaptureTarget.Resolve(path));
+        var error = Assert.Throws<ScriptError>(() => CaptureTarget.Resolve(path, _folder));
         Assert.Equal($"{path} is {kind}, not a regular file: a picture never replaces one", error.Message);
+    }
+
+    [Fact]
+    public void APictureMakesFoldersOnlyInsideTheDataFolder()
+    {
+        var outside = Path.Combine(_folder, "missing", "deeper");
+        var (lines, exit) = ScriptDriverTests.Run($"""
+            screenshot {outside}/x.png
+            screenshot pictures/inside.png
+            """);
+
+        Assert.Equal(1, exit);
+        Assert.Contains(lines, l => l.StartsWith($"FAIL screenshot {outside}/x.png: the folder {outside} does not exist", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("screenshot ", StringComparison.Ordinal) && l.EndsWith("/pictures/inside.png", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "missing")));
     }
 }

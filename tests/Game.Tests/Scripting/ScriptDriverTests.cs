@@ -248,6 +248,17 @@ public sealed class ScriptDriverTests
     }
 
     [Fact]
+    public void NonFiniteNumbersAreRefusedWhereverAValueIsRead()
+    {
+        string[] refused = ["emit OnMovement NaN,NaN,NaN", "emit OnMovement 1,Infinity,0", "emit OnMovement 1e39,0,0", "expect GameState.Stamina == NaN", "expect GameState.Stamina < -Infinity"];
+
+        var (lines, exit) = Run(string.Join('\n', refused), setUp: _ => { });
+
+        Assert.Equal(1, exit);
+        Assert.All(refused, line => Assert.Contains(lines, l => l.StartsWith($"FAIL {line}: ", StringComparison.Ordinal) && l.Contains("finite", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AnAnswerIsPickedFromAPapersFieldsOrProperties()
     {
         var paper = new PaperController.Paper { Question2VarA = "cat", Question2VarB = "owl", Question2VarC = "fox", Question2Answer = "owl" };

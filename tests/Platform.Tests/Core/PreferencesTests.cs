@@ -129,6 +129,20 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void ALinkToAMissingFolderMakesNoFolderThere()
+    {
+        var target = Path.Combine(_folder, "gone", "real.json");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var preferences = new Preferences(FilePath);
+        preferences.SetInt("Keys", 7);
+
+        Assert.False(Directory.Exists(Path.GetDirectoryName(target)));
+        Assert.NotNull(preferences.SaveProblem);
+        Assert.Equal(7, preferences.GetInt("Keys"));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWrittenIsReportedAtStartAndEverySaveGoesOnInMemory()
     {
         var blocker = Path.Combine(_folder, "blocker");
@@ -175,6 +189,28 @@ public sealed class PreferencesTests : IDisposable
         _ = new Preferences(FilePath);
 
         Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>One bad value among good ones, as raw bytes: only that value is lost (a byte-order mark loses nothing).</summary>
+    public static TheoryData<byte[], string, int> SingleDefects => new()
+    {
+        { [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"Keys\": 42, \"Var\": 28}}"u8.ToArray()], "Keys=42 Var=28", 0 },
+        { [.. "{\"ints\": {\"Keys\": 42, \"Deep\": "u8, .. Enumerable.Repeat((byte)'[', 70), .. Enumerable.Repeat((byte)']', 70), .. ", \"Var\": 28}}"u8], "Keys=42 Var=28", 1 },
+        { [.. "{\"ints\": {\"Keys\": 42, \"\\udc00x\": 1, \"Var\": 28}}"u8], "Keys=42 Var=28", 1 },
+        { [.. "{\"ints\": {\"Keys\": 42, \""u8, 0xFF, 0xFE, .. "\": 1, \"Var\": 28}}"u8], "Keys=42 Var=28", 1 },
+        { [.. "{\"strings\": {\"Name\": \""u8, 0xC3, .. "\"}, \"ints\": {\"Keys\": 42}}"u8], "Keys=42", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SingleDefects))]
+    public void ASingleDefectLosesOnlyItsOwnValue(byte[] stored, string kept, int problems)
+    {
+        File.WriteAllBytes(FilePath, stored);
+
+        var preferences = new Preferences(FilePath);
+
+        Assert.Equal(kept, Describe(preferences, "Keys", "Var", "Name"));
+        Assert.Equal(problems, preferences.LoadProblems.Count);
     }
 
     private static string Describe(Preferences preferences, params string[] keys) => string.Join(" ", keys.Where(preferences.HasKey).Select(key =>

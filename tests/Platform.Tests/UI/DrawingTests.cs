@@ -82,4 +82,58 @@ public class DrawingTests
         Assert.Equal(new UIRect(0, 100, 200, 100), pictures[1].Bounds);
         Assert.Equal(new UIRect(0, 0.25f, 1, 0.5f), pictures[1].Source);
     }
+
+    [Fact]
+    public void AnOpaqueFillOverTheWholeWindowLeavesOutWhatItHides()
+    {
+        var fixture = new UIFixture(1920, 1080);
+        var beneath = fixture.Show("""<Element style="width: 300px; height: 300px; background-color: #00f;" />""");
+        var panel = fixture.Show("""
+            <Element style="width: 200px; height: 50px; background-color: #0f0;" />
+            <Element style="position: absolute; left: 0; top: 0; width: 100%; height: 100%; background-color: #102030;">
+              <Element style="width: 100px; height: 40px; background-color: #f00;" />
+            </Element>
+            """, sortOrder: 1);
+        var drawer = new ScreenDrawer(ShippedFonts.Default);
+
+        drawer.Draw([beneath, panel]);
+
+        Assert.True(drawer.CoversWindow);
+        Assert.Equal([new UIColor(0x10, 0x20, 0x30), new UIColor(255, 0, 0)], drawer.Commands.Select(c => c.Color));
+        Assert.Equal(new UIRect(0, 0, 1920, 1080), drawer.Commands[0].Bounds);
+    }
+
+    [Theory]
+    [InlineData("width: 100%; height: 100%; background-color: #102030;", ScreenCover.Opaque)]
+    [InlineData("width: 100%; height: 100%; background-color: #10203080;", ScreenCover.Translucent)]
+    [InlineData("width: 100%; height: 100%; background-color: #102030; opacity: 0.5;", ScreenCover.Translucent)]
+    [InlineData("width: 100%; height: 100%; background-color: #102030; border-radius: 20px;", ScreenCover.Translucent)]
+    [InlineData("width: 100%; height: 90%; background-color: #102030;", ScreenCover.None)]
+    [InlineData("width: 100%; height: 100%; background-color: #102030; visibility: hidden;", ScreenCover.None)]
+    [InlineData("width: 100%; height: 100%; background-color: #102030; display: none;", ScreenCover.None)]
+    public void CoverageTellsWhatTheScreensHideOfTheWindow(string style, ScreenCover expected)
+    {
+        var fixture = new UIFixture(1600, 900);
+        var document = fixture.Show($"""<Element style="position: absolute; left: 0; top: 0; width: 100%; height: 100%;"><Element style="{style}" /></Element>""");
+        fixture.Frame();
+
+        Assert.Equal(expected, ScreenCoverage.Of([document]));
+    }
+
+    [Fact]
+    public void AFillClippedToASmallerBoxCoversNothing()
+    {
+        var fixture = new UIFixture();
+        var document = fixture.Show("""
+            <Element style="overflow: hidden; width: 50%; height: 50%;">
+              <Element style="position: absolute; left: 0; top: 0; width: 1280px; height: 720px; background-color: #102030;" />
+            </Element>
+            """);
+        fixture.Frame();
+        var drawer = new ScreenDrawer(ShippedFonts.Default);
+        drawer.Draw([document]);
+
+        Assert.Equal(ScreenCover.None, ScreenCoverage.Of([document]));
+        Assert.False(drawer.CoversWindow);
+    }
 }

@@ -13,7 +13,7 @@ public class FileErrorTests
     [InlineData("<Layout>\n<Image src=\"missing.png\" />\n</Layout>", 2, "picture 'missing.png'")]
     [InlineData("<Layout>\n<Style src=\"nowhere.uss\" />\n</Layout>", 2, "stylesheet 'nowhere.uss' not found")]
     [InlineData("<Layout>\n<Element>text</Element>\n</Layout>", 2, "cannot hold text")]
-    [InlineData("<Layout>\n<Button shortcut=\"Hyper\" />\n</Layout>", 2, "shortcut 'Hyper' is not a key name")]
+    [InlineData("<Layout>\n<Button shortcut=\"Hyper\" />\n</Layout>", 2, "shortcut 'Hyper' is not an action name")]
     public void ADamagedLayoutNamesTheFileTheLineAndTheFault(string xml, int line, string fault)
     {
         var error = Assert.Throws<UIFileException>(() => LayoutAsset.Parse(xml, "menu.xml"));

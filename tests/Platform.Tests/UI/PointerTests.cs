@@ -150,10 +150,10 @@ public class PointerTests
     {
         var fixture = new UIFixture();
         var document = fixture.Show("""
-            <Button name="Pause" text="Pause" shortcut="Escape" />
+            <Button name="Pause" text="Pause" shortcut="BackOut" />
             <Button name="Eye" text="View" />
             """);
-        document.AddShortcut(Key.V, "Eye");
+        document.AddShortcut(InputAction.View, "Eye");
         var clicks = new List<string>();
         document.Root.Q<Button>("Pause")!.Clicked += () => clicks.Add("Pause");
         document.Root.Q<Button>("Eye")!.Clicked += () => clicks.Add("Eye");

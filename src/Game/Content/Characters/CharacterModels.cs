@@ -19,7 +19,7 @@ public static class CharacterModels
     /// <summary>The playable students, named by the roster.</summary>
     public static IReadOnlyList<string> Students { get; } = [.. CharactersAttributes.Roster.Select(c => c.Name.ToString())];
 
-    public static IReadOnlyList<string> Teachers { get; } = ["Vessa", "Marrick", "Oswy"];
+    public static IReadOnlyList<string> Teachers { get; } = [.. TeachersAttributes.Teachers.Select(t => t.Model).Distinct()];
 
     public static IReadOnlyList<string> All { get; } = [.. Students, .. Teachers, VessaHunter, Nyxa, Tentacle];
 
@@ -54,7 +54,8 @@ public static class CharacterModels
         HumanoidBuilder.AddAnimator(root, name == Nyxa ? StalkerCycles.Controller : HumanoidController.Instance);
     }
 
-    private static HumanoidLook LookOf(string name) => name switch
+    /// <summary>The look of a humanoid model by its name.</summary>
+    public static HumanoidLook LookOf(string name) => name switch
     {
         "Pemmel" => StudentLooks.Pemmel,
         "Sorrin" => StudentLooks.Sorrin,

@@ -1,8 +1,10 @@
+using Core;
+
 namespace Content.Levels;
 
 /// <summary>A level file that cannot be built: the file, the line (0 when the fault is the file as a whole) and why.</summary>
 public sealed class LevelFileException(string file, int line, string reason)
-    : Exception(line > 0 ? $"{file}:{line}: {reason}" : $"{file}: {reason}")
+    : LevelBuildException(line > 0 ? $"{file}:{line}: {reason}" : $"{file}: {reason}")
 {
     public string File { get; } = file;
 

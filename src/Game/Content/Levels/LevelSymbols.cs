@@ -2,7 +2,7 @@ using Vessa;
 
 namespace Content.Levels;
 
-/// <summary>The legend of a level map: one symbol per cell.</summary>
+/// <summary>The building's own map symbols; the symbols of things in a cell are in <see cref="LevelLegend"/>.</summary>
 public static class LevelSymbols
 {
     public const char Outside = ' ';
@@ -10,12 +10,6 @@ public static class LevelSymbols
     public const char Floor = '.';
     public const char Door = 'D';
     public const char Exit = 'E';
-    public const char Locker = 'L';
-    public const char Desk = 'd';
-    public const char Chalkboard = 'k';
-    public const char Poster = 'p';
-    public const char Tube = '*';
-    public const char FlickeringTube = '!';
     public const char Start = '@';
 
     /// <summary>Marker symbols and the marker type each places.</summary>
@@ -37,11 +31,10 @@ public static class LevelSymbols
 
     public static bool IsDoor(char symbol) => symbol is Door or Exit || IsNumberedDoor(symbol);
 
-    /// <summary>Props that stand against the nearest wall rather than on their own cell.</summary>
-    public static bool IsWallProp(char symbol) => symbol is Locker or Chalkboard or Poster;
+    /// <summary>Symbols the shell, the doors and the start build, which no table may take.</summary>
+    public static bool IsStructural(char symbol) => symbol is Outside or Wall or Floor or Start || IsDoor(symbol);
 
-    public static bool IsKnown(char symbol) =>
-        symbol is Outside or Wall or Floor or Desk or Tube or FlickeringTube or Start || IsDoor(symbol) || IsWallProp(symbol) || Markers.ContainsKey(symbol);
+    public static bool IsKnown(char symbol) => IsStructural(symbol) || LevelLegend.Symbols.ContainsKey(symbol);
 
     /// <summary>Every cell but open air and walls has floor and ceiling over it.</summary>
     public static bool HasFloor(char symbol) => symbol is not (Outside or Wall);

@@ -1,5 +1,4 @@
 using Content.PlayerSetup;
-using Content.Screens;
 using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
@@ -10,15 +9,13 @@ namespace Content.Levels;
 
 /// <summary>
 /// Builds a school template from its level file: the building, doors, props, lights, markers and renderer groups,
-/// and at the start the player and the level controller with the paper and teacher templates. A file that cannot be read gives a template that
-/// shows the fault on screen instead of an empty school.
+/// and at the start the player and the level controller with the paper and teacher templates. A file that cannot
+/// be read gives a template whose building throws its fault, which the state machine shows in place of the school.
 /// </summary>
 public static class LevelTemplate
 {
     public const string Folder = "Assets/Levels";
     public const string Extension = ".level";
-    public const string BrokenTitle = "This school could not be built";
-    public const string BrokenAdvice = "Its level file is damaged. Reinstall the game to repair it; your progress is safe.";
 
     /// <summary>The template of the level file at <paramref name="path"/>, relative to the program's folder.</summary>
     public static Template Load(string name, string path)
@@ -31,7 +28,7 @@ public static class LevelTemplate
         catch (LevelFileException exception)
         {
             Log.Error($"Level file could not be read: {exception.Message}");
-            return Broken(name, exception.Message);
+            return new Template(name, _ => throw exception);
         }
     }
 
@@ -46,9 +43,9 @@ public static class LevelTemplate
         var surface = root.AddComponent<NavigationSurface>();
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
-        SchoolProps.Build(root, level);
-        SchoolMarkers.Build(root, level);
+        SchoolCells.Build(root, level);
         SchoolGroups.Build(root, level);
+        SchoolTriggers.Build(root, level);
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);
         root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
@@ -77,9 +74,7 @@ public static class LevelTemplate
         controller.ExitDoor = exit;
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
-        controller.VessaTemplate = TeacherTemplate.Create(TeacherName.Vessa);
-        controller.MarrickTemplate = TeacherTemplate.Create(TeacherName.Marrick);
-        controller.OswyTemplate = TeacherTemplate.Create(TeacherName.Oswy);
+        controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
         controller.VendingTemplate = Pickups.VendingTemplate.Create();
         controller.CoinTemplate = Pickups.CoinTemplate.Create();
         controller.CoinPackTemplate = Pickups.CoinTemplate.CreatePack();
@@ -88,7 +83,4 @@ public static class LevelTemplate
             controller.BoosterTemplates[booster.Name] = Pickups.BoosterTemplate.Create(booster.Name);
         }
     }
-
-    private static Template Broken(string name, string problem) => new(name, root =>
-        ErrorScreen.Build(root.World, BrokenTitle, BrokenAdvice, [problem]));
 }

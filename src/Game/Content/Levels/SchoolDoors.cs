@@ -21,51 +21,15 @@ public static class SchoolDoors
     public static Door? Build(GameObject root, LevelFile level)
     {
         Door? exit = null;
-        var seen = new HashSet<(int, int)>();
-        for (var row = 0; row < level.Rows; row++)
+        foreach (var run in DoorRun.Find(level))
         {
-            for (var column = 0; column < level.Columns; column++)
+            var door = BuildDoor(root, level, run.Area, run.AlongX, run.Symbol);
+            if (door.IsExit)
             {
-                var symbol = level.At(column, row);
-                if (!LevelSymbols.IsDoor(symbol) || !seen.Add((column, row)))
-                {
-                    continue;
-                }
-                var (area, alongX) = Run(level, column, row, symbol);
-                for (var r = area.Row1; r <= area.Row2; r++)
-                {
-                    for (var c = area.Column1; c <= area.Column2; c++)
-                    {
-                        seen.Add((c, r));
-                    }
-                }
-                var door = BuildDoor(root, level, area, alongX, symbol);
-                if (door.IsExit)
-                {
-                    exit = door;
-                }
+                exit = door;
             }
         }
         return exit;
-    }
-
-    private static (CellArea Area, bool AlongX) Run(LevelFile level, int column, int row, char symbol)
-    {
-        var right = column;
-        while (level.At(right + 1, row) == symbol)
-        {
-            right++;
-        }
-        if (right > column || level.At(column - 1, row) == LevelSymbols.Wall || level.At(column + 1, row) == LevelSymbols.Wall)
-        {
-            return (new CellArea(column, row, right, row), true);
-        }
-        var bottom = row;
-        while (level.At(column, bottom + 1) == symbol)
-        {
-            bottom++;
-        }
-        return (new CellArea(column, row, column, bottom), false);
     }
 
     private static Door BuildDoor(GameObject root, LevelFile level, CellArea area, bool alongX, char symbol)

@@ -1,26 +1,26 @@
-using Platform.Objects;
 using Vessa;
 
 namespace Content.Levels;
 
-/// <summary>The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell.</summary>
+/// <summary>
+/// The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell. A vending
+/// point beside a wall turns its back to the wall, so that the machine stands against it.
+/// </summary>
 public static class SchoolMarkers
 {
-    public static void Build(GameObject root, LevelFile level)
+    public const string HolderName = "Points";
+
+    public static readonly IReadOnlyList<LevelSymbol> Symbols =
+        [.. LevelSymbols.Markers.Select(m => new LevelSymbol(m.Key, $"marker: {m.Value}", cell => Place(cell, m.Value)))];
+
+    private static void Place(LevelCell cell, Point.PointType type)
     {
-        var markers = new GameObject(root.World, "Points", root.Transform);
-        for (var row = 0; row < level.Rows; row++)
+        var marker = new Platform.Objects.GameObject(cell.Root.World, type.ToString(), cell.Holder(HolderName).Transform);
+        marker.Transform.LocalPosition = cell.Centre;
+        marker.AddComponent<Point>().Type = type;
+        if (type == Point.PointType.VendingSpawn && SchoolProps.WallSide(cell.Level, cell.Column, cell.Row) is { } wall)
         {
-            for (var column = 0; column < level.Columns; column++)
-            {
-                if (!LevelSymbols.Markers.TryGetValue(level.At(column, row), out var type))
-                {
-                    continue;
-                }
-                var marker = new GameObject(root.World, type.ToString(), markers.Transform);
-                marker.Transform.LocalPosition = level.CellCentre(column, row);
-                marker.AddComponent<Point>().Type = type;
-            }
+            marker.Transform.LocalRotation = Platform.Mathematics.EulerAngles.ToQuaternion(new System.Numerics.Vector3(0f, LevelParts.YawOf(-wall), 0f));
         }
     }
 }

@@ -14,39 +14,29 @@ public static class SchoolProps
 
     public static readonly Vector3 LockerSize = new(0.9f, 2.0f, 0.55f);
 
-    public static void Build(GameObject root, LevelFile level)
-    {
-        var posters = 0;
-        for (var row = 0; row < level.Rows; row++)
+    public const char Locker = 'L';
+    public const char Desk = 'd';
+    public const char Chalkboard = 'k';
+    public const char Poster = 'p';
+    public const char Tube = '*';
+    public const char FlickeringTube = '!';
+
+    public static readonly IReadOnlyList<LevelSymbol> Symbols =
+    [
+        new(Desk, "a desk with its chair, facing north", cell => BuildDesk(cell.Root, cell.Centre)),
+        new(Chalkboard, "a chalkboard on the wall beside the cell", cell =>
         {
-            for (var column = 0; column < level.Columns; column++)
-            {
-                var centre = level.CellCentre(column, row);
-                switch (level.At(column, row))
-                {
-                    case LevelSymbols.Desk:
-                        Desk(root, centre);
-                        break;
-                    case LevelSymbols.Chalkboard:
-                        var board = OnWall(root, level, column, row, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
-                        Detail(board, "Ledge", SchoolMaterials.Wood, new Vector3(0f, -0.53f, -1.5f), new Vector3(1.02f, 0.06f, 2f));
-                        break;
-                    case LevelSymbols.Locker:
-                        Locker(OnWall(root, level, column, row, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true));
-                        break;
-                    case LevelSymbols.Poster:
-                        Poster(OnWall(root, level, column, row, "Poster", SchoolMaterials.Posters[posters++ % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f));
-                        break;
-                    case LevelSymbols.Tube:
-                        Tube(root, level, centre, flickers: false);
-                        break;
-                    case LevelSymbols.FlickeringTube:
-                        Tube(root, level, centre, flickers: true);
-                        break;
-                }
-            }
-        }
-    }
+            var board = OnWall(cell, "Chalkboard", SchoolMaterials.Chalkboard, new Vector3(2.6f, 1.2f, 0.06f), 1.5f);
+            Detail(board, "Ledge", SchoolMaterials.Wood, new Vector3(0f, -0.53f, -1.5f), new Vector3(1.02f, 0.06f, 2f));
+        }, NeedsWall("chalkboard")),
+        new(Locker, "a locker against the wall beside the cell", cell =>
+            BuildLocker(OnWall(cell, "LockerCabinet", SchoolMaterials.Lockers, LockerSize, LockerSize.Y / 2f, solid: true)), NeedsWall("locker")),
+        new(Poster, "a poster on the wall beside the cell", cell =>
+            BuildPoster(OnWall(cell, "Poster", SchoolMaterials.Posters[(cell.Column * 7 + cell.Row * 3) % SchoolMaterials.Posters.Count], new Vector3(0.7f, 0.95f, 0.03f), 1.6f)),
+            NeedsWall("poster")),
+        new(Tube, "a ceiling tube with its warm light", cell => BuildTube(cell.Root, cell.Level, cell.Centre, flickers: false)),
+        new(FlickeringTube, "a flickering ceiling tube", cell => BuildTube(cell.Root, cell.Level, cell.Centre, flickers: true)),
+    ];
 
     /// <summary>The direction from a cell to the wall beside it (north, east, south, west in that order), or null.</summary>
     public static Vector3? WallSide(LevelFile level, int column, int row)
@@ -62,7 +52,7 @@ public static class SchoolProps
         return null;
     }
 
-    private static void Desk(GameObject root, Vector3 centre)
+    private static void BuildDesk(GameObject root, Vector3 centre)
     {
         LevelParts.Box(root, "Desk", SchoolMaterials.Wood, centre + new Vector3(0f, 0.74f, 0.1f), new Vector3(0.9f, 0.05f, 0.55f), solid: false);
         LevelParts.Box(root, "DeskBody", SchoolMaterials.Metal, centre + new Vector3(0f, 0.36f, 0.3f), new Vector3(0.85f, 0.7f, 0.06f), solid: false);
@@ -71,18 +61,19 @@ public static class SchoolProps
         LevelParts.Box(root, "ChairBack", SchoolMaterials.Wood, centre + new Vector3(0f, 0.75f, -0.55f), new Vector3(0.42f, 0.5f, 0.04f), solid: false);
     }
 
-    private static GameObject OnWall(GameObject root, LevelFile level, int column, int row, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
+    /// <summary>The fault of a wall prop with no wall north, east, south or west of its cell.</summary>
+    private static Func<LevelFile, int, int, string?> NeedsWall(string what) =>
+        (level, column, row) => WallSide(level, column, row) is null ? $"the {what} in column {column} has no wall beside it" : null;
+
+    private static GameObject OnWall(LevelCell cell, string name, Platform.Rendering.Material material, Vector3 size, float height, bool solid = false)
     {
-        if (WallSide(level, column, row) is not { } side)
-        {
-            throw new LevelFileException(level.Source, level.MapLines[row], $"the {name.ToLowerInvariant()} in column {column} has no wall beside it");
-        }
-        var position = level.CellCentre(column, row) + side * (level.CellSize / 2f - size.Z / 2f) + new Vector3(0f, height, 0f);
-        return LevelParts.Box(root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
+        var side = WallSide(cell.Level, cell.Column, cell.Row) ?? throw cell.Fault($"the wall prop in column {cell.Column} has no wall beside it");
+        var position = cell.Centre + side * (cell.Level.CellSize / 2f - size.Z / 2f) + new Vector3(0f, height, 0f);
+        return LevelParts.Box(cell.Root, name, material, position, size, solid, yaw: LevelParts.YawOf(side));
     }
 
     /// <summary>A poster's heading band and three lines of print, standing just off its face.</summary>
-    private static void Poster(GameObject poster)
+    private static void BuildPoster(GameObject poster)
     {
         Detail(poster, "Heading", SchoolMaterials.Print, new Vector3(0f, 0.3f, -0.7f), new Vector3(0.82f, 0.2f, 0.5f));
         foreach (var y in (ReadOnlySpan<float>)[0.02f, -0.14f, -0.3f])
@@ -100,7 +91,7 @@ public static class SchoolProps
     /// cabinet's own camera looks out through its vents. The cabinet stands scaled to its size, so the volume is
     /// made in its units.
     /// </summary>
-    private static void Locker(GameObject cabinet)
+    private static void BuildLocker(GameObject cabinet)
     {
         var reach = new GameObject(cabinet.World, nameof(Vessa.Locker), cabinet.Transform);
         reach.Transform.LocalPosition = new Vector3(0f, 0f, -(0.5f + LockerReach / 2f / LockerSize.Z));
@@ -125,7 +116,7 @@ public static class SchoolProps
         locker.Camera = eye;
     }
 
-    private static void Tube(GameObject root, LevelFile level, Vector3 centre, bool flickers)
+    private static void BuildTube(GameObject root, LevelFile level, Vector3 centre, bool flickers)
     {
         LevelParts.Box(root, "Tube", SchoolMaterials.Tube, centre + new Vector3(0f, level.WallHeight - 0.04f, 0f), new Vector3(0.22f, 0.06f, 1.4f), solid: false);
         var light = LevelParts.Light(root, "TubeLight", centre + new Vector3(0f, level.WallHeight - 0.4f, 0f), SchoolMaterials.TubeLight, TubeIntensity, TubeRange);

@@ -6,6 +6,7 @@ using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
+using Attributes;
 using Types;
 using Vessa;
 
@@ -17,18 +18,21 @@ namespace Content.Levels;
 /// </summary>
 public static class TeacherTemplate
 {
-    public const string DoorTag = "Vessa";
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.9f;
     public const float ReachRadius = 0.75f;
     public const float StoppingDistance = 0.4f;
 
-    /// <summary>Walking speed by the number of finished tests: calm at first, close to the player's walk after nine.</summary>
-    public static IReadOnlyList<float> Speeds { get; } = [1.6f, 1.75f, 1.9f, 2.05f, 2.2f, 2.35f, 2.5f, 2.65f, 2.8f, 2.95f];
+    /// <summary>The template of every teacher of the table, in its order.</summary>
+    public static List<Template> ForEveryKind() => [.. TeachersAttributes.Teachers.Select(Create)];
 
-    public static Template Create(TeacherName name) => new(nameof(Teacher), root =>
+    public static Template Create(TeacherName name) =>
+        Create(TeachersAttributes.Of(name) ?? throw new ArgumentException($"no teacher row named '{name}'", nameof(name)));
+
+    /// <summary>A teacher of the kind the row describes: its model, speeds, tag and name.</summary>
+    public static Template Create(TeacherEntry kind) => new(nameof(Teacher), root =>
     {
-        root.Tag = DoorTag;
+        root.Tag = kind.Tag;
         root.Layer = Layers.NameToLayer("Characters");
         var agent = root.AddComponent<NavigationAgent>();
         agent.Radius = BodyRadius;
@@ -47,23 +51,19 @@ public static class TeacherTemplate
         hum.Loop = true;
         hum.Volume = 0.6f;
 
-        var model = CharacterModels.Build(root.World, name.ToString(), root.Transform);
-        var skin = LookOf(name).Skin;
+        var model = CharacterModels.Build(root.World, kind.Model, root.Transform);
+        var skin = CharacterModels.LookOf(kind.Model).Skin;
+        root.AddComponent<Walker>().Agent = agent;
+        root.AddComponent<CatchOnContact>();
         var teacher = root.AddComponent<Teacher>();
-        teacher.TeacherName = name;
+        teacher.TeacherName = kind.Name;
+        teacher.Kind = kind;
         teacher.animator = model.GetComponent<Animator>();
         teacher.Agent = agent;
         teacher.ChangeMat = true;
         teacher.Renderer = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Material == skin).ToList();
         teacher.AngryMat = SchoolMaterials.AngryGlow;
         teacher.Audio = hum;
-        teacher.SpeedList = [.. Speeds];
+        teacher.SpeedList = [.. kind.Speeds];
     });
-
-    private static HumanoidLook LookOf(TeacherName name) => name switch
-    {
-        TeacherName.Vessa => TeacherLooks.Vessa,
-        TeacherName.Marrick => TeacherLooks.Marrick,
-        _ => TeacherLooks.Oswy,
-    };
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Attributes;
+using Content.Characters;
 using Platform.UI;
 using UIComponents;
 
@@ -6,7 +8,7 @@ namespace Content.PlayerSetup;
 
 /// <summary>
 /// The play screen's eight pictures, painted at start: the run button's two faces (one chevron to walk, two to
-/// run) and each teacher's portrait, calm in the teacher's outfit colour or angry in red with slanted brows.
+/// run) and each teacher's portrait, calm in the colour of the teacher's outfit or angry in red with slanted brows.
 /// </summary>
 public static class PlayPictures
 {
@@ -20,15 +22,13 @@ public static class PlayPictures
     {
         screen.Run = Chevrons("Run", 2, new Vector4(1f, 0.84f, 0.29f, 1f));
         screen.Walk = Chevrons("Walk", 1, new Vector4(0.5f, 0.77f, 0.54f, 1f));
-        screen.VessaCalm = Face("VessaCalm", Rgb(120, 24, 40), Rgb(230, 200, 180), false);
-        screen.VessaAngry = Face("VessaAngry", Rgb(120, 24, 40), Rgb(230, 200, 180), true);
-        screen.MarrickCalm = Face("MarrickCalm", Rgb(95, 98, 105), Rgb(220, 170, 140), false);
-        screen.MarrickAngry = Face("MarrickAngry", Rgb(95, 98, 105), Rgb(220, 170, 140), true);
-        screen.OswyCalm = Face("OswyCalm", Rgb(120, 80, 40), Rgb(235, 190, 160), false);
-        screen.OswyAngry = Face("OswyAngry", Rgb(120, 80, 40), Rgb(235, 190, 160), true);
+        foreach (var teacher in TeachersAttributes.Teachers)
+        {
+            var look = CharacterModels.LookOf(teacher.Model);
+            screen.CalmFaces[teacher.Name] = Face(teacher.Title + "Calm", look.Top.Colour, look.Skin.Colour, false);
+            screen.AngryFaces[teacher.Name] = Face(teacher.Title + "Angry", look.Top.Colour, look.Skin.Colour, true);
+        }
     }
-
-    private static Vector4 Rgb(int red, int green, int blue) => new(red / 255f, green / 255f, blue / 255f, 1f);
 
     private static Picture Chevrons(string name, int count, Vector4 colour) => Paint(name, (x, y) =>
     {

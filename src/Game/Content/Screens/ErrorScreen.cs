@@ -18,11 +18,14 @@ public static class ErrorScreen
         <Layout>
           <Element style="flex-grow: 1; background-color: #1e0606; padding: 40px; align-items: center; justify-content: center;">
             <Label text="This screen could not be loaded" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
-            <Label text="{SecurityElement.Escape(problem)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px;" />
+            <Label text="{Shown(problem)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px;" />
             <Button name="MissingBack" text="Back to the menu" style="margin-top: 24px; font-size: 26px;" />
           </Element>
         </Layout>
         """, "MissingScreen");
+
+    /// <summary>Text from outside (a file's fault may hold a NUL) made fit for the document: control characters escaped, markup quoted.</summary>
+    private static string Shown(string text) => SecurityElement.Escape(Platform.Diagnostics.SafeText.Line(text, 2000));
 
     public const string ScreenFilesTitle = "Some screen files are missing or damaged";
     public const string ScreenFilesAdvice = "The game goes on, but these screens cannot be shown. Reinstall the game to repair them.";
@@ -34,12 +37,12 @@ public static class ErrorScreen
     public static void Build(World world, string title, string advice, IReadOnlyList<string> problems)
     {
         var lines = string.Join("\n", problems.Select(p =>
-            $"""      <Label text="{SecurityElement.Escape(p)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px; margin-bottom: 6px;" />"""));
+            $"""      <Label text="{Shown(p)}" style="font-size: 20px; color: #ffd7c9; white-space: normal; width: 1100px; margin-bottom: 6px;" />"""));
         var xml = $"""
             <Layout>
               <Element name="ErrorPanel" style="flex-grow: 1; background-color: rgba(30, 6, 6, 0.94); padding: 40px; align-items: center; justify-content: center;">
-                <Label name="ErrorTitle" text="{SecurityElement.Escape(title)}" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
-                <Label text="{SecurityElement.Escape(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
+                <Label name="ErrorTitle" text="{Shown(title)}" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
+                <Label text="{Shown(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
             {lines}
                 <Button name="ErrorDismiss" text="Continue anyway" style="margin-top: 20px; font-size: 26px;" />
               </Element>

@@ -11,7 +11,7 @@ public static class CharactersAttributes
         new(CharacterName.Sorrin, 6, "Calm under pressure."),
         new(CharacterName.Ivaro, 6, "Knows every shortcut."),
         new(CharacterName.Mibu, 6, "Small enough to slip past."),
-        new(CharacterName.Tobrek, 12, "Every answer counts as right, but wins earn no keys."),
+        new(CharacterName.Tobrek, 12, "Every answer counts as right, but wins earn no keys.", CharacterPerk.EveryAnswerRight | CharacterPerk.EarnsNoKeys),
     ];
 
     /// <summary>Prices in keys of the characters that must be bought; a character without an entry is free.</summary>
@@ -21,4 +21,7 @@ public static class CharactersAttributes
 
     /// <summary>The roster's row of a character; null for one that is not playable.</summary>
     public static CharacterEntry? Of(CharacterName name) => Roster.FirstOrDefault(c => c.Name == name);
+
+    /// <summary>Whether the character plays with the perk; one that is not playable has none.</summary>
+    public static bool Has(CharacterName name, CharacterPerk perk) => Of(name) is { } entry && entry.Perks.HasFlag(perk);
 }

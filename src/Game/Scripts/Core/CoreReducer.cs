@@ -1,3 +1,4 @@
+using Attributes;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Types;
@@ -132,7 +133,15 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             Screens.ShowMissing($"There is no school named \"{Game.Level}\" in this build.");
             return;
         }
-        _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+        try
+        {
+            _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+        }
+        catch (LevelBuildException fault)
+        {
+            Screens.ShowMissing($"The school {entry.Name} could not be built. {fault.Message}");
+            return;
+        }
         _levelName = entry.Name;
         // Without its level, Play is entered all the same, so that the flow stays whole, but shows what is missing.
         _levelProblem = _level is null ? $"The school {entry.Name} is not part of this build yet." : null;
@@ -205,9 +214,9 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         World.Destroy(_level);
         _level = null;
         var entry = LevelNamed(Game.Level);
-        if (Game.PlayerCharacter != CharacterName.Tobrek && entry is { KeyReward: > 0 })
+        if (!CharactersAttributes.Has(Game.PlayerCharacter, CharacterPerk.EarnsNoKeys) && entry is { KeyReward: > 0 })
         {
-            Game.SetKeys(Game.Keys + entry.KeyReward);
+            Game.AddKeys(entry.KeyReward);
         }
         LogsController.Current!.LogStringEvent("win", "level", _levelName);
         Screens.RenderFor(State.Win);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Objects;
+using Attributes;
 using Types;
 using Vessa;
 
@@ -24,16 +25,15 @@ public sealed class GameState : WorldSingleton<GameState>
     public int TestsTotalCount;
     public int TestsPassedCount;
     public bool VessaSeePlayer;
-    public Dictionary<TeacherName, bool> TeacherSeePlayer = NewTeacherSeePlayer();
-    public Dictionary<TeacherName, TeacherMood> TeacherMood = NewTeacherMood();
+    public Dictionary<TeacherName, bool> TeacherSeePlayer = NewTeacherMap(false);
+    public Dictionary<TeacherName, TeacherMood> TeacherMood = NewTeacherMap(Types.TeacherMood.Calm);
     public bool IsRunning;
     public float Stamina = 100;
     public VessaState VessaState = VessaState.Idle;
     public Dictionary<BoosterName, BoosterState> Boosters = NewBoosters();
     public Vector3 LastTestPos = Vector3.Zero;
-    public bool VessaSet;
-    public bool MarrickSet;
-    public bool OswySet;
+    /// <summary>Which teachers the level has switched on, by name.</summary>
+    public Dictionary<TeacherName, bool> TeacherSet = NewTeacherMap(false);
     public CharacterName PlayerCharacter = CharacterName.Pemmel;
     public int Coins;
     public int Oreos;
@@ -81,6 +81,24 @@ public sealed class GameState : WorldSingleton<GameState>
         set => Boosters[BoosterName.Radar].Reading = value;
     }
 
+    public bool VessaSet
+    {
+        get => TeacherSet.GetValueOrDefault(TeacherName.Vessa);
+        set => TeacherSet[TeacherName.Vessa] = value;
+    }
+
+    public bool MarrickSet
+    {
+        get => TeacherSet.GetValueOrDefault(TeacherName.Marrick);
+        set => TeacherSet[TeacherName.Marrick] = value;
+    }
+
+    public bool OswySet
+    {
+        get => TeacherSet.GetValueOrDefault(TeacherName.Oswy);
+        set => TeacherSet[TeacherName.Oswy] = value;
+    }
+
     public int Var { get; set; }
 
     public bool SmallSchoolPassed { get; set; }
@@ -111,13 +129,28 @@ public sealed class GameState : WorldSingleton<GameState>
         {
             Var = persistence.LoadInt(Store.Var, 0);
             SmallSchoolPassed = persistence.LoadBool(Store.SmallSchoolPassed, false);
-            Keys = persistence.LoadInt(Store.Keys, 0);
+            Keys = LoadCount(persistence, Store.Keys);
             BigSchoolUnlocked = persistence.LoadBool(Store.BigSchoolUnlocked, false);
             RandomSchoolUnlocked = persistence.LoadBool(Store.RandomSchoolUnlocked, false);
             CharactersUnlocked = LoadMap(persistence, Store.CharactersUnlocked) ?? [];
             PhotoCharactersUnlocked = LoadMap(persistence, Store.PhotoCharactersUnlocked) ?? DefaultPhotoCharacters();
         }
         IsInit = true;
+    }
+
+    /// <summary>A stored count below zero was never written by the game: it is damaged and starts from zero.</summary>
+    private int LoadCount(PersistenceController persistence, Store key)
+    {
+        var count = persistence.LoadInt(key, 0);
+        if (count >= 0)
+        {
+            return count;
+        }
+        var problem = $"The stored \"{key}\" is negative ({count}); it starts from 0.";
+        LoadProblems.Add(problem);
+        Log.Error(problem);
+        persistence.KeepStoredOriginal();
+        return 0;
     }
 
     private Dictionary<string, bool>? LoadMap(PersistenceController persistence, Store key)
@@ -163,11 +196,9 @@ public sealed class GameState : WorldSingleton<GameState>
         TestPassed = true;
         Stamina = 100;
         TentacleStamina = 100;
-        TeacherSeePlayer = NewTeacherSeePlayer();
-        TeacherMood = NewTeacherMood();
-        VessaSet = false;
-        MarrickSet = false;
-        OswySet = false;
+        TeacherSeePlayer = NewTeacherMap(false);
+        TeacherMood = NewTeacherMap(Types.TeacherMood.Calm);
+        TeacherSet = NewTeacherMap(false);
         Coins = 0;
         Oreos = 0;
     }
@@ -189,6 +220,9 @@ public sealed class GameState : WorldSingleton<GameState>
         Keys = val;
         Persistence.SaveInt(Store.Keys, val);
     }
+
+    /// <summary>Adds (or takes away) keys, held between 0 and the largest count instead of wrapping.</summary>
+    public void AddKeys(int amount) => SetKeys((int)Math.Clamp((long)Keys + amount, 0, int.MaxValue));
 
     public void SetBigSchoolUnlocked(bool val)
     {
@@ -223,19 +257,8 @@ public sealed class GameState : WorldSingleton<GameState>
     };
 
     private static Dictionary<BoosterName, BoosterState> NewBoosters() =>
-        Attributes.BoostersAttributes.Table.ToDictionary(b => b.Name, _ => new BoosterState());
+        BoostersAttributes.Table.ToDictionary(b => b.Name, _ => new BoosterState());
 
-    private static Dictionary<TeacherName, bool> NewTeacherSeePlayer() => new()
-    {
-        [TeacherName.Vessa] = false,
-        [TeacherName.Marrick] = false,
-        [TeacherName.Oswy] = false,
-    };
-
-    private static Dictionary<TeacherName, TeacherMood> NewTeacherMood() => new()
-    {
-        [TeacherName.Vessa] = Types.TeacherMood.Calm,
-        [TeacherName.Marrick] = Types.TeacherMood.Calm,
-        [TeacherName.Oswy] = Types.TeacherMood.Calm,
-    };
+    /// <summary>One entry per teacher of the table; a teacher of another kind adds its own entry when it comes on.</summary>
+    private static Dictionary<TeacherName, T> NewTeacherMap<T>(T value) => TeachersAttributes.Teachers.ToDictionary(t => t.Name, _ => value);
 }

@@ -7,8 +7,8 @@ namespace Core;
 /// <summary>
 /// Turns fingers into the two virtual joysticks: a finger landing on the left half moves, one landing on the right
 /// half (the middle column included) looks around. Values are offsets from where the finger landed. In the
-/// development editor the keyboard drives movement too, and the W A S D finger of the desktop is switched off so
-/// that a key does not move the player twice.
+/// development editor the walking keys drive movement directly, and the keyboard finger is switched off so that a
+/// key does not move the player twice.
 /// </summary>
 public sealed class InputController : WorldSingleton<InputController>
 {
@@ -68,11 +68,7 @@ public sealed class InputController : WorldSingleton<InputController>
     {
         if (World.Environment.IsEditor)
         {
-            // The window may plug its keyboard finger in after the scene starts.
-            if (World.GetService<IKeyboardFinger>() is { Enabled: true } keyboardFinger)
-            {
-                keyboardFinger.Enabled = false;
-            }
+            World.Input.KeyboardFinger.Enabled = false;
             ReadKeyboard();
         }
     }
@@ -151,19 +147,19 @@ public sealed class InputController : WorldSingleton<InputController>
     {
         var input = World.Input;
         var movement = Vector3.Zero;
-        if (input.IsHeld(Key.W))
+        if (input.IsHeld(InputAction.Forward))
         {
             movement.Z = 1f;
         }
-        else if (input.IsHeld(Key.S))
+        else if (input.IsHeld(InputAction.Back))
         {
             movement.Z = -1f;
         }
-        if (input.IsHeld(Key.D))
+        if (input.IsHeld(InputAction.Right))
         {
             movement.X = 1f;
         }
-        else if (input.IsHeld(Key.A))
+        else if (input.IsHeld(InputAction.Left))
         {
             movement.X = -1f;
         }
@@ -172,15 +168,15 @@ public sealed class InputController : WorldSingleton<InputController>
             Bus?.EmitMovement(movement);
             _prevMovement = movement;
         }
-        if (input.IsHeld(Key.Space))
+        if (input.IsHeld(InputAction.Jump))
         {
             Bus?.EmitJump();
         }
-        if (input.WasPressed(Key.V))
+        if (input.WasPressed(InputAction.View))
         {
             Bus?.EmitViewToggle();
         }
-        if (input.WasPressed(Key.F))
+        if (input.WasPressed(InputAction.Win))
         {
             Bus?.EmitStateChange(State.Win);
         }

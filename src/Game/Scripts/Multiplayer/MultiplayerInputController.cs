@@ -50,11 +50,8 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         World.Input.FingerDown += HandleFingerDown;
         World.Input.FingerMove += HandleFingerMove;
         World.Input.FingerUp += HandleFingerUp;
-        // The keyboard path below reads W A S D itself; the desktop's keyboard finger would steer a second time.
-        if (World.GetService<IKeyboardFinger>() is { } keyboardFinger)
-        {
-            keyboardFinger.Enabled = false;
-        }
+        // The keyboard path below reads the walking keys itself; the keyboard finger would steer a second time.
+        World.Input.KeyboardFinger.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -62,10 +59,7 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         World.Input.FingerDown -= HandleFingerDown;
         World.Input.FingerMove -= HandleFingerMove;
         World.Input.FingerUp -= HandleFingerUp;
-        if (World.GetService<IKeyboardFinger>() is { } keyboardFinger)
-        {
-            keyboardFinger.Enabled = true;
-        }
+        World.Input.KeyboardFinger.Enabled = true;
         base.OnDestroy();
     }
 
@@ -73,9 +67,9 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     {
         var input = World.Input;
         var keys = new Vector3(
-            input.IsHeld(Key.D) ? 1f : input.IsHeld(Key.A) ? -1f : 0f,
+            input.IsHeld(InputAction.Right) ? 1f : input.IsHeld(InputAction.Left) ? -1f : 0f,
             0f,
-            input.IsHeld(Key.W) ? 1f : input.IsHeld(Key.S) ? -1f : 0f);
+            input.IsHeld(InputAction.Forward) ? 1f : input.IsHeld(InputAction.Back) ? -1f : 0f);
         if (keys != Vector3.Zero)
         {
             _movement = Vector3.Normalize(keys);
@@ -86,12 +80,12 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
             _movement = Vector3.Zero;
         }
         _keysSteered = keys != Vector3.Zero;
-        var look = input.IsHeld(Key.Q) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(Key.E) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
+        var look = input.IsHeld(InputAction.TurnLeft) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(InputAction.TurnRight) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
         if (look is { } offset)
         {
             SetRotation(offset);
         }
-        if (input.WasPressed(Key.F))
+        if (input.WasPressed(InputAction.MatchInteract))
         {
             _movement = Vector3.Zero;
             Bus?.EmitInteract();

@@ -28,7 +28,7 @@ public sealed class CapturedView(World world)
     /// <summary>Once a frame: opens or closes the overlay as Escape and the focus ask.</summary>
     public void Poll(bool overlayOpen, Action open, Action close)
     {
-        if (world.Input.WasPressed(Key.Escape))
+        if (world.Input.WasPressed(InputAction.Pause))
         {
             if (overlayOpen)
             {

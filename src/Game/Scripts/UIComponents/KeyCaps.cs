@@ -4,19 +4,20 @@ using Platform.UI;
 namespace UIComponents;
 
 /// <summary>
-/// Puts a small key cap on the corner of every button a key presses, naming the key, so the keys can be seen. A
-/// button whose own text names its key already gets none.
+/// Puts a small key cap on the corner of every button an action's key presses, naming the key as bound now, so the
+/// keys can be seen. A button whose own text names its key already gets none.
 /// </summary>
 public static class KeyCaps
 {
     public const string ClassName = "keycap";
 
-    public static void Add(VisualElement root)
+    public static void Add(VisualElement root, KeyBindings bindings)
     {
         foreach (var button in root.Query<Button>())
         {
-            var name = NameOf(button.Shortcut);
-            if (button.Shortcut == Key.None || button.Text == name || button.Query<Label>().Any(l => l.Text == name || l.ClassListContains(ClassName)))
+            var key = bindings.KeyOf(button.Shortcut);
+            var name = NameOf(key);
+            if (key == Key.None || button.Text == name || button.Query<Label>().Any(l => l.Text == name || l.ClassListContains(ClassName)))
             {
                 continue;
             }

@@ -26,12 +26,9 @@ public sealed class PlayComponent : UIComponent
 
     public Picture? Run;
     public Picture? Walk;
-    public Picture? VessaCalm;
-    public Picture? VessaAngry;
-    public Picture? MarrickCalm;
-    public Picture? MarrickAngry;
-    public Picture? OswyCalm;
-    public Picture? OswyAngry;
+    /// <summary>Each teacher's portrait in its two moods, shown in the element named after the teacher.</summary>
+    public Dictionary<TeacherName, Picture> CalmFaces = [];
+    public Dictionary<TeacherName, Picture> AngryFaces = [];
 
     private JoystickView? _left;
     private JoystickView? _right;
@@ -48,7 +45,8 @@ public sealed class PlayComponent : UIComponent
     public override IEnumerable<string> ElementNames =>
     [
         "JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner",
-        "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer", "Vessa", "Marrick", "Oswy",
+        "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
+        .. TeachersAttributes.Teachers.Select(t => t.Title),
         "CoinContainer", "CoinCount", "Stamina", "PauseOverlay", "Resume", "BackToMenu",
         .. BoostersAttributes.Table.SelectMany(b => new[] { b.Name.ToString(), b.Readout }),
     ];
@@ -99,10 +97,10 @@ public sealed class PlayComponent : UIComponent
 
     public void SetFaces()
     {
-        var game = Game;
-        SetFace(TeacherName.Vessa, game.VessaSet, VessaCalm, VessaAngry);
-        SetFace(TeacherName.Marrick, game.MarrickSet, MarrickCalm, MarrickAngry);
-        SetFace(TeacherName.Oswy, game.OswySet, OswyCalm, OswyAngry);
+        foreach (var teacher in TeachersAttributes.Teachers)
+        {
+            SetFace(teacher.Name, Game.TeacherSet.GetValueOrDefault(teacher.Name), CalmFaces.GetValueOrDefault(teacher.Name), AngryFaces.GetValueOrDefault(teacher.Name));
+        }
     }
 
     public void HandleCoins()
@@ -214,7 +212,7 @@ public sealed class PlayComponent : UIComponent
         if (World.Environment.IsEditor)
         {
             // The editor's keyboard path already toggles the view on V.
-            Element<Button>("Eye").Shortcut = Key.None;
+            Element<Button>("Eye").Shortcut = InputAction.None;
         }
         HandleLeftUntap();
         HandleRightUntap();
@@ -268,7 +266,8 @@ public sealed class PlayComponent : UIComponent
     /// <summary>The W A S D finger lands on the resting movement ring's centre, wherever the window's size puts it.</summary>
     private void PlaceKeyboardFinger()
     {
-        if (World.GetService<IKeyboardFinger>() is not { } finger || document is null || _left is null)
+        var finger = World.Input.KeyboardFinger;
+        if (document is null || _left is null)
         {
             return;
         }

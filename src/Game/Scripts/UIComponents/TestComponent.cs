@@ -1,3 +1,4 @@
+using Attributes;
 using Core;
 using Platform.UI;
 using Types;
@@ -40,7 +41,7 @@ public sealed class TestComponent : UIComponent
             return;
         }
         isAnswered = true;
-        var isRight = var == answer || GameState.Current!.PlayerCharacter == CharacterName.Tobrek;
+        var isRight = var == answer || CharactersAttributes.Has(GameState.Current!.PlayerCharacter, CharacterPerk.EveryAnswerRight);
         RenderBox(box, isRight);
         GameState.Current!.AnswersRight!.Add(isRight);
         PaperController.Current!.CheckPaper();

@@ -130,7 +130,7 @@ public abstract class UIComponent : Component
     protected void BindGetKey(Action writeKeys) => OnClick("GetKey", () => AdsController.Current!.ShowRewardedAd(() =>
     {
         LogsController.Current!.LogEvent("get_key");
-        GameState.Current!.SetKeys(GameState.Current.Keys + 1);
+        GameState.Current!.AddKeys(1);
         if (_enabled)
         {
             writeKeys();
@@ -145,7 +145,7 @@ public abstract class UIComponent : Component
         _enabled = true;
         if (document is not null)
         {
-            KeyCaps.Add(Root);
+            KeyCaps.Add(Root, World.Input.Bindings);
         }
         foreach (var hook in _afterEnable)
         {

@@ -1,3 +1,4 @@
+using Attributes;
 using Core;
 using Platform.UI;
 using Types;
@@ -13,7 +14,7 @@ public sealed class WinComponent : UIComponent
 
     public WinComponent() => _afterEnable.Add(() =>
     {
-        if (GameState.Current!.PlayerCharacter == CharacterName.Tobrek)
+        if (CharactersAttributes.Has(GameState.Current!.PlayerCharacter, CharacterPerk.EarnsNoKeys))
         {
             Element<Label>("Title").Text = TobrekTitle;
         }

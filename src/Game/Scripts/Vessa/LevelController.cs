@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Attributes;
 using Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
@@ -17,15 +18,15 @@ public sealed class LevelController : WorldSingleton<LevelController>
 {
     public const float SPAWN_DELAY = 0.1f;
     public const int PAPERS_COUNT = 9;
-    public const int TEACHERS_COUNT = 3;
+    /// <summary>One teacher of each kind of the table at most.</summary>
+    public static readonly int TEACHERS_COUNT = TeachersAttributes.Teachers.Count;
     public const int COINS_COUNT = 3;
     public const float PAPER_LIFT = 1.0f;
 
     public Door? ExitDoor;
     public Template? PaperTemplate;
-    public Template? VessaTemplate;
-    public Template? MarrickTemplate;
-    public Template? OswyTemplate;
+    /// <summary>The teachers the level places, in order: the first goes to the spawn point farthest from the start.</summary>
+    public List<Template> TeacherTemplates = [];
     public Template? VendingTemplate;
     public Template? CoinTemplate;
     public Template? CoinPackTemplate;
@@ -78,7 +79,7 @@ public sealed class LevelController : WorldSingleton<LevelController>
 
     public void ListenPoint(Point point)
     {
-        var list = ListOf(point.GetType());
+        var list = ListOf(point.GetPointType());
         list?.Add(point);
     }
 
@@ -187,14 +188,13 @@ public sealed class LevelController : WorldSingleton<LevelController>
         {
             Log.Error("The level has no teacher walk points; its teachers stand where they start.");
         }
-        Template?[] templates = [VessaTemplate, MarrickTemplate, OswyTemplate];
-        for (var i = 0; i < spawns.Count; i++)
+        if (TeacherTemplates.Count < spawns.Count)
         {
-            if (templates[i] is not { } template)
-            {
-                Log.Error($"The level gives no template for teacher {i + 1}; it is left out.");
-                continue;
-            }
+            Log.Error($"The level has {spawns.Count} teacher spawn points but {TeacherTemplates.Count} teacher templates; {TeacherTemplates.Count} are placed.");
+        }
+        for (var i = 0; i < Math.Min(spawns.Count, TeacherTemplates.Count); i++)
+        {
+            var template = TeacherTemplates[i];
             var teacherObject = World.Instantiate(template, Transform);
             teacherObject.SetActive(false);
             teacherObject.Transform.Position = spawns[i].Transform.Position;

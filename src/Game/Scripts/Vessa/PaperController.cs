@@ -1,3 +1,4 @@
+using Attributes;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Core;
@@ -16,7 +17,7 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
     public const int QUESTIONS_COUNT = 3;
     public const int PAPERS_PER_SUBJECT = 3;
 
-    public static readonly IReadOnlyList<string> Subjects = ["Math", "Science", "Languages"];
+    public static readonly IReadOnlyList<string> Subjects = TeachersAttributes.Subjects;
 
     public TextAsset? File;
 

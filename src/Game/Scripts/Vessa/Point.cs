@@ -28,8 +28,8 @@ public sealed class Point : Component
     /// <summary>True once the marker has raised its announcement.</summary>
     public bool HasAnnounced { get; private set; }
 
-    /// <summary>The marker's type; hides the runtime type on purpose, as the level code reads markers by this name.</summary>
-    public new PointType GetType() => Type;
+    /// <summary>The marker's type, as the level code reads markers.</summary>
+    public PointType GetPointType() => Type;
 
     protected override void Start()
     {

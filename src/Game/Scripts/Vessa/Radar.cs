@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Attributes;
 using Core;
 using Platform.Tasks;
 using Types;
@@ -46,18 +47,14 @@ public sealed class Radar : Booster
         _radar = null;
     }
 
-    private static IEnumerable<Vector3> TeachersOnLevel()
+    /// <summary>Every teacher the level has switched on, in the teacher table's order.</summary>
+    private IEnumerable<Vector3> TeachersOnLevel()
     {
         var game = GameState.Current!;
-        (bool Set, Teacher? Teacher)[] teachers =
-        [
-            (game.VessaSet, Teacher.CurrentVessa),
-            (game.MarrickSet, Teacher.CurrentMarrick),
-            (game.OswySet, Teacher.CurrentOswy),
-        ];
-        foreach (var (set, teacher) in teachers)
+        var pointers = TeacherPointers.Of(World);
+        foreach (var row in TeachersAttributes.Teachers)
         {
-            if (set && teacher is { IsDestroyed: false, IsActiveAndEnabled: true })
+            if (game.TeacherSet.GetValueOrDefault(row.Name) && pointers[row.Name] is { IsDestroyed: false, IsActiveAndEnabled: true } teacher)
             {
                 yield return teacher.Transform.Position;
             }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Attributes;
 using Core;
 using Platform.Animation;
 using Platform.Audio;
@@ -17,7 +18,9 @@ namespace Vessa;
 /// <summary>
 /// A subject teacher: patrols its least-visited walk points, turns angry when a test of its subject is failed,
 /// goes to where that paper lay, chases the player on sight and catches him on contact. A treat it sees draws it;
-/// one it touches calms it and makes it dance.
+/// one it touches calms it and makes it dance. Its kind (name, subject, speeds) is one row of
+/// <see cref="TeachersAttributes.Teachers"/>; walking, sight and the catch are the shared <see cref="Walker"/>,
+/// <see cref="Sight"/> and <see cref="CatchOnContact"/>.
 /// </summary>
 public sealed class Teacher : Component, IWalker
 {
@@ -36,10 +39,11 @@ public sealed class Teacher : Component, IWalker
 
     public const float DANCE_TIME = 10.0f;
     public const float SIGHT_PERIOD = 0.5f;
-    public const float SIGHT_DISTANCE = 100f;
-    public const int SIGHT_MASK = -193;
 
     public TeacherName TeacherName;
+
+    /// <summary>The row this teacher was built from; without one, the table's row of its name applies.</summary>
+    public TeacherEntry? Kind;
     public Animator? animator;
     public NavigationAgent? Agent;
     public bool ChangeMat;
@@ -47,18 +51,13 @@ public sealed class Teacher : Component, IWalker
     public Material? AngryMat;
     public SoundSource? Audio;
     public List<float> SpeedList = [];
-    public List<GameObject> MovePoints = [];
 
     private TeacherState _state;
     private TeacherMood _mood;
-    private TaskHandle? _move;
     private TaskHandle? _search;
-    private bool _destinationSet;
-    private Vector3 _destination;
-    private List<int> _movePointsWeights = [];
-    private Random _random = new();
+    private Walker? _walker;
+    private readonly LeastVisitedChoice _choice = new();
     private readonly List<Oreo> _oreos = [];
-    private bool _reportedNoWalkPoints;
     private bool _reportedShortSpeedList;
 
     public static Teacher? CurrentVessa => Pointer(TeacherName.Vessa);
@@ -67,33 +66,57 @@ public sealed class Teacher : Component, IWalker
 
     public static Teacher? CurrentOswy => Pointer(TeacherName.Oswy);
 
+    /// <summary>The subject whose failed tests anger this teacher.</summary>
+    public string Subject => Kind?.Subject ?? SubjectOf(TeacherName);
+
+    /// <summary>The walk points (all teacher walk markers of the level).</summary>
+    public List<GameObject> MovePoints
+    {
+        get => Walker.Points;
+        set => Walker.Points = value;
+    }
+
     public TeacherState CurrentState => _state;
 
     public TeacherMood CurrentMood => _mood;
 
-    public Vector3 Destination => _destination;
+    public Vector3 Destination => Walker.Destination;
 
-    public bool DestinationSet => _destinationSet;
+    public bool DestinationSet => Walker.DestinationSet;
 
-    public IReadOnlyList<int> MovePointsWeights => _movePointsWeights;
+    public IReadOnlyList<int> MovePointsWeights => _choice.Weights;
 
     public IReadOnlyList<Oreo> Oreos => _oreos;
 
     /// <summary>The generator of the walk-point tie-break; tests give a seeded one.</summary>
     public Random Random
     {
-        get => _random;
-        set => _random = value;
+        get => _choice.Random;
+        set => _choice.Random = value;
     }
 
-    /// <summary>The subject whose failed tests anger this teacher.</summary>
-    public static string SubjectOf(TeacherName name) => PaperController.Subjects[(int)name];
+    /// <summary>The shared walk this teacher drives.</summary>
+    public Walker Walker
+    {
+        get
+        {
+            _walker ??= GetComponent<Walker>() ?? GameObject.AddComponent<Walker>();
+            _walker.Agent ??= Agent;
+            _walker.Choice = _choice;
+            return _walker;
+        }
+    }
+
+    /// <summary>The subject of a teacher's row; a name without a row has none and is angered by nothing.</summary>
+    public static string SubjectOf(TeacherName name) => TeachersAttributes.Of(name)?.Subject ?? "";
+
+    /// <summary>Whether characters go after what they see in this flow state.</summary>
+    public static bool Chases(State state) => state is not (Types.State.Test or Types.State.Death or Types.State.Tentacle or Types.State.Kill);
 
     public void SetMovePoints(List<GameObject> points) => MovePoints = points;
 
     public void ChangeState(TeacherState state)
     {
-        _move?.Stop();
         _state = state;
         if (state == TeacherState.Move)
         {
@@ -101,22 +124,23 @@ public sealed class Teacher : Component, IWalker
             {
                 Audio.Play();
             }
-            Agent?.IsStopped = false;
-            _move = StartTask(Walk());
+            Walker.Walk();
         }
         else
         {
             Audio?.Stop();
-            Agent?.IsStopped = true;
+            Walker.Halt();
         }
     }
 
     public void SetDestination(Vector3 destination)
     {
-        _move?.Stop();
-        _destination = destination;
-        _destinationSet = true;
-        ChangeState(TeacherState.Move);
+        _state = TeacherState.Move;
+        if (Audio is { IsPlaying: false })
+        {
+            Audio.Play();
+        }
+        Walker.SetDestination(destination);
     }
 
     public void SetMood(TeacherMood mood)
@@ -127,21 +151,7 @@ public sealed class Teacher : Component, IWalker
     }
 
     /// <summary>The next walk point: one of the least visited, drawn at random.</summary>
-    public void FindDestination()
-    {
-        if (_movePointsWeights.Count != MovePoints.Count)
-        {
-            _movePointsWeights = [.. new int[MovePoints.Count]];
-        }
-        var min = _movePointsWeights.Min();
-        var winner = MovePoints
-            .Where((_, i) => _movePointsWeights[i] == min)
-            .Select(point => (point, draw: _random.NextDouble()))
-            .OrderBy(c => c.draw)
-            .First().point;
-        _movePointsWeights[MovePoints.IndexOf(winner)] += 1;
-        _destination = winner.Transform.Position;
-    }
+    public void FindDestination() => Walker.FindDestination();
 
     public void HandleAnimation()
     {
@@ -154,7 +164,7 @@ public sealed class Teacher : Component, IWalker
         var state = GameState.Current!;
         if (!state.TestPassed)
         {
-            if (state.TestType != SubjectOf(TeacherName))
+            if (state.TestType != Subject)
             {
                 return;
             }
@@ -175,7 +185,7 @@ public sealed class Teacher : Component, IWalker
     {
         switch (state)
         {
-            case Types.State.Test or Types.State.Ad or Types.State.Death or Types.State.Menu:
+            case Types.State.Test or Types.State.Ad or Types.State.Death or Types.State.Menu or Types.State.Tentacle or Types.State.Kill:
                 ChangeState(TeacherState.Stand);
                 break;
             case Types.State.Play:
@@ -192,24 +202,26 @@ public sealed class Teacher : Component, IWalker
 
     public void HandlePickOreo(Oreo oreo) => _oreos.Remove(oreo);
 
+    protected override void Awake()
+    {
+        var reach = GetComponent<CatchOnContact>() ?? GameObject.AddComponent<CatchOnContact>();
+        reach.Hunting = () => _mood == TeacherMood.Angry && !GameState.Current!.IsDisguised;
+        reach.Caught = Catch;
+    }
+
+    /// <summary>
+    /// Enabled in the middle of a level (a school switching on a further teacher), a teacher comes on angry and
+    /// walking only when the test just failed was of its own subject.
+    /// </summary>
     protected override void OnEnable()
     {
         TeacherPointers.Of(World)[TeacherName] = this;
         var state = GameState.Current!;
-        switch (TeacherName)
-        {
-            case TeacherName.Vessa:
-                state.VessaSet = true;
-                break;
-            case TeacherName.Marrick:
-                state.MarrickSet = true;
-                break;
-            case TeacherName.Oswy:
-                state.OswySet = true;
-                break;
-        }
-        _destinationSet = false;
-        (_state, _mood) = state.TestPassed ? (TeacherState.Stand, TeacherMood.Calm) : (TeacherState.Move, TeacherMood.Angry);
+        state.TeacherSet[TeacherName] = true;
+        Walker.ClearDestination();
+        var angered = !state.TestPassed && state.TestType == Subject;
+        (_state, _mood) = angered ? (TeacherState.Move, TeacherMood.Angry) : (TeacherState.Stand, TeacherMood.Calm);
+        state.TeacherMood[TeacherName] = (Types.TeacherMood)_mood;
         ApplySpeed(0);
         var bus = EventEmitter.Current!;
         bus.OnTestResult += ListenTest;
@@ -230,8 +242,6 @@ public sealed class Teacher : Component, IWalker
             bus.OnPickOreo -= HandlePickOreo;
         }
         _search?.Stop();
-        _move?.Stop();
-        _movePointsWeights.Clear();
     }
 
     protected override void FixedUpdate() => HandleAnimation();
@@ -239,7 +249,7 @@ public sealed class Teacher : Component, IWalker
     protected override void OnTriggerEnter(Collider other)
     {
         var state = GameState.Current!;
-        if (state.IsDisguised || state.state is Types.State.BeforeDeath or Types.State.Death or Types.State.Menu)
+        if (state.IsDisguised || CatchOnContact.IsOver(state.state))
         {
             return;
         }
@@ -252,11 +262,12 @@ public sealed class Teacher : Component, IWalker
             LogsController.Current!.LogEvent("oreo_picked");
             StartTask(DeferredCalls.WithDelay(() => ChangeState(TeacherState.Move), DANCE_TIME));
         }
-        else if (other.GameObject.CompareTag(Tags.PLAYER) && _mood == TeacherMood.Angry)
-        {
-            LogsController.Current!.LogStringEvent("catch", "teacher", TeacherName.ToString());
-            EventEmitter.Current!.EmitStateChange(Types.State.BeforeDeath);
-        }
+    }
+
+    private void Catch()
+    {
+        LogsController.Current!.LogStringEvent("catch", "teacher", TeacherName.ToString());
+        EventEmitter.Current!.EmitStateChange(Types.State.BeforeDeath);
     }
 
     private static Teacher? Pointer(TeacherName name) => World.Active is { } world ? TeacherPointers.Of(world)[name] : null;
@@ -276,40 +287,6 @@ public sealed class Teacher : Component, IWalker
         Agent.Speed = SpeedList[Math.Min(testsFinished, SpeedList.Count - 1)];
     }
 
-    private IEnumerator Walk()
-    {
-        while (true)
-        {
-            if (!_destinationSet)
-            {
-                if (MovePoints.Count == 0)
-                {
-                    ReportNoWalkPoints();
-                    yield return new WaitForSeconds(SIGHT_PERIOD);
-                    continue;
-                }
-                FindDestination();
-            }
-            if (Agent is null)
-            {
-                yield break;
-            }
-            Agent.SetDestination(_destination);
-            yield return new WaitUntil(() => !Agent.PathPending);
-            yield return new WaitUntil(() => Agent.RemainingDistance <= Agent.StoppingDistance);
-            _destinationSet = false;
-        }
-    }
-
-    private void ReportNoWalkPoints()
-    {
-        if (!_reportedNoWalkPoints)
-        {
-            _reportedNoWalkPoints = true;
-            Log.Error($"{TeacherName} has no walk points; it stands until it has somewhere to go.");
-        }
-    }
-
     private IEnumerator Search()
     {
         var physics = PhysicsWorld.Of(World);
@@ -323,16 +300,17 @@ public sealed class Teacher : Component, IWalker
     private void Look(PhysicsWorld physics)
     {
         var state = GameState.Current!;
-        var eye = Transform.Position + Vector3.UnitY;
-        var playing = state.state is not (Types.State.Test or Types.State.Death);
+        var eye = Transform.Position + Sight.EyeHeight;
+        var chasing = Chases(state.state);
         foreach (var oreo in _oreos)
         {
             var treat = oreo.Transform.Position;
-            if (!physics.Raycast(eye, Direction(eye, treat), out var seen, SIGHT_DISTANCE, SIGHT_MASK))
+            var seen = Sight.Look(physics, eye, treat, Tags.OREO);
+            if (seen == SightResult.Nothing)
             {
                 continue;
             }
-            if (seen.GameObject.CompareTag(Tags.OREO) && playing)
+            if (seen == SightResult.Seen && chasing)
             {
                 SetDestination(treat);
                 return;
@@ -345,21 +323,15 @@ public sealed class Teacher : Component, IWalker
         }
         // The player's object stands at the middle of its body, about a unit above its feet: aim there.
         var position = player.Transform.Position;
-        if (!physics.Raycast(eye, Direction(eye, position), out var hit, SIGHT_DISTANCE, SIGHT_MASK))
+        var sight = Sight.Look(physics, eye, position, Tags.PLAYER);
+        if (sight == SightResult.Nothing)
         {
             return;
         }
-        var seesPlayer = hit.GameObject.CompareTag(Tags.PLAYER);
-        state.TeacherSeePlayer[TeacherName] = seesPlayer;
-        if (seesPlayer && _mood == TeacherMood.Angry && !state.IsDisguised && playing)
+        state.TeacherSeePlayer[TeacherName] = sight == SightResult.Seen;
+        if (sight == SightResult.Seen && _mood == TeacherMood.Angry && !state.IsDisguised && chasing)
         {
             SetDestination(position);
         }
-    }
-
-    private static Vector3 Direction(Vector3 from, Vector3 to)
-    {
-        var offset = to - from;
-        return offset.Length() > 1e-5f ? Vector3.Normalize(offset) : Vector3.Zero;
     }
 }

@@ -19,7 +19,7 @@ internal sealed class LayoutNode(string tag, int line)
 
     public Picture? Source { get; set; }
 
-    public Key Shortcut { get; set; } = Key.None;
+    public InputAction Shortcut { get; set; } = InputAction.None;
 
     public PickingMode Picking { get; set; } = PickingMode.Position;
 

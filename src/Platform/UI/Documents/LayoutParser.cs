@@ -135,9 +135,9 @@ internal sealed class LayoutParser(string xml, string fileName)
                 node.Source = new StyleValue($"url(\"{value}\")", "src", fileName, line).Picture();
                 break;
             case "shortcut" when probe is Button:
-                node.Shortcut = Enum.TryParse<Key>(value, ignoreCase: true, out var key) && key != Key.None
-                    ? key
-                    : throw new UIFileException(fileName, line, $"shortcut '{value}' is not a key name");
+                node.Shortcut = Enum.TryParse<InputAction>(value, ignoreCase: true, out var action) && action != InputAction.None && Enum.IsDefined(action)
+                    ? action
+                    : throw new UIFileException(fileName, line, $"shortcut '{value}' is not an action name");
                 break;
             case "picking":
                 node.Picking = new StyleValue(value, "picking", fileName, line).Enum<PickingMode>();

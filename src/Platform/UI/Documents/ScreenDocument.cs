@@ -9,7 +9,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class ScreenDocument : Component
 {
-    private readonly Dictionary<Key, string> _shortcuts = [];
+    private readonly Dictionary<InputAction, string> _shortcuts = [];
     private List<Button> _shortcutButtons = [];
     private Panel? _panel;
     private bool _stale = true;
@@ -26,16 +26,16 @@ public sealed class ScreenDocument : Component
     /// <summary>The root element of the current tree; look elements up from here.</summary>
     public VisualElement Root => EnsureBuilt().Root;
 
-    public IReadOnlyDictionary<Key, string> Shortcuts => _shortcuts;
+    public IReadOnlyDictionary<InputAction, string> Shortcuts => _shortcuts;
 
     /// <summary>True between enable and disable: the document is on screen.</summary>
     public bool IsShown { get; private set; }
 
-    /// <summary>Buttons of the current tree whose layout gave them a shortcut key.</summary>
+    /// <summary>Buttons of the current tree whose layout gave them a shortcut action.</summary>
     internal IReadOnlyList<Button> ShortcutButtons => _shortcutButtons;
 
-    /// <summary>Makes a key click the button of that name while this document is shown.</summary>
-    public void AddShortcut(Key key, string buttonName) => _shortcuts[key] = buttonName;
+    /// <summary>Makes an action's key click the button of that name while this document is shown.</summary>
+    public void AddShortcut(InputAction action, string buttonName) => _shortcuts[action] = buttonName;
 
     protected internal override void OnEnable()
     {
@@ -65,7 +65,7 @@ public sealed class ScreenDocument : Component
         var system = UISystem.For(World);
         _panel = Layout?.CreatePanel(system.Measurer) ?? new Panel([DefaultTheme.Sheet], system.Measurer);
         _panel.SetScreen(World.Input.ScreenSize, system.SafeArea);
-        _shortcutButtons = _panel.Root.Query<Button>().FindAll(b => b.Shortcut != Key.None);
+        _shortcutButtons = _panel.Root.Query<Button>().FindAll(b => b.Shortcut != InputAction.None);
         _stale = false;
         return _panel;
     }

@@ -62,6 +62,22 @@ public sealed class UISystem : IWorldSystem
 
     public void Render()
     {
+        LayOut();
+        _world.GetService<IScreenPainter>()?.Paint(_documents);
+    }
+
+    /// <summary>
+    /// How much of the window the shown screens hide this frame, laying them out first; a renderer drawing before
+    /// them leaves out what they hide.
+    /// </summary>
+    public ScreenCover Cover()
+    {
+        LayOut();
+        return ScreenCoverage.Of(_documents);
+    }
+
+    private void LayOut()
+    {
         var screen = _world.Input.ScreenSize;
         foreach (var document in _documents)
         {
@@ -78,7 +94,6 @@ public sealed class UISystem : IWorldSystem
             _documents[i].Panel.Update();
         }
         UpdateHover();
-        _world.GetService<IScreenPainter>()?.Paint(_documents);
     }
 
     /// <summary>The first element of this name on a shown document, preferring one that is displayed and visible.</summary>
@@ -232,9 +247,9 @@ public sealed class UISystem : IWorldSystem
 
     private void ClickShortcuts(ScreenDocument document)
     {
-        foreach (var (key, name) in document.Shortcuts)
+        foreach (var (action, name) in document.Shortcuts)
         {
-            if (_world.Input.WasPressed(key) && document.Root.Q<Button>(name) is { } button && button.IsShown)
+            if (_world.Input.WasPressed(action) && document.Root.Q<Button>(name) is { } button && button.IsShown)
             {
                 Guard(button, "shortcut click", button.Click);
             }

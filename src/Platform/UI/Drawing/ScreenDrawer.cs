@@ -6,7 +6,8 @@ namespace Platform.UI;
 /// <summary>
 /// Turns laid-out screen documents into drawing steps in window pixels: backgrounds, pictures, borders, text glyphs
 /// placed with the same metrics the layout measured with, and emoji. It needs no window, so that what a screen
-/// draws can be checked and timed headless; a backend runs the steps.
+/// draws can be checked and timed headless; a backend runs the steps. What an opaque fill over the whole window
+/// hides is left out.
 /// </summary>
 public sealed class ScreenDrawer(ShippedFonts fonts)
 {
@@ -14,15 +15,20 @@ public sealed class ScreenDrawer(ShippedFonts fonts)
     private readonly List<TextLine> _lines = [];
     private readonly List<DrawCommand> _commands = [];
     private readonly Stack<UIRect> _clips = new();
+    private Vector2 _screen;
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
     public ShippedFonts Fonts { get; } = fonts;
 
+    /// <summary>The first step is an opaque fill over the whole window, so nothing drawn before the screens shows.</summary>
+    public bool CoversWindow { get; private set; }
+
     /// <summary>Replaces the steps with those of the documents, from the bottom-most to the top-most.</summary>
     public void Draw(IReadOnlyList<ScreenDocument> documents)
     {
         _commands.Clear();
+        CoversWindow = false;
         foreach (var document in documents)
         {
             Add(document.Panel);
@@ -34,6 +40,7 @@ public sealed class ScreenDrawer(ShippedFonts fonts)
     {
         panel.Update();
         _clips.Clear();
+        _screen = panel.ScreenSize;
         Add(panel.Root, 1f, panel.Scale);
     }
 
@@ -78,7 +85,13 @@ public sealed class ScreenDrawer(ShippedFonts fonts)
         var radius = Math.Min(style.BorderRadius * scale, Math.Min(bounds.Width, bounds.Height) / 2);
         if (!style.BackgroundColor.IsTransparent)
         {
-            _commands.Add(new DrawCommand { Kind = DrawCommandKind.Fill, Bounds = bounds, Color = style.BackgroundColor.WithAlpha(opacity), Radius = radius });
+            var color = style.BackgroundColor.WithAlpha(opacity);
+            if (_clips.Count == 0 && ScreenCoverage.OfFill(bounds, color, radius, _screen.X, _screen.Y) == ScreenCover.Opaque)
+            {
+                _commands.Clear();
+                CoversWindow = true;
+            }
+            _commands.Add(new DrawCommand { Kind = DrawCommandKind.Fill, Bounds = bounds, Color = color, Radius = radius });
         }
         if (!style.BackgroundImage.IsNone)
         {

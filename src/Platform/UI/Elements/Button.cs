@@ -14,8 +14,8 @@ public class Button : TextElement
 
     public Button(string text) => Text = text;
 
-    /// <summary>A key that clicks the button while its screen is enabled and the button is shown.</summary>
-    public Key Shortcut { get; set; } = Key.None;
+    /// <summary>The action whose key clicks the button while its screen is enabled and the button is shown.</summary>
+    public InputAction Shortcut { get; set; } = InputAction.None;
 
     public event Action? Clicked;
 

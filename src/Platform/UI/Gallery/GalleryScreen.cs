@@ -51,7 +51,7 @@ public sealed class GalleryScreen : Component
         Bind(root, "HideB", () => Toggle(root.Q("BoxB")!.Style, visibility: true));
         Bind(root, "RemoveB", () => Toggle(root.Q("BoxB")!.Style, visibility: false));
         Bind(root, "Talk", () => root.Q<Label>("Sentence")!.Text = Sentence());
-        _document.AddShortcut(Key.Space, "Talk");
+        _document.AddShortcut(InputAction.Choice3, "Talk");
         World.Input.FingerDown += MoveRing;
         World.Input.FingerUp += RestRing;
     }

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Platform.Input;
 
-namespace Platform.Desktop.Input;
+namespace Platform.Input;
 
 /// <summary>
-/// W, A, S and D as one virtual finger: it lands on the rest centre when a key goes down, is pushed one eighth of
-/// the screen height per key direction, and lifts when the last key is let go. Opposite keys cancel.
+/// The walking keys as one virtual finger, so that keys walk through exactly the touch path: it lands on the rest
+/// centre when a key goes down, is pushed one eighth of the screen height per key direction, and lifts when the
+/// last key is let go. Opposite keys cancel. Game code sets the rest centre (the movement joystick's) and switches
+/// the finger off while the keys mean something else; while off it stays up and a finger that is down lifts.
 /// </summary>
-public sealed class KeyboardFinger(int fingerId) : IKeyboardFinger
+public sealed class KeyboardFinger(int fingerId)
 {
     private Vector2? _position;
 

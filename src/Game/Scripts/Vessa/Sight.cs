@@ -1,0 +1,33 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Vessa;
+
+/// <summary>The sight ray of the characters that hunt: from the eye to a target, stopped by the first solid thing.</summary>
+public static class Sight
+{
+    public const float DISTANCE = 100f;
+
+    /// <summary>Rays pass through captured things and the characters' own bodies.</summary>
+    public static readonly int MASK = ~((1 << Layers.Ignore) | (1 << Layers.Characters));
+
+    /// <summary>Eye height above a character's feet.</summary>
+    public static readonly Vector3 EyeHeight = Vector3.UnitY;
+
+    /// <summary>Casts from <paramref name="eye"/> towards <paramref name="target"/> and tells whether the first hit carries <paramref name="tag"/>.</summary>
+    public static SightResult Look(PhysicsWorld physics, Vector3 eye, Vector3 target, string tag, int? mask = null)
+    {
+        if (!physics.Raycast(eye, Direction(eye, target), out var hit, DISTANCE, mask ?? MASK))
+        {
+            return SightResult.Nothing;
+        }
+        return hit.GameObject.CompareTag(tag) ? SightResult.Seen : SightResult.Blocked;
+    }
+
+    /// <summary>The unit vector from one point to another; zero when they (almost) coincide.</summary>
+    public static Vector3 Direction(Vector3 from, Vector3 to)
+    {
+        var offset = to - from;
+        return offset.Length() > 1e-5f ? Vector3.Normalize(offset) : Vector3.Zero;
+    }
+}
