@@ -40,6 +40,7 @@ public static class LevelTemplate
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;
         atmosphere.Ambient = level.Ambient;
+        root.AddComponent<SchoolSounds>();
         var surface = root.AddComponent<NavigationSurface>();
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
