@@ -21,5 +21,8 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 dotnet test LastBell.slnx --nologo
 
+# One match of five separate game processes on a standalone server, played to its end in real time.
+bash scripts/match/bot-match.sh
+
 # The archives a player downloads: every target built, its contents checked, the Linux one unpacked and run.
 bash scripts/package.sh --check

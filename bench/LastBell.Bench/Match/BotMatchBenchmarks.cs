@@ -1,13 +1,9 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Core;
 using LastBell.Bench.Net;
-using LastBell.Launch;
 using Multiplayer;
-using Platform.Net.Client;
-using Platform.Net.Server;
 using Platform.Runtime;
-using Types;
+using static LastBell.Bench.Match.MatchPeer;
 
 namespace LastBell.Bench.Match;
 
@@ -29,100 +25,52 @@ public class BotMatchBenchmarks
     public void FivePeerBotMatch()
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;
-        using var server = new SessionServer(new SessionServerOptions { LoopbackOnly = true });
-        server.Start(0);
-        var folders = new List<string>();
-        var worlds = new List<World>();
-        try
+        using var match = new MatchPeer(Peers);
+        var worlds = match.Worlds;
+        var meter = new Meter(worlds);
+        var clock = Stopwatch.StartNew();
+        var frameTimes = new List<double>();
+        void Run(Func<bool> until, bool timed)
         {
-            for (var i = 0; i < Peers; i++)
+            var next = clock.Elapsed.TotalSeconds;
+            while (!until())
             {
-                worlds.Add(Enter(server.Port, folders));
-            }
-            var meter = new Meter(worlds);
-            var clock = Stopwatch.StartNew();
-            var frameTimes = new List<double>();
-            void Run(Func<bool> until, bool timed)
-            {
-                var next = clock.Elapsed.TotalSeconds;
-                while (!until())
+                foreach (var world in worlds)
                 {
-                    foreach (var world in worlds)
+                    var started = Stopwatch.GetTimestamp();
+                    world.Frame(Frame);
+                    if (timed)
                     {
-                        var started = Stopwatch.GetTimestamp();
-                        world.Frame(Frame);
-                        if (timed)
-                        {
-                            frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                        }
-                    }
-                    meter.Sample(clock.Elapsed.TotalSeconds);
-                    next += Frame;
-                    var wait = next - clock.Elapsed.TotalSeconds;
-                    if (wait > 0)
-                    {
-                        Thread.Sleep(TimeSpan.FromSeconds(wait));
+                        frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                     }
                 }
-            }
-
-            Run(() => worlds.All(w => In(w, () => Playable() is not null)), timed: false);
-            meter.Sample(clock.Elapsed.TotalSeconds, force: true);
-            var join = meter.Take();
-            foreach (var world in worlds)
-            {
-                In(world, () =>
+                meter.Sample(clock.Elapsed.TotalSeconds);
+                next += Frame;
+                var wait = next - clock.Elapsed.TotalSeconds;
+                if (wait > 0)
                 {
-                    foreach (var avatar in StaticRepo.Current!.AvatarList)
-                    {
-                        avatar.Reseed(7 + avatar.AvatarIndex);
-                    }
-                    Playable()!.StartBot();
-                    return 0;
-                });
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
             }
-            var steadyEnd = clock.Elapsed.TotalSeconds + SteadySeconds;
-            Run(() => clock.Elapsed.TotalSeconds > steadyEnd || worlds.Any(w => In(w, () => StaticRepo.Current is null)), timed: true);
-            meter.Sample(clock.Elapsed.TotalSeconds, force: true);
-            var steady = meter.Take();
-            frameTimes.Sort();
-            NetFigures.Record(nameof(FivePeerBotMatch), "", $"join: {join}; steady: {steady}; frame per peer: mean {frameTimes.Average():F3} ms, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F3} ms");
         }
-        finally
+
+        Run(() => worlds.All(w => In(w, () => MatchPeer.Playable() is not null)), timed: false);
+        meter.Sample(clock.Elapsed.TotalSeconds, force: true);
+        var join = meter.Take();
+        foreach (var world in worlds)
         {
-            foreach (var world in worlds)
+            In(world, () =>
             {
-                GameLauncher.Shutdown(world);
-            }
-            foreach (var folder in folders)
-            {
-                Directory.Delete(folder, recursive: true);
-            }
+                MatchPeer.AllBots(7);
+                return 0;
+            });
         }
-    }
-
-    private static Avatar? Playable() => StaticRepo.Current?.AvatarList.FirstOrDefault(a => a.IsPlayable && a.HasStateAuthority);
-
-    private static T In<T>(World world, Func<T> read)
-    {
-        using (world.Enter())
-        {
-            return read();
-        }
-    }
-
-    private static World Enter(int port, List<string> folders)
-    {
-        var folder = Directory.CreateTempSubdirectory("lastbell-bench").FullName;
-        folders.Add(folder);
-        var world = GameLauncher.Boot(new LaunchOptions { Headless = true, DataDir = folder });
-        if (!new HeadlessHost(world).RunUntil(() => In(world, () => GameState.Current is { state: State.Menu }), 10))
-        {
-            throw new InvalidOperationException("the game did not reach the menu");
-        }
-        world.SetService(new NetworkRunnerOptions { ServerPort = port, ConnectTimeoutSeconds = 1 });
-        world.Scenes.Load(SceneNames.MultiplayerSession);
-        return world;
+        var steadyEnd = clock.Elapsed.TotalSeconds + SteadySeconds;
+        Run(() => clock.Elapsed.TotalSeconds > steadyEnd || worlds.Any(w => In(w, () => StaticRepo.Current is null)), timed: true);
+        meter.Sample(clock.Elapsed.TotalSeconds, force: true);
+        var steady = meter.Take();
+        frameTimes.Sort();
+        NetFigures.Record(nameof(FivePeerBotMatch), "", $"join: {join}; steady: {steady}; frame per peer: mean {frameTimes.Average():F3} ms, p95 {frameTimes[(int)(frameTimes.Count * 0.95)]:F3} ms");
     }
 
     /// <summary>Each peer's bytes up and down, with the headers of its datagrams: over a whole window, and in one-second samples.</summary>

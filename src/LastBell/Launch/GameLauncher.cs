@@ -24,7 +24,10 @@ public static class GameLauncher
     {
         var dataFolder = DataFolder.Resolve(options.DataDir);
         DataFolder.TryCreate(dataFolder);
-        var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless);
+        var environment = new AppEnvironment(dataFolder, options.Editor, options.Headless)
+        {
+            AssetFolder = options.AssetDir is { } assets ? Path.GetFullPath(assets) : AppContext.BaseDirectory,
+        };
         Log.AttachFile(environment.DataPath(DebugLogFileName));
         Log.Info($"Last Bell starting; data folder {dataFolder}");
         var world = new World(environment);

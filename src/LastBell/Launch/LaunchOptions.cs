@@ -9,6 +9,9 @@ public sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>Where the game's data files are read from; beside the program when not given.</summary>
+    public string? AssetDir { get; init; }
+
     public bool Headless { get; init; }
 
     public string? ScriptFile { get; init; }

@@ -4,7 +4,7 @@ using Platform.Services;
 
 namespace LastBell.Scripting;
 
-/// <summary>Runs a script file against a booted game, headless (frames of 1/60 s as fast as possible) or in the window.</summary>
+/// <summary>Runs a script file against a booted game, headless (frames of 1/60 s, as fast as possible outside a match) or in the window.</summary>
 public sealed class ScriptHost
 {
     public const double FrameSeconds = 1.0 / 60.0;
@@ -67,13 +67,15 @@ public sealed class ScriptHost
         }
     }
 
-    /// <summary>Runs the whole script with frames of 1/60 s of game time.</summary>
+    /// <summary>Runs the whole script with frames of 1/60 s of game time, at the clock's pace while a network session is open.</summary>
     public int RunHeadless()
     {
+        var pacer = new SessionPacer(_world);
         while (Step())
         {
             Core.AnalyticsController.Current?.WaitForCheck(TimeSpan.FromSeconds(5));
             _world.Frame(FrameSeconds);
+            pacer.Pace(FrameSeconds);
         }
         return ExitCode;
     }

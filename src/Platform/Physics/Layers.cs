@@ -1,8 +1,7 @@
 namespace Platform.Physics;
 
 /// <summary>
-/// The named physics layers (an object's layer is 0 to 31) and layer masks. Sight rays of the non-player characters
-/// skip <see cref="Ignore"/> (6) and <see cref="Characters"/> (7): the masks −193 and −65 drop layers 6 and 7, or 6.
+/// The named physics layers (an object's layer is 0 to 31) and layer masks.
 /// </summary>
 public static class Layers
 {
@@ -18,6 +17,9 @@ public static class Layers
     public const int Student = 8;
 
     public const int AllLayers = -1;
+
+    /// <summary>What a sight ray that looks past other characters hits: every layer but <see cref="Ignore"/> and <see cref="Characters"/>.</summary>
+    public const int AllButIgnoredAndCharacters = ~((1 << Ignore) | (1 << Characters));
 
     private static readonly string[] Names = BuildNames();
 

@@ -29,7 +29,10 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal(papers, GameWorld.State.TestsTotalCount);
         Assert.Equal(papers, level.ExitDoor!.TestCountCondition);
         Assert.Equal(1, updates);
-        Assert.Equal(PaperController.Current!.GetNames().Take(papers), placed.Select(p => p.GetComponent<Paper>()!.Name));
+        var names = placed.Select(p => p.GetComponent<Paper>()!.Name!).ToList();
+        Assert.Equal(papers, names.Distinct().Count());
+        Assert.Equal("MathFractions", names[0]);
+        Assert.All(names.Take(3), n => Assert.StartsWith("Math", n));
         Assert.All(placed, p => Assert.Equal(1f, p.Transform.Position.Y, 3));
     }
 
@@ -87,6 +90,19 @@ public sealed class LevelControllerTests : IDisposable
 
         Assert.Equal(2, level.Controller.PaperPoints.Count(p => p.GameObject != late));
         Assert.Equal(2, level.Placed(nameof(Paper)).Count);
+    }
+
+    [Fact]
+    public void ADisabledMarkerDoesNotHoldTheSetUpAndIsNamedInTheLog()
+    {
+        var level = new MarkerLevel().Add(PointType.PaperSpawn, 3).Add(PointType.VendingSpawn, 1).Build(_game.World, 5);
+        level.Root.GetComponentsInChildren<Point>()[0].Enabled = false;
+        _game.Seconds(0.3);
+
+        Assert.True(level.Controller.IsSpawned);
+        Assert.Equal(2, level.Placed(nameof(Paper)).Count);
+        Assert.Contains("1 level markers are disabled or never announced themselves and are not used; the first is the PaperSpawn",
+            File.ReadAllText(Path.Combine(_game.Folder, LastBell.Launch.GameLauncher.DebugLogFileName)));
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class LevelFileTests
         {
             Source = "Props.level", Name = "Props", Map = ["#######", "#@....E", "#..k..#", "#.....#", "#######"], MapLines = [3, 4, 5, 6, 7],
         };
-        MarkerLevel.Enter(text is not null ? LevelTemplate.Load("Broken", Path.Combine(folder, "Broken.level")) : LevelTemplate.Create(propsLevel));
+        MarkerLevel.Enter(text is not null ? LevelTemplate.Load(game.World.Environment, "Broken", Path.Combine(folder, "Broken.level")) : LevelTemplate.Create(propsLevel));
         game.Frames(2);
 
         Assert.NotEqual(State.Play, GameWorld.State.state);

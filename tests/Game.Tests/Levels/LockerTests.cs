@@ -71,6 +71,32 @@ public sealed class LockerTests : IDisposable
         Assert.Equal(State.Play, GameWorld.State.state);
     }
 
+    [Fact]
+    public void BetweenTwoLockersSideBySideTheNearerHidesAndTheButtonStaysWhileOneIsInReach()
+    {
+        MarkerLevel.Enter(LevelTemplate.Create(LevelFileReader.Read("pair.level", "name Pair\nmap\n#######\n#.LL..#\n#.....#\n#..@..#\nE.....#\n#######\nend\n")));
+        _game.Seconds(0.3);
+        var pair = _game.World.FindObjectsOfType<Locker>().OrderBy(l => l.Transform.Position.X).ToList();
+        var player = Vessa.Player.Current!;
+        var between = (pair[0].Transform.Position + pair[1].Transform.Position) / 2f;
+        player.Transform.Position = new Vector3(between.X + 0.1f, 0.9f, between.Z);
+        _game.Frames(3);
+        Assert.All(pair, l => Assert.True(l.CanInteract));
+
+        player.Transform.Position = new Vector3(pair[1].Transform.Position.X, 0.9f, between.Z);
+        _game.Frames(3);
+        Assert.False(pair[0].CanInteract);
+        Assert.True(_game.Element("Interact").IsShown);
+
+        player.Transform.Position = new Vector3(between.X + 0.1f, 0.9f, between.Z);
+        _game.Frames(3);
+        _game.Click("Interact");
+        Assert.Equal([false, true], pair.Select(l => l.Camera!.ActiveSelf));
+        _game.Click("Exit");
+        Assert.Equal(State.Play, GameWorld.State.state);
+        Assert.Equal(["locker_enter", "locker_exit"], _game.EventNames().Where(n => n.StartsWith("locker", StringComparison.Ordinal)));
+    }
+
     private void StandAt(Locker locker)
     {
         Vessa.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);

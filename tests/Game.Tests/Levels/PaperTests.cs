@@ -46,8 +46,8 @@ public sealed class PaperTests : IDisposable
         Assert.Equal(1, AudioController.Current!.Paper!.PlayCount);
         Assert.Contains(_game.Events(), e => e.Name == "paper_start" && e.Parameters["paper"] == "MathFractions");
         Assert.Equal("Fractions", _game.Text("Title"));
-        Assert.Equal("A. 3/4", _game.Text("Question1VarA"));
-        Assert.Equal("C. 12", _game.Text("Question3VarC"));
+        Assert.Equal("A. " + GameWorld.State.Paper.Question1VarA, _game.Text("Question1VarA"));
+        Assert.Equal("C. " + GameWorld.State.Paper.Question3VarC, _game.Text("Question3VarC"));
     }
 
     [Fact]
@@ -154,7 +154,6 @@ public sealed class PaperTests : IDisposable
 
     private void Open(string name)
     {
-        FirstPaper(name);
         GameWorld.Bus.EmitPaperStart(name);
         _game.Frames(1);
         Assert.True(_screen.IsScreenEnabled);

@@ -17,22 +17,67 @@ public sealed class TestsFileTests
 
     private static string File(params string[] records) => $"{{\"list\":[{string.Join(",", records)}]}}";
 
-    [Fact]
-    public void TheShippedFileHoldsFourTestsPerSubjectAndReadsWhole()
+    private static List<PaperController.Paper> ShippedTests()
     {
         var (tests, problems) = PaperController.Read(new TextAsset("Tests.json", System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, TestsAsset.Path))));
         Assert.Empty(problems);
-        Assert.All(PaperController.Subjects, s => Assert.True(tests.Count(t => t.Type == s) >= 4, s));
+        return tests;
     }
 
     [Fact]
-    public void TheFourthTestOfASubjectIsNeverHandedToTheSpawner()
+    public void TheShippedFileHoldsTenTestsPerSubjectEachAnswerOneOfItsOptions()
     {
-        string[] math = ["M1", "M2", "M3", "M4"];
+        var tests = ShippedTests();
+        Assert.All(PaperController.Subjects, s => Assert.True(tests.Count(t => t.Type == s) >= 10, s));
+        foreach (var test in tests)
+        {
+            for (var question = 1; question <= 3; question++)
+            {
+                var (options, answer) = test.Question(question);
+                Assert.True(options.Count(o => o == answer) == 1, $"{test.Name} question {question}: \"{answer}\" is not exactly one of its options");
+            }
+        }
+    }
+
+    /// <summary>A player who learns where the right answers stand must learn nothing: A, B and C take equal shares.</summary>
+    [Fact]
+    public void RightAnswersStandAtABAndCEvenlyInEverySubjectWithNoFavouritePattern()
+    {
+        var tests = ShippedTests();
+        foreach (var subject in PaperController.Subjects)
+        {
+            var positions = tests.Where(t => t.Type == subject)
+                .Select(t => string.Concat(Enumerable.Range(1, 3).Select(q => "ABC"[Array.IndexOf(t.Question(q).Options, t.Question(q).Answer)])))
+                .ToList();
+            var letters = string.Concat(positions);
+            foreach (var letter in "ABC")
+            {
+                var share = letters.Count(c => c == letter) / (double)letters.Length;
+                Assert.True(share is > 0.28 and < 0.39, $"{subject}: {share:P0} of the answers stand at {letter}");
+            }
+            var favourite = positions.GroupBy(p => p).MaxBy(g => g.Count())!;
+            Assert.True(favourite.Count() <= 2, $"{subject}: {favourite.Count()} tests put their answers at {favourite.Key}");
+        }
+    }
+
+    [Fact]
+    public void EachVisitSetsTheFirstTestOfASubjectAndTwoOthersDrawnAnew()
+    {
+        string[] math = ["M1", "M2", "M3", "M4", "M5", "M6"];
         var text = File([.. math.Select(n => Record("Math", n)), Record("Languages", "L1"), Record("Science", "S1")]);
         using var game = GameWorld.Start();
         var controller = TestsAssetWith(game, text);
-        Assert.Equal(["M1", "M2", "M3", "S1", "L1"], controller.GetNames());
+        var draws = Enumerable.Range(0, 40).Select(_ => controller.GetNames()).ToList();
+        Assert.All(draws, names =>
+        {
+            Assert.Equal(5, names.Count);
+            Assert.Equal("M1", names[0]);
+            Assert.Equal(3, names.Take(3).Distinct().Count());
+            Assert.All(names.Take(3), n => Assert.Contains(n, math));
+            Assert.Equal(["S1", "L1"], names.Skip(3));
+        });
+        Assert.True(draws.Select(d => string.Join(",", d)).Distinct().Count() > 3, "the draws never vary");
+        Assert.Equal(math.Skip(1), draws.SelectMany(d => d.Skip(1).Take(2)).Distinct().Order());
     }
 
     [Theory]
@@ -61,16 +106,37 @@ public sealed class TestsFileTests
         Assert.All(problems, p => Assert.StartsWith("Tests.json: ", p));
     }
 
-    [Fact]
-    public void ADamagedTestsFileIsShownOnScreen()
+    /// <summary>Booted from an install whose tests file is damaged or gone: the fault is on screen, and no school starts as a free win.</summary>
+    [Theory]
+    [InlineData("{ \"list\": [ oops ] }", "Tests.json:1:")]
+    [InlineData(null, "The tests file is missing")]
+    public void ADamagedTestsFileIsShownAtStartAndNoSchoolStarts(string? damaged, string shown)
     {
-        using var game = GameWorld.Start();
-        var folder = Directory.CreateTempSubdirectory("tests-file").FullName;
-        System.IO.File.WriteAllText(Path.Combine(folder, "Tests.json"), "{ \"list\": [ oops ] }");
-        TestsAsset.Build(game.World, Path.Combine(folder, "Tests.json"));
-        game.Frames(1);
+        using var install = new AssetCopy();
+        var path = install.PathOf(TestsAsset.Path);
+        if (damaged is null)
+        {
+            System.IO.File.Delete(path);
+        }
+        else
+        {
+            System.IO.File.WriteAllText(path, damaged);
+        }
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { AssetDir = install.Root });
         Assert.Equal(TestsAsset.BrokenTitle, game.Text("ErrorTitle"));
-        Directory.Delete(folder, recursive: true);
+        game.Click("ErrorDismiss");
+
+        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
+        GameWorld.Bus.EmitStateChange(Types.State.Init);
+        game.Frames(2);
+
+        Assert.NotEqual(Types.State.Play, GameWorld.State.state);
+        Assert.Null(global::Core.CoreReducer.Current!.LevelObject);
+        Assert.Contains(LevelTemplate.NoTestsFault, game.Text("ErrorReason"));
+        Assert.Contains(shown, game.Text("ErrorReason"));
+        game.Errors.Clear();
+        game.Click("ErrorBack");
+        Assert.Equal(Types.State.Menu, GameWorld.State.state);
     }
 
     private static PaperController TestsAssetWith(GameWorld game, string text)

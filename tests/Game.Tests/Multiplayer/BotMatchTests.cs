@@ -6,6 +6,7 @@ namespace Game.Tests.Multiplayer;
 
 /// <summary>Five peers in one process hand every avatar to a bot and play a whole match to its end.</summary>
 [Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class BotMatchTests
 {
     /// <summary>A match of bots ends within a few minutes of game time: a longer one is stuck.</summary>

@@ -7,6 +7,7 @@ namespace Game.Tests.Multiplayer;
 
 /// <summary>The rules of a match on loopback peers: the one record, the ends of a match, and what a take-over keeps.</summary>
 [Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class MatchRulesTests : IDisposable
 {
     private readonly MatchFixture _match = new();
@@ -168,6 +169,122 @@ public sealed class MatchRulesTests : IDisposable
         _match.Until(() => !MatchFixture.In(person, () => student.IsOpeningVault), "the step ends");
         MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
         _match.Until(() => peers.All(p => Vaults(p)[0] == before + 2 * StudentAvatar.PERSON_VAULT_STEP), "every peer shows the second step");
+    }
+
+    [Fact]
+    public void ARogueGetsNoSecondAvatarAndOpensAVaultNoFasterThanAPerson()
+    {
+        var peers = EnterPlaying(2);
+        var (host, rogue) = (peers[0], peers[1]);
+        StopBots(host);
+        var rogueStudent = Playable(rogue)!;
+        var rogueId = Own(rogue)!.PlayerId;
+        MatchFixture.Do(rogue, () =>
+        {
+            foreach (var player in MultiplayerRepo.Current!.PlayerList)
+            {
+                for (var i = 0; i < 5; i++)
+                {
+                    player.RpcRequestAvatar();
+                }
+            }
+        });
+        _match.Run(1.5);
+        Assert.Single(Cast(host), a => a.PlayerId == rogueId);
+        Assert.Single(Cast(rogue), a => a.HasStateAuthority);
+
+        MatchFixture.Do(rogue, () => rogueStudent.Transform.Position = StaticRepo.Current!.GetVaultById(2).Transform.Position + new Vector3(0f, 0f, 1.2f));
+        _match.Run(0.5);
+        var before = Vaults(host)[2];
+        var sentAt = DateTime.UtcNow;
+        MatchFixture.Do(rogue, () =>
+        {
+            var holder = MultiplayerRepo.Current!.GetPlayer(rogueStudent.Runner!.SessionRole.PlayerId)!;
+            for (var i = 0; i < 20; i++)
+            {
+                holder.RpcOpenVault(rogueStudent.AvatarIndex, 2, NetworkPlayer.MAX_VAULT_STEP);
+            }
+        });
+        _match.Run(1);
+        // A few presses saved up, then a person's pace (with a tenth for jitter).
+        var personPace = StudentAvatar.PERSON_VAULT_STEP / StudentAvatar.VAULT_STEP_TIME;
+        var allowed = 3 * StudentAvatar.PERSON_VAULT_STEP + 1.1 * personPace * (DateTime.UtcNow - sentAt).TotalSeconds;
+        Assert.InRange(Vaults(host)[2] - before, NetworkPlayer.MAX_VAULT_STEP, allowed);
+    }
+
+    [Fact]
+    public void TheExitLetsAStudentOutOnlyOnceNoVaultIsClosed()
+    {
+        var alone = EnterPlaying(1)[0];
+        StopBots(alone);
+        var student = Avatar<StudentAvatar>(alone, 1);
+        MatchFixture.Do(alone, () =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Record(alone).VaultOpenProgress[i] = StudentAvatar.VAULT_OPEN_LIMIT;
+            }
+            student.Transform.Position = StaticRepo.Current!.Exit!.Transform.Position;
+        });
+        _match.Run(1);
+        Assert.False(MatchFixture.In(alone, () => student.HasEscaped), "a student left with a vault still shut");
+
+        MatchFixture.Do(alone, () => Record(alone).VaultOpenProgress[3] = StudentAvatar.VAULT_OPEN_LIMIT);
+        _match.Until(() => MatchFixture.In(alone, () => student.HasEscaped), "the student waiting in the exit leaves");
+    }
+
+    [Fact]
+    public void AStudentInAMachineCannotFreeItselfButAnotherCan()
+    {
+        var peers = EnterPlaying(2);
+        var (host, person) = (peers[0], peers[1]);
+        StopBots(host);
+        var held = Avatar<StudentAvatar>(host, 2);
+        var machine = MatchFixture.In(host, () => StaticRepo.Current!.GetMachineById(1));
+        MatchFixture.Do(host, () =>
+        {
+            held.SetPlayable();
+            held.SetCaptured();
+            held.PutInMachine(machine);
+        });
+        _match.Until(() => Machines(host)[1] == 2, "the record holds the student");
+        MatchFixture.Do(host, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        MatchFixture.Do(host, () => Own(host)!.EmitRescue(1, held));
+        _match.Run(1.5);
+        Assert.True(MatchFixture.In(host, () => held.InObeoMachine), "the student freed itself");
+
+        var rescuer = (StudentAvatar)Playable(person)!;
+        MatchFixture.Do(person, () => rescuer.Transform.Position = machine.Transform.Position + StudentAvatar.RescueOffset);
+        _match.Until(() => MatchFixture.In(person, () => rescuer.MachineInReach) == 1, "the rescuer stands at the machine");
+        _match.Run(0.5);
+        MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
+        _match.Until(() => Machines(host)[1] == -1 && !MatchFixture.In(host, () => held.InObeoMachine), "another student frees it");
+    }
+
+    [Fact]
+    public void AFinishedMatchClosesShowsItsResultForThreeSecondsAndTakesNobodyIn()
+    {
+        var alone = EnterPlaying(1)[0];
+        StopBots(alone);
+        MatchFixture.Do(alone, () =>
+        {
+            foreach (var student in StaticRepo.Current!.GetStudentsAvatars())
+            {
+                student.IsAlive = false;
+            }
+        });
+        _match.Until(() => Outcome(alone) == "teacher", "the teacher's win shows");
+        var shownAt = DateTime.UtcNow;
+        _match.Until(() => !_match.Server.Sessions.Single().IsOpen, "the finished match closes");
+        Assert.Equal(("You win", "You caught every student."), MatchFixture.In(alone, () => (alone.Text("ResultTitle"), alone.Text("ResultLine"))));
+
+        var newcomer = _match.Enter();
+        _match.Until(() => _match.Server.Sessions.Count == 2, "the newcomer gets a match of its own");
+        _match.Run(Math.Max(0, NetworkPlayer.RESULT_TIME - 0.5 - (DateTime.UtcNow - shownAt).TotalSeconds));
+        Assert.Equal("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
+        _match.Run(1.5);
+        Assert.NotEqual("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
+        Assert.NotNull(Playable(newcomer));
     }
 
     [Theory]

@@ -96,6 +96,19 @@ public sealed class MultiplayerInputTests
     }
 
     [Fact]
+    public void ATapOfQStopsTheTeachersTurnWhenTheKeyIsReleased()
+    {
+        _controller.SetAvatarType(Avatar.Type.Teacher);
+        _input.KeyDown(Key.Q);
+        _host.RunFrames(12);
+        _input.KeyUp(Key.Q);
+        _host.RunFrames(2);
+        var released = Yaw;
+        _host.RunFrames(30);
+        Assert.Equal(released, Yaw, 3);
+    }
+
+    [Fact]
     public void FStopsTheAvatarAndInteractsOncePerPress()
     {
         _input.KeyDown(Key.W);

@@ -5,6 +5,7 @@ namespace Game.Tests.Multiplayer;
 
 /// <summary>Peers in one process meet in a session, share out the avatars and keep their session records equal.</summary>
 [Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class SessionTests : IDisposable
 {
     private readonly MatchFixture _match = new();
@@ -31,6 +32,9 @@ public sealed class SessionTests : IDisposable
         Assert.All(avatars.Skip(1), a => Assert.True(a.IsBot && a.HasControl));
         Assert.All(Enumerable.Range(0, SessionData.CAPACITY), i => Assert.Equal(-1, own.Data!.MachinesOccupied[i]));
         Assert.True(MatchFixture.In(alone, () => MultiplayerUIController.Current!.PlayComponent!.ActiveSelf));
+        Assert.Equal(MatchStatus.TeacherBriefing, MatchFixture.In(alone, () => alone.Text("Briefing")));
+        _match.Run(0.3);
+        Assert.Equal("Vaults open: 0 of 4   ·   Exit locked until every vault is open   ·   Students in play: 4 of 4", MatchFixture.In(alone, () => alone.Text("Status")));
     }
 
     [Fact]

@@ -118,5 +118,44 @@ public sealed class FollowCameraTests
         Assert.True(Vector3.Distance(room.Position + new Vector3(0f, 0.8f, 0f), Rig(room).Transform.Position) < 0.01f);
     }
 
+    [Fact]
+    public void AWallBetweenThePlayerAndTheCameraBringsTheCameraInFrontOfIt()
+    {
+        using var room = InTheClassroom();
+        var pivot = Rig(room).Transform.Position;
+        Assert.True(Rig(room).Camera!.Transform.Position.X < pivot.X - 1.4f);
+        WallAt(room, pivot - new Vector3(0.8f, 0f, 0f));
+        room.Seconds(0.5);
+        Assert.Equal(Camera3dPerson.CameraState.Far, Rig(room).State);
+        var camera = Rig(room).Camera!.Transform.Position;
+        Assert.InRange(camera.X, pivot.X - 0.6f + Camera3dPerson.WALL_MARGIN - 0.05f, pivot.X);
+    }
+
+    [Fact]
+    public void ASidewaysDragTurnsTheRigAboutTheVerticalAndKeepsItsPitch()
+    {
+        using var room = InTheClassroom();
+        GameWorld.Bus.EmitRotationStart();
+        GameWorld.Bus.EmitRotation(new Vector3(0f, 1f, 0f));
+        var angles = Rig(room).Transform.LocalEulerAngles;
+        Assert.Equal(12f, angles.X, 2);
+        Assert.Equal(170f, angles.Y, 2);
+        Assert.Equal(0f, angles.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(true, 140f)]
+    [InlineData(false, 140f)]
+    public void SwitchingTheViewKeepsTheDirectionThePlayerLastLooked(bool fromThirdPerson, float yaw)
+    {
+        using var room = PlayerRoom.Start(thirdPerson: fromThirdPerson);
+        room.Place(new Vector3(16f, 0f, 12.5f), fromThirdPerson ? 0f : yaw);
+        Rig(room).Transform.LocalEulerAngles = new Vector3(12f, fromThirdPerson ? yaw : 0f, 0f);
+        GameWorld.Bus.EmitViewToggle();
+        room.Frames(2);
+        var forward = fromThirdPerson ? room.Player.Transform.Forward : Rig(room).GetForward();
+        Assert.Equal(yaw, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 1f);
+    }
+
     private static Platform.Runtime.World World(PlayerRoom room) => room.Game.World;
 }

@@ -7,29 +7,11 @@ using Types;
 namespace Game.Tests.Screens;
 
 /// <summary>Screen files that are missing or damaged never stop the game: the player sees an error screen naming them.</summary>
-[Collection(ProcessWideCollection.Name)]
 public sealed class BrokenLayoutTests : IDisposable
 {
-    private readonly string _install = Directory.CreateTempSubdirectory("lastbell-install").FullName;
-    private readonly string _original = UIAssets.BaseDirectory;
+    private readonly AssetCopy _install = new();
 
-    public BrokenLayoutTests()
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, ScreenEntry.Folder);
-        var target = Path.Combine(_install, ScreenEntry.Folder);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(source))
-        {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        }
-        UIAssets.BaseDirectory = _install;
-    }
-
-    public void Dispose()
-    {
-        UIAssets.BaseDirectory = _original;
-        Directory.Delete(_install, recursive: true);
-    }
+    public void Dispose() => _install.Dispose();
 
     [Theory]
     [InlineData("Characters.xml", null)]
@@ -37,7 +19,7 @@ public sealed class BrokenLayoutTests : IDisposable
     [InlineData("Common.uss", "Button { color: ")]
     public void AMissingOrDamagedScreenFileShowsAnErrorScreenAndTheGameGoesOn(string file, string? damaged)
     {
-        var path = Path.Combine(_install, ScreenEntry.Folder, file);
+        var path = _install.PathOf(Path.Combine(ScreenEntry.Folder, file));
         if (damaged is null)
         {
             File.Delete(path);
@@ -46,7 +28,7 @@ public sealed class BrokenLayoutTests : IDisposable
         {
             File.WriteAllText(path, damaged);
         }
-        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 });
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33, AssetDir = _install.Root });
 
         Assert.Equal(State.Menu, GameWorld.State.state);
         Assert.True(game.Element("ErrorTitle").IsShown);
@@ -59,8 +41,8 @@ public sealed class BrokenLayoutTests : IDisposable
     [Fact]
     public void AScreenWithoutItsLayoutSaysSoAndLeadsBackToTheMenu()
     {
-        File.Delete(Path.Combine(_install, ScreenEntry.Folder, "Characters.xml"));
-        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 });
+        File.Delete(_install.PathOf(Path.Combine(ScreenEntry.Folder, "Characters.xml")));
+        using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33, AssetDir = _install.Root });
         game.Click("ErrorDismiss");
         game.Click("SmallSchool");
         Assert.Equal(State.Characters, GameWorld.State.state);

@@ -104,8 +104,9 @@ public sealed class LayoutLintTests
         Assert.All(ScreenSet.Screens, s => Assert.Equal(s.ComponentType is null, s.LayoutFile is null));
         Assert.All(ScreenSet.Screens.Where(s => s.LayoutFile is not null), s => Assert.Contains(s.LayoutFile, files));
         Assert.Equal(ScreenSet.Screens.Count, ScreenSet.Screens.Select(s => s.Name).Distinct().Count());
-        var switcherFields = typeof(UIController).GetFields().Where(f => f.FieldType == typeof(GameObject)).Select(f => f.Name);
-        Assert.All(switcherFields, f => Assert.Contains(f, ScreenSet.Screens.Select(s => s.Name)));
+        var switcherViews = typeof(UIController).GetProperties().Where(p => p.PropertyType == typeof(GameObject) && p.DeclaringType == typeof(UIController)).Select(p => p.Name).ToList();
+        Assert.Equal(17, switcherViews.Count);
+        Assert.All(switcherViews, f => Assert.Contains(f, ScreenSet.Screens.Select(s => s.Name)));
     }
 
     /// <summary>A screen class that looks up a name it never declared.</summary>

@@ -34,6 +34,7 @@ public class RaycastTests
     public void The_masks_of_the_sight_rays_are_the_named_layers_left_out()
     {
         Assert.Equal(-193, ~Layers.Mask("Ignore", "Characters"));
+        Assert.Equal(-193, Layers.AllButIgnoredAndCharacters);
         Assert.Equal(-65, ~Layers.Mask("Ignore"));
         Assert.Equal(8, Layers.NameToLayer("Student"));
         Assert.Equal("Ignore", Layers.LayerToName(6));

@@ -71,15 +71,13 @@ public static class LevelChecks
         {
             return;
         }
-        var papers = Math.Min(level.CountOf(PaperSymbol), LevelController.PAPERS_COUNT);
+        var papers = Math.Min(level.CountOf(LevelSymbols.Paper), LevelController.PAPERS_COUNT);
         foreach (var (symbol, settings) in level.Doors.Where(d => d.Value.TestCount > papers))
         {
             throw new LevelFileException(level.Source, level.DoorLines.GetValueOrDefault(symbol, level.MapStart),
                 $"door '{symbol}' waits for {settings.TestCount} tests, but the school places only {papers} papers");
         }
     }
-
-    private static char PaperSymbol => LevelSymbols.Markers.First(m => m.Value == Point.PointType.PaperSpawn).Key;
 
     private static IEnumerable<(int Column, int Row)> Cells(LevelFile level)
     {

@@ -11,13 +11,14 @@ public static class LevelSymbols
     public const char Door = 'D';
     public const char Exit = 'E';
     public const char Start = '@';
+    public const char Paper = 'P';
 
     /// <summary>Marker symbols and the marker type each places.</summary>
     public static readonly IReadOnlyDictionary<char, Point.PointType> Markers = new Dictionary<char, Point.PointType>
     {
         ['w'] = Point.PointType.TeacherWalk,
         ['T'] = Point.PointType.TeacherSpawn,
-        ['P'] = Point.PointType.PaperSpawn,
+        [Paper] = Point.PointType.PaperSpawn,
         ['B'] = Point.PointType.BoosterSpawn,
         ['V'] = Point.PointType.VendingSpawn,
         ['C'] = Point.PointType.CoinSpawn,

@@ -1,4 +1,5 @@
 using Content.PlayerSetup;
+using Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
@@ -17,12 +18,12 @@ public static class LevelTemplate
     public const string Folder = "Assets/Levels";
     public const string Extension = ".level";
 
-    /// <summary>The template of the level file at <paramref name="path"/>, relative to the program's folder.</summary>
-    public static Template Load(string name, string path)
+    /// <summary>The template of the level file at <paramref name="path"/>, relative to the asset folder.</summary>
+    public static Template Load(Platform.Runtime.AppEnvironment environment, string name, string path)
     {
         try
         {
-            var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, path));
+            var level = LevelFileReader.ReadFile(environment.AssetPath(path));
             return Create(level);
         }
         catch (LevelFileException exception)
@@ -32,10 +33,17 @@ public static class LevelTemplate
         }
     }
 
+    /// <summary>The level table's template of the school in <c>Assets/Levels/NAME.level</c>, read on each visit.</summary>
+    public static Func<CoreReducer, Template?> FromFile(string name) =>
+        reducer => Load(reducer.World.Environment, name, $"{Folder}/{name}{Extension}");
+
     public static Template Create(LevelFile level) => new(level.Name, root => Build(root, level));
+
+    public const string NoTestsFault = "Its papers need the tests file, which gave no test";
 
     public static void Build(GameObject root, LevelFile level)
     {
+        RequireTests(level);
         var atmosphere = root.AddComponent<LevelAtmosphere>();
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;
@@ -50,6 +58,15 @@ public static class LevelTemplate
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);
         root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
+    }
+
+    /// <summary>A school with papers and no test to name them after would place none, and its exit would need none.</summary>
+    private static void RequireTests(LevelFile level)
+    {
+        if (PaperController.Current is { } papers && papers.GetNames().Count == 0 && level.CountOf(LevelSymbols.Paper) > 0)
+        {
+            throw new LevelBuildException($"{NoTestsFault}: {string.Join(" ", papers.Problems)}");
+        }
     }
 
     /// <summary>The cell of the start '@'.</summary>

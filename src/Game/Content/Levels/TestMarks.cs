@@ -14,18 +14,19 @@ public static class TestMarks
 
     public static void Apply(TestComponent screen)
     {
-        screen.Check = Load("check.png");
-        screen.Cross = Load("cross.png");
-        screen.A = Load("a.png");
-        screen.F = Load("f.png");
+        var environment = screen.World.Environment;
+        screen.Check = Load(environment, "check.png");
+        screen.Cross = Load(environment, "cross.png");
+        screen.A = Load(environment, "a.png");
+        screen.F = Load(environment, "f.png");
     }
 
-    private static Picture? Load(string file)
+    private static Picture? Load(Platform.Runtime.AppEnvironment environment, string file)
     {
         var path = $"{Folder}/{file}";
         try
         {
-            return Picture.FromFile(path);
+            return Picture.FromFile(environment.AssetPath(path));
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -9,13 +9,13 @@ namespace Content.Multiplayer;
 public sealed class MatchNoticeScreen : Component
 {
     public const string Title = "The match is over";
-    public const string Advice = "You are back in the menu; the other players' match goes on without you.";
 
     protected override void Start() => StartTask(DeferredCalls.WaitForStateInit(() =>
     {
         if (MatchNotice.TakeForMenu(World) is { } message)
         {
-            ErrorScreen.Build(World, Title, Advice, [message]);
+            // The line says it all, centred under the title: no list of problems.
+            ErrorScreen.Build(World, Title, message, []);
         }
     }));
 }

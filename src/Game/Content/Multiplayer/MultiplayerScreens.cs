@@ -12,15 +12,23 @@ namespace Content.Multiplayer;
 /// <summary>The match's four screens under their switcher; a screen whose file cannot be read says so instead.</summary>
 public static class MultiplayerScreens
 {
+    private static readonly (string Name, string File, Type Component)[] Rows =
+    [
+        (nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent)),
+        (nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent)),
+        (nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(MatchResultComponent)),
+        (nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(MatchResultComponent)),
+    ];
+
     public static MultiplayerUIController Build(World world)
     {
         var holder = new GameObject(world, nameof(MultiplayerUIController));
         var switcher = holder.AddComponent<MultiplayerUIController>();
-        switcher.LoadingComponent = Screen(holder, nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent));
-        switcher.PlayComponent = Screen(holder, nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent));
-        switcher.TeacherWinComponent = Screen(holder, nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(PlainScreenComponent));
-        switcher.StudentsWinComponent = Screen(holder, nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(PlainScreenComponent));
-        switcher.LoadingComponent.SetActive(true);
+        foreach (var (name, file, component) in Rows)
+        {
+            switcher.Attach(name, Screen(holder, name, file, component));
+        }
+        switcher.LoadingComponent!.SetActive(true);
         return switcher;
     }
 
@@ -32,7 +40,7 @@ public static class MultiplayerScreens
         var path = $"{ScreenEntry.Folder}/{file}";
         try
         {
-            document.Layout = UIAssets.LoadLayout(path);
+            document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
             ((UIComponent)screen.AddComponent(component)).document = document;
         }
         catch (UIFileException exception)

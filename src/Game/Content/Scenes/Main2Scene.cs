@@ -39,7 +39,7 @@ public static class Main2Scene
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();
-        reducer.SmallSchool = LevelTemplate.Load(nameof(Types.Levels.SmallSchool), SmallSchoolFile);
+        reducer.SmallSchool = LevelTemplate.Load(world.Environment, nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
     }
 

@@ -75,7 +75,7 @@ public static class ScreenSet
     {
         var card = new GameObject(parent.World, "AdCard", parent.Transform);
         var document = card.AddComponent<ScreenDocument>();
-        document.Layout = Load($"{ScreenEntry.Folder}/{AdCardLayout}", problems);
+        document.Layout = Load(parent.World, $"{ScreenEntry.Folder}/{AdCardLayout}", problems);
         document.SortOrder = 100;
         document.Enabled = false;
         card.AddComponent<AdCardComponent>().document = document;
@@ -86,7 +86,7 @@ public static class ScreenSet
         var screen = GameObject.CreateHeld(world, entry.Name, parent.Transform);
         screen.SetActive(false);
         var document = screen.AddComponent<ScreenDocument>();
-        document.Layout = Load(entry.LayoutPath!, problems);
+        document.Layout = Load(world, entry.LayoutPath!, problems);
         var readable = document.Layout is not null;
         document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
         var component = (UIComponent)screen.AddComponent(readable ? entry.ComponentType! : typeof(MissingScreenComponent));
@@ -105,11 +105,11 @@ public static class ScreenSet
         games.QuimbelAddress = QuimbelAddress;
     }
 
-    private static LayoutAsset? Load(string path, List<string> problems)
+    private static LayoutAsset? Load(World world, string path, List<string> problems)
     {
         try
         {
-            return UIAssets.LoadLayout(path);
+            return UIAssets.LoadLayout(world.Environment.AssetPath(path));
         }
         catch (UIFileException exception)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Objects;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Tasks;
 using Types;
@@ -10,7 +11,9 @@ namespace Core;
 
 /// <summary>
 /// The third-person follow rig: a pivot the player keeps above itself, turned by right-half drags, whose child
-/// camera pulls in close while walls touch the camera's trigger and moves back out when they are gone.
+/// camera pulls in close while walls touch the camera's trigger and moves back out when they are gone. Between
+/// the pivot and the camera nothing solid may stand: where something does, the camera comes forward to just in
+/// front of it, so that it never looks from inside a wall.
 /// </summary>
 public sealed class Camera3dPerson : Component
 {
@@ -21,6 +24,11 @@ public sealed class Camera3dPerson : Component
     private const float PITCH_PER_UNIT = -30f;
     private const float PITCH_LIMIT = 45f;
 
+    /// <summary>How far in front of a wall between the pivot and the camera the camera stays.</summary>
+    public const float WALL_MARGIN = 0.25f;
+
+    private const int MAX_SKIPPED_HITS = 3;
+
     public Camera? Camera;
 
     private Quaternion _rotationFrom = Quaternion.Identity;
@@ -30,6 +38,8 @@ public sealed class Camera3dPerson : Component
     private Vector3 _farPos = new(0f, 0f, -1.5f);
     private Vector3 _nearPos = new(0f, 0.5f, 0.5f);
     private Vector3 _oldPos;
+    /// <summary>Where the near/far move puts the camera, before anything in the way brings it closer.</summary>
+    private Vector3? _presetPos;
     private float _cameraTime;
     private int _triggerCount;
     private TaskHandle? _check;
@@ -73,7 +83,8 @@ public sealed class Camera3dPerson : Component
         _quaternionHD = Quaternion.CreateFromAxisAngle(Vector3.UnitY, value.Y * YAW_PER_UNIT * MathF.PI / 180f);
         _quaternionVD = Quaternion.CreateFromAxisAngle(Vector3.UnitX, value.X * PITCH_PER_UNIT * MathF.PI / 180f);
         LogsController.Current?.LogEventOnce("rotation");
-        Transform.LocalRotation = _rotationFrom * _quaternionHD * _quaternionVD;
+        // The yaw turns about the world's vertical, not the pitched rig's own: a sideways drag then never tips it.
+        Transform.LocalRotation = _quaternionHD * _rotationFrom * _quaternionVD;
         var angles = Transform.LocalEulerAngles;
         var pitch = angles.X > 180f ? angles.X - 360f : angles.X;
         Transform.LocalEulerAngles = new Vector3(Math.Clamp(pitch, -PITCH_LIMIT, PITCH_LIMIT), angles.Y, 0f);
@@ -105,6 +116,13 @@ public sealed class Camera3dPerson : Component
         _triggerCount = 0;
     }
 
+    /// <summary>Faces the rig along a heading, keeping its pitch; the view toggle hands the look over with it.</summary>
+    public void FaceYaw(float yaw)
+    {
+        var angles = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(angles.X, yaw, 0f);
+    }
+
     protected override void FixedUpdate()
     {
         if (_cameraTime <= 0f || Camera is null)
@@ -115,12 +133,54 @@ public sealed class Camera3dPerson : Component
         var wanted = PositionOf(_state);
         if (_cameraTime <= 0f)
         {
-            Camera.Transform.LocalPosition = wanted;
+            _presetPos = wanted;
             return;
         }
         var t = 1f - 2f * _cameraTime;
         var other = PositionOf(_state == CameraState.Near ? CameraState.Far : CameraState.Near);
-        Camera.Transform.LocalPosition = _oldPos + (wanted - other) * t;
+        _presetPos = _oldPos + (wanted - other) * t;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Camera is null)
+        {
+            return;
+        }
+        var preset = _presetPos ?? Camera.Transform.LocalPosition;
+        _presetPos = preset;
+        var pivot = Transform.Position;
+        var wanted = Transform.TransformPoint(preset);
+        var reach = Vector3.Distance(pivot, wanted);
+        if (reach < 1e-4f)
+        {
+            Camera.Transform.LocalPosition = preset;
+            return;
+        }
+        var direction = (wanted - pivot) / reach;
+        var clear = ClearDistance(pivot, direction, reach + WALL_MARGIN);
+        Camera.Transform.LocalPosition = clear >= reach + WALL_MARGIN
+            ? preset
+            : preset * (Math.Max(clear - WALL_MARGIN, 0f) / reach);
+    }
+
+    /// <summary>The distance along the ray to the first solid thing that is not the player, up to <paramref name="limit"/>.</summary>
+    private float ClearDistance(Vector3 from, Vector3 direction, float limit)
+    {
+        var travelled = 0f;
+        for (var i = 0; i <= MAX_SKIPPED_HITS; i++)
+        {
+            if (!PhysicsWorld.Of(World).Raycast(from + direction * travelled, direction, out var hit, limit - travelled))
+            {
+                return limit;
+            }
+            if (hit.Collider.GameObject.Tag != Vessa.Tags.PLAYER)
+            {
+                return travelled + hit.Distance;
+            }
+            travelled += hit.Distance + 0.01f;
+        }
+        return limit;
     }
 
     private Vector3 PositionOf(CameraState state) => state == CameraState.Near ? _nearPos : _farPos;
@@ -133,7 +193,7 @@ public sealed class Camera3dPerson : Component
             if (wanted != _state)
             {
                 _state = wanted;
-                _oldPos = Camera?.Transform.LocalPosition ?? Vector3.Zero;
+                _oldPos = _presetPos ?? Camera?.Transform.LocalPosition ?? Vector3.Zero;
                 _cameraTime = CAMERA_TRANS_TIME;
             }
             yield return new WaitForSeconds(CHECK_INTERVAL);

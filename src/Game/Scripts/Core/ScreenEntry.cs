@@ -14,7 +14,7 @@ public sealed record ScreenEntry(
     string? LayoutFile,
     Type? ComponentType,
     Func<GameState, bool>? When = null,
-    Action<UIComponents.UIComponent>? Dress = null)
+    Action<Platform.Objects.Component>? Dress = null)
 {
     public const string Folder = "Assets/Screens";
 

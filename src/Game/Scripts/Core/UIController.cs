@@ -1,71 +1,58 @@
 using Platform.Diagnostics;
 using Platform.Objects;
 using Types;
-using UIComponents;
 
 namespace Core;
 
 /// <summary>
-/// Shows exactly one single-player screen: every render operation hides all screens, then shows one. The screen
-/// table says which screen a flow state shows; the fields hold the screens that code shows by name. Where a screen
-/// (or a level) is missing, the error screen says so and leads back to the menu, never a blank window.
+/// Shows exactly one single-player screen. The screen table says which screen a flow state shows; the named
+/// properties read the table's screens that code shows by name. Where a screen (or a level) is missing, the error
+/// screen says so and leads back to the menu, never a blank window.
 /// </summary>
-public sealed class UIController : WorldSingleton<UIController>
+public sealed class UIController : ScreenSwitcher<UIController>
 {
-    public GameObject? PlayComponent;
-    public GameObject? TestComponent;
-    public GameObject? LockerComponent;
-    public GameObject? LoadingComponent;
-    public GameObject? BeforeDeathComponent;
-    public GameObject? KillComponent;
-    public GameObject? DeathComponent;
-    public GameObject? WinComponent;
-    public GameObject? MenuComponent;
-    public GameObject? MenuMultiplayerComponent;
-    public GameObject? MenuPhotomodeComponent;
-    public GameObject? CharactersComponent;
-    public GameObject? GamesComponent;
-    public GameObject? TentacleComponent;
-    public GameObject? PhotoboothComponent;
-    public GameObject? PhotoboothCharacterComponent;
-    public GameObject? CharacterPickComponent;
+    public GameObject? PlayComponent => Screen(nameof(PlayComponent));
+
+    public GameObject? TestComponent => Screen(nameof(TestComponent));
+
+    public GameObject? LockerComponent => Screen(nameof(LockerComponent));
+
+    public GameObject? LoadingComponent => Screen(nameof(LoadingComponent));
+
+    public GameObject? BeforeDeathComponent => Screen(nameof(BeforeDeathComponent));
+
+    public GameObject? KillComponent => Screen(nameof(KillComponent));
+
+    public GameObject? DeathComponent => Screen(nameof(DeathComponent));
+
+    public GameObject? WinComponent => Screen(nameof(WinComponent));
+
+    public GameObject? MenuComponent => Screen(nameof(MenuComponent));
+
+    public GameObject? MenuMultiplayerComponent => Screen(nameof(MenuMultiplayerComponent));
+
+    public GameObject? MenuPhotomodeComponent => Screen(nameof(MenuPhotomodeComponent));
+
+    public GameObject? CharactersComponent => Screen(nameof(CharactersComponent));
+
+    public GameObject? GamesComponent => Screen(nameof(GamesComponent));
+
+    public GameObject? TentacleComponent => Screen(nameof(TentacleComponent));
+
+    public GameObject? PhotoboothComponent => Screen(nameof(PhotoboothComponent));
+
+    public GameObject? PhotoboothCharacterComponent => Screen(nameof(PhotoboothCharacterComponent));
+
+    public GameObject? CharacterPickComponent => Screen(nameof(CharacterPickComponent));
 
     /// <summary>The screen table, set by the scene: which screen each flow state shows.</summary>
     public IReadOnlyList<ScreenEntry> Table = [];
 
-    private readonly Dictionary<string, GameObject> _unnamedScreens = [];
-
     /// <summary>The screen objects in table order (null where the scene gives none).</summary>
     public IEnumerable<GameObject?> Screens => Table.Select(e => Screen(e.Name));
 
-    /// <summary>Attaches the object of a table row: into the switcher's field of that name, or kept by name.</summary>
-    public void Attach(string name, GameObject screen)
-    {
-        if (typeof(UIController).GetField(name) is { } field && field.FieldType == typeof(GameObject))
-        {
-            field.SetValue(this, screen);
-        }
-        else
-        {
-            _unnamedScreens[name] = screen;
-        }
-    }
-
-    public GameObject? Screen(string name) =>
-        typeof(UIController).GetField(name) is { } field && field.FieldType == typeof(GameObject)
-            ? (GameObject?)field.GetValue(this)
-            : _unnamedScreens.GetValueOrDefault(name);
-
-    public void Reset()
-    {
-        foreach (var screen in Screens)
-        {
-            screen?.SetActive(false);
-        }
-    }
-
     /// <summary>The table's row of the error screen shown in place of a missing screen or level.</summary>
-    public const string MissingScreenName = nameof(FlowErrorComponent);
+    public const string MissingScreenName = "FlowErrorComponent";
 
     private readonly List<string> _missing = [];
 
@@ -81,30 +68,17 @@ public sealed class UIController : WorldSingleton<UIController>
         Render(entry.Name);
     }
 
-    /// <summary>Hides every screen, then shows the one of this name.</summary>
-    public void Render(string name)
-    {
-        Reset();
-        var screen = Screen(name);
-        if (screen is null)
-        {
-            ShowMissing($"The screen {name} is not part of this build.");
-            return;
-        }
-        _missing.Clear();
-        screen.SetActive(true);
-    }
+    protected override void OnRender(string name) => _missing.Clear();
 
     /// <summary>
     /// Logs <paramref name="reason"/> and shows it on the error screen, with every other reason met since a screen
     /// was last shown (a level without its template, then the play screen it leads to).
     /// </summary>
-    public void ShowMissing(string reason)
+    public override void ShowMissing(string reason)
     {
-        Log.Error(reason);
-        Reset();
+        base.ShowMissing(reason);
         _missing.Add(reason);
-        if (Screen(MissingScreenName) is { } screen && screen.GetComponent<FlowErrorComponent>() is { } error)
+        if (Screen(MissingScreenName) is { } screen && screen.GetComponent<IErrorScreen>() is { } error)
         {
             error.Reason = string.Join("\n", _missing);
             screen.SetActive(true);

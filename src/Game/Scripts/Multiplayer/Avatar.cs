@@ -214,10 +214,12 @@ public abstract class Avatar : NetworkBehaviour
     /// <summary>Teacher wins when no student is alive; students win when every living student has escaped.</summary>
     public void CheckWinLoseCondition()
     {
-        var students = StaticRepo.Current?.GetStudentsAvatars() ?? [];
-        var teacherWins = students.All(s => !s.IsAlive);
-        var studentsWin = students.Where(s => s.IsAlive).All(s => s.HasEscaped);
+        var (teacherWins, studentsWin) = StaticRepo.Current?.Result ?? (true, true);
         Log.Info($"CheckWinLoseCondition {teacherWins} {studentsWin}");
+        if (teacherWins || studentsWin)
+        {
+            LocalPlayer()?.MarkMatchOver();
+        }
         var player = GetPlayer();
         if (player is null)
         {

@@ -21,7 +21,12 @@ public sealed class HostedServerKeeper : Component
         var keeper = holder.AddComponent<HostedServerKeeper>();
         keeper._server = server;
         server.NoPlayersLeft += () => keeper._empty = true;
+        // Closing the game stops its server cleanly, so that the others hear at once instead of after a silent time-out.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
     }
+
+    /// <summary>Whether this game hosts the match server of the match it plays, so that closing it ends the match for everyone.</summary>
+    public static bool IsHosting(World world) => world.AllRoots().Any(r => r.GetComponent<HostedServerKeeper>() is { _server: not null });
 
     protected override void Update()
     {

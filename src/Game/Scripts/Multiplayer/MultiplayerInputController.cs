@@ -26,8 +26,15 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
     private Vector3 _rotation = Vector3.Zero;
     private Vector3 _movement = Vector3.Zero;
     private bool _keysSteered;
+    private bool _keysTurned;
 
     public Avatar.Type AvatarType => _avatarType;
+
+    /// <summary>The steering of the keys held now (x sideways, y forward), for the screen's knob; zero when none is held.</summary>
+    public Vector2 KeySteer { get; private set; }
+
+    /// <summary>The turn of Q (-1) or E (1) held now, for the screen's knob; 0 when neither.</summary>
+    public float KeyLook { get; private set; }
 
     public void SetAvatarType(Avatar.Type type) => _avatarType = type;
 
@@ -80,11 +87,19 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
             _movement = Vector3.Zero;
         }
         _keysSteered = keys != Vector3.Zero;
+        KeySteer = new Vector2(keys.X, keys.Z);
         var look = input.IsHeld(InputAction.TurnLeft) ? new Vector3(0f, -0.1f, 0f) : input.IsHeld(InputAction.TurnRight) ? new Vector3(0f, 0.1f, 0f) : (Vector3?)null;
         if (look is { } offset)
         {
             SetRotation(offset);
         }
+        else if (_keysTurned)
+        {
+            // A teacher's turn is a rate that keeps turning the view: letting Q or E go must stop it.
+            _rotation = Vector3.Zero;
+        }
+        _keysTurned = look is not null;
+        KeyLook = MathF.Sign(look?.Y ?? 0f);
         if (input.WasPressed(InputAction.MatchInteract))
         {
             _movement = Vector3.Zero;

@@ -18,7 +18,6 @@ public sealed class NetworkPlayer : NetworkBehaviour
 {
     public const string MAIN_SCENE = SceneNames.Main;
     public const float INIT_DELAY = 0.1f;
-    public const float EXIT_DELAY = 0.5f;
     public const float RESULT_TIME = 3f;
 
     /// <summary>How long a joiner waits for the avatar it asked for before it asks again.</summary>
@@ -30,9 +29,12 @@ public sealed class NetworkPlayer : NetworkBehaviour
     /// <summary>The largest step of vault progress one request may carry: a person's step.</summary>
     public const int MAX_VAULT_STEP = 50;
 
-    /// <summary>Vault progress an avatar may add per second (a bot adds 60, a person 62.5), and the most it may save up.</summary>
-    public const float VAULT_RATE = 75f;
-    public const float VAULT_BURST = 600f;
+    /// <summary>
+    /// Vault progress an avatar may add per second (a bot adds 60, a person 62.5), and the most it may save up: a few
+    /// presses, enough for requests that a lost packet held back to arrive together.
+    /// </summary>
+    public const float VAULT_RATE = 65f;
+    public const float VAULT_BURST = 3 * MAX_VAULT_STEP;
 
     /// <summary>
     /// A student this far from a vault's or a machine's centre, by the role holder's latest word, is out of reach:
@@ -148,7 +150,8 @@ public sealed class NetworkPlayer : NetworkBehaviour
         {
             return;
         }
-        var open = Cast.GetPlaybleAvatars().Count > 0;
+        // A match that is over takes nobody in: a newcomer would be handed the winner's bot.
+        var open = Cast.GetPlaybleAvatars().Count > 0 && !Cast.IsMatchOver;
         Log.Info($"SESSION OPEN {open}");
         session.IsOpen = open;
     }
@@ -166,11 +169,20 @@ public sealed class NetworkPlayer : NetworkBehaviour
         ExitAfterResult();
     }
 
-    /// <summary>This peer leaves 0.5 s after its own playable avatar was eliminated (wherever it is held); a bot's end keeps it in the match.</summary>
+    /// <summary>This peer shows its person the end of its part and leaves once it could be read, after its own playable avatar was eliminated (wherever it is held); a bot's end keeps it in the match.</summary>
     public void ExitOnDeath(Avatar avatar) => ExitLater(avatar);
 
-    /// <summary>This peer leaves 0.5 s after its own playable avatar escaped.</summary>
+    /// <summary>The same, after its own playable avatar escaped.</summary>
     public void ExitOnEscape(Avatar avatar) => ExitLater(avatar);
+
+    /// <summary>The role holder marks the record when the match is over, so that a peer joining in that moment leaves at once.</summary>
+    public void MarkMatchOver()
+    {
+        if (Runner is { HasSessionRole: true } && Data is { HasStateAuthority: true } record)
+        {
+            record.State = SessionState.Win;
+        }
+    }
 
     /// <summary>Leaves the match: the single-player scene takes over.</summary>
     public void Exit()
@@ -238,8 +250,25 @@ public sealed class NetworkPlayer : NetworkBehaviour
     {
         if (HasStateAuthority && avatar.IsPlayable && avatar.PlayerId == PlayerId)
         {
-            StartTask(DeferredCalls.WithDelay(Exit, EXIT_DELAY));
+            PlayedMatches.Remember(World, Runner?.SessionInfo);
+            MultiplayerUIController.Current?.RenderOwnEnd(avatar.HasEscaped);
+            ExitAfterResult();
         }
+    }
+
+    /// <summary>A peer that finds itself in a match that is over, or in one its person already left, goes back to the menu and says why.</summary>
+    private bool RefusesThisMatch()
+    {
+        string? why = Data is { State: SessionState.Win } ? "That match had just ended. Start the match again to play a new one."
+            : PlayedMatches.Contains(World, Runner?.SessionInfo) ? "Your last match is still being played, and you have already left it. Try again once it has ended."
+            : null;
+        if (why is null)
+        {
+            return false;
+        }
+        MatchNotice.Post(World, why, leaving: true);
+        Exit();
+        return true;
     }
 
     private NetworkPlayer? RoleHolder() => Runner is { } runner ? Players.GetPlayer(runner.SessionRole.PlayerId) : null;
@@ -368,6 +397,10 @@ public sealed class NetworkPlayer : NetworkBehaviour
     {
         // Until the role holder's set-up has arrived the record reads zeros, "every machine holds avatar 0".
         yield return new WaitUntil(() => Data is { IsSetUp: true });
+        if (RefusesThisMatch())
+        {
+            yield break;
+        }
         Avatar? mine = null;
         while (mine is null)
         {
@@ -403,6 +436,12 @@ public sealed class NetworkPlayer : NetworkBehaviour
         var receiver = Caller;
         if (receiver.IsNone || receiver.PlayerId == PlayerId)
         {
+            return;
+        }
+        // One avatar a peer: more come only by the role holder's take-over when a peer leaves.
+        if (Cast.AvatarList.Any(a => a.PlayerId == receiver.PlayerId && a.IsAlive && !a.HasEscaped))
+        {
+            _vaultGuard.Refuse(receiver, "avatar", $"player {receiver.PlayerId} already has an avatar");
             return;
         }
         var avatar = Cast.GetPlayerAvatars(PlayerId).FirstOrDefault(a => a.IsAlive && !a.HasEscaped && !a.IsPlayable && a.HasStateAuthority);
@@ -566,15 +605,21 @@ public sealed class NetworkPlayer : NetworkBehaviour
         {
             return;
         }
-        if (record.MachinesOccupied[machineIndex] == -1)
+        var occupant = record.MachinesOccupied[machineIndex];
+        if (occupant == -1)
         {
             return;
         }
         var rescuer = Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == rescuerIndex);
-        if (rescuer is not { AvatarType: Avatar.Type.Student, IsAlive: true, HasEscaped: false }
+        if (rescuer is not { AvatarType: Avatar.Type.Student, IsFree: true }
             || (rescuer.PlayerId != caller.PlayerId && rescuer.Object?.StateAuthority != caller))
         {
-            _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} is no student the caller controls");
+            _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} is no free student the caller controls");
+            return;
+        }
+        if (occupant == rescuerIndex)
+        {
+            _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} cannot free itself");
             return;
         }
         if (!InReach(caller, rescuer, machineIndex, _nearMachines, request, _rescueGuard))

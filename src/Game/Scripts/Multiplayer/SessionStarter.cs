@@ -46,16 +46,26 @@ public sealed class SessionStarter : WorldSingleton<SessionStarter>
         base.OnDestroy();
     }
 
-    /// <summary>Losing the server ends the match here with a line for the menu; the other peers play on.</summary>
+    /// <summary>Losing the server ends the match here with a line for the menu that says what happened.</summary>
     private void HandleDisconnected(DisconnectReason reason)
     {
         if (reason == DisconnectReason.Shutdown)
         {
             return;
         }
-        MatchNotice.Post(World, $"The connection to the match was lost ({reason}).", leaving: true);
+        MatchNotice.Post(World, DisconnectLine(reason), leaving: true);
         Leave();
     }
+
+    /// <summary>Why the match ended here, in the player's words; only a lost connection leaves the others playing.</summary>
+    public static string DisconnectLine(DisconnectReason reason) => reason switch
+    {
+        DisconnectReason.ServerGone => "The match server stopped, or the game hosting it was closed: the match ended for everyone in it.",
+        DisconnectReason.TimedOut => "This game lost its connection to the match server: nothing came from it for 5 seconds. The others may still be playing.",
+        DisconnectReason.Kicked => "The match server sent this game away: it received messages from it that it could not accept.",
+        DisconnectReason.VersionMismatch => "The match server runs another version of the game.",
+        _ => "The connection to the match server was lost.",
+    };
 
     public async Task StartSession()
     {

@@ -53,6 +53,18 @@ public sealed class StaticRepo : WorldSingleton<StaticRepo>
 
     public TeacherAvatar? GetTeacher() => AvatarList.OfType<TeacherAvatar>().FirstOrDefault();
 
+    /// <summary>The teacher wins when no student lives; the students when every living one has escaped.</summary>
+    public (bool TeacherWins, bool StudentsWin) Result
+    {
+        get
+        {
+            var students = GetStudentsAvatars();
+            return (students.All(s => !s.IsAlive), students.Where(s => s.IsAlive).All(s => s.HasEscaped));
+        }
+    }
+
+    public bool IsMatchOver => Result is (true, _) or (_, true);
+
     public List<Avatar> GetPlayerAvatars(int playerId) => [.. AvatarList.Where(a => a.PlayerId == playerId)];
 
     /// <summary>The avatar this peer's person plays is run by a bot from now on: a scripted game plays a whole match by itself.</summary>

@@ -27,6 +27,18 @@ public class StudentAvatar : Avatar
     /// <summary>Seconds the record may take to agree with the student's own word on its machine before the student asks again.</summary>
     public const float RECORD_GRACE = 2f;
 
+    /// <summary>
+    /// A bot runs from a teacher with free hands this near (the distance drawn anew at each decision, between 0.6
+    /// and 1.4 times it, so that bots differ in nerve), and goes to free a captive only while the teacher is at
+    /// least <see cref="RESCUE_CLEARANCE"/> from its machine.
+    /// </summary>
+    public const float FLEE_DISTANCE = 6.5f;
+    public const float RESCUE_CLEARANCE = 5f;
+
+    /// <summary>How far a bot runs from the teacher in one decision, and how near the walls it lets itself be driven.</summary>
+    public const float RUN_LENGTH = 8f;
+    public const float RUN_BOUND = 19f;
+
     /// <summary>Where a rescuer stands, from the machine's centre.</summary>
     public static readonly Vector3 RescueOffset = new(0f, 0f, 1f);
 
@@ -37,6 +49,7 @@ public class StudentAvatar : Avatar
 
     private int _vaultInReach = -1;
     private int _machineInReach = -1;
+    private bool _atExit;
     private TaskHandle? _runBot;
     private double _recordCheckedAt;
 
@@ -90,7 +103,7 @@ public class StudentAvatar : Avatar
         }
         if (_machineInReach != -1 && _vaultInReach == -1)
         {
-            if (local.GetMachineOccupancy(_machineInReach))
+            if (CanRescue(local, _machineInReach))
             {
                 LogsController.Current?.LogEvent("mp_rescue");
                 Rescue(_machineInReach);
@@ -152,6 +165,7 @@ public class StudentAvatar : Avatar
     protected override void FixedUpdateNetwork()
     {
         HandlePlayableMovement();
+        TryExit();
         HandleVault();
         HandleMachine();
         SetAnimation();
@@ -172,6 +186,7 @@ public class StudentAvatar : Avatar
                 SetInteract();
                 break;
             case EXIT_TAG:
+                _atExit = true;
                 TryExit();
                 break;
         }
@@ -190,8 +205,15 @@ public class StudentAvatar : Avatar
                 _machineInReach = -1;
                 SetInteract();
                 break;
+            case EXIT_TAG:
+                _atExit = false;
+                break;
         }
     }
+
+    /// <summary>A free student frees whoever another machine holds; one held in a machine cannot free itself.</summary>
+    private bool CanRescue(NetworkPlayer local, int machineIndex) =>
+        IsFree && local.GetMachineOccupancy(machineIndex) && local.GetAvatarIndexByMachine(machineIndex) != AvatarIndex;
 
     private void SetInteract()
     {
@@ -199,13 +221,14 @@ public class StudentAvatar : Avatar
         {
             return;
         }
-        var canInteract = _vaultInReach != -1 || (_machineInReach != -1 && local.GetMachineOccupancy(_machineInReach));
+        var canInteract = (_vaultInReach != -1 && IsFree) || (_machineInReach != -1 && CanRescue(local, _machineInReach));
         MultiplayerEventEmitter.Current?.EmitInteractToggle(canInteract);
     }
 
+    /// <summary>The exit lets a student out only once no vault is closed; one waiting in it leaves when the last opens.</summary>
     private void TryExit()
     {
-        if (HasEscaped)
+        if (!HasStateAuthority || HasEscaped || !_atExit || !IsAlive || InObeoMachine || LocalPlayer() is not { } local || Cast.HasClosedVaults(local))
         {
             return;
         }
@@ -465,9 +488,14 @@ public class StudentAvatar : Avatar
         {
             yield break;
         }
-        if (Cast.IsAnyMachineOccupiedByAliveStudents(player))
+        var hunter = Cast.GetTeacher() is { } teacher && !teacher.Animation.Carry ? teacher : null;
+        if (hunter is not null && Vector3.Distance(Transform.Position, hunter.Transform.Position) < FLEE_DISTANCE * (0.6f + 0.8f * (float)_random.NextDouble()))
         {
-            yield return RescueAction(player);
+            RunawayAction(hunter.Transform.Position);
+        }
+        else if (Cast.GetOccupiedMachinesWithAliveStudents(player).Any(m => hunter is null || Vector3.Distance(m.Transform.Position, hunter.Transform.Position) >= RESCUE_CLEARANCE))
+        {
+            yield return RescueAction(player, hunter);
         }
         else if (Cast.HasClosedVaults(player))
         {
@@ -479,9 +507,35 @@ public class StudentAvatar : Avatar
         }
     }
 
-    private IEnumerator RescueAction(NetworkPlayer player)
+    /// <summary>
+    /// Runs from the teacher: of eight points a run's length away, kept off the walls, the one that leaves the
+    /// teacher farthest behind.
+    /// </summary>
+    private void RunawayAction(Vector3 teacher)
     {
-        var machine = Nearest(Cast.GetOccupiedMachinesWithAliveStudents(player), m => m.Transform.Position);
+        IsOpeningVault = false;
+        var here = Transform.Position;
+        var best = here;
+        var bestScore = float.MinValue;
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            var point = here + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * RUN_LENGTH;
+            point = new Vector3(Math.Clamp(point.X, -RUN_BOUND, RUN_BOUND), here.Y, Math.Clamp(point.Z, -RUN_BOUND, RUN_BOUND));
+            var score = Vector3.Distance(point, teacher) - 0.5f * Vector3.Distance(point, here);
+            if (score > bestScore)
+            {
+                best = point;
+                bestScore = score;
+            }
+        }
+        AvatarAgent?.SetDestination(best);
+    }
+
+    private IEnumerator RescueAction(NetworkPlayer player, Avatar? hunter)
+    {
+        var safe = Cast.GetOccupiedMachinesWithAliveStudents(player).Where(m => hunter is null || Vector3.Distance(m.Transform.Position, hunter.Transform.Position) >= RESCUE_CLEARANCE);
+        var machine = Nearest(safe, m => m.Transform.Position);
         if (machine is null)
         {
             yield break;

@@ -14,8 +14,12 @@ namespace Multiplayer;
 /// </summary>
 public class TeacherAvatar : Avatar
 {
-    /// <summary>How far in front of the teacher a carried student hangs.</summary>
-    public const float CARRY_DISTANCE = 0.5f;
+    /// <summary>
+    /// Where a carried student hangs: a little ahead and off to the teacher's right, over the shoulder, so that a
+    /// teacher looking through its own eyes still sees where it goes.
+    /// </summary>
+    public const float CARRY_DISTANCE = 0.35f;
+    public const float CARRY_SIDE = 0.75f;
 
     public const float SIGHT_RANGE = 100f;
 
@@ -371,7 +375,7 @@ public class TeacherAvatar : Avatar
             }
             return;
         }
-        var target = Transform.Position + CARRY_DISTANCE * Transform.Forward;
+        var target = Transform.Position + CARRY_DISTANCE * Transform.Forward + CARRY_SIDE * Transform.Right;
         if (DraggedAvatar!.HasStateAuthority)
         {
             DraggedAvatar.Transform.Position = target;

@@ -8,10 +8,9 @@ namespace UIComponents;
 /// Shown when the flow reaches a state whose screen or level this build lacks, in place of a blank window: the
 /// reason, and the way back to the menu.
 /// </summary>
-public sealed class FlowErrorComponent : UIComponent
+public sealed class FlowErrorComponent : UIComponent, IErrorScreen
 {
-    /// <summary>What is missing, in words a player can pass on.</summary>
-    public string Reason = "";
+    public string Reason { get; set; } = "";
 
     public FlowErrorComponent() => _afterEnable.Add(() =>
     {

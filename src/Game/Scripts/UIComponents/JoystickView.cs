@@ -35,6 +35,13 @@ public sealed class JoystickView(ScreenDocument document, VisualElement ring, Vi
         Place(knob, offset.X, offset.Y);
     }
 
+    /// <summary>Puts the knob where a thumb pushing in <paramref name="direction"/> (x right, y up, each -1 to 1) would: the keys' steering shown.</summary>
+    public void Point(Vector2 direction)
+    {
+        var offset = KnobOffset(direction * HalfRing);
+        Place(knob, offset.X, offset.Y);
+    }
+
     public void Rest()
     {
         Place(ring, RestLeft, RING_MARGIN);

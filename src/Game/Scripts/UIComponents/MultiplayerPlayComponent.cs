@@ -1,3 +1,4 @@
+using System.Numerics;
 using Multiplayer;
 using Platform.Input;
 using Platform.UI;
@@ -11,10 +12,20 @@ public sealed class MultiplayerPlayComponent : UIComponent
     public const float JOYSTICK_INNER_WIDTH = PlayComponent.JOYSTICK_INNER_WIDTH;
     public const float NOTICE_TIME = 6f;
 
+    /// <summary>How long the role's goal stays on screen at the start.</summary>
+    public const float BRIEFING_TIME = 8f;
+
+    /// <summary>Seconds between two refreshes of the match's status and the player's bar.</summary>
+    public const float STATUS_REFRESH = 0.2f;
+
     private JoystickView? _left;
     private JoystickView? _right;
     private Button? _interact;
     private float _noticeLeft;
+    private float _briefingLeft;
+    private float _statusIn;
+    private Vector2 _keySteer;
+    private float _keyLook;
     private CapturedView? _view;
 
     public MultiplayerPlayComponent()
@@ -27,7 +38,10 @@ public sealed class MultiplayerPlayComponent : UIComponent
             _interact.PointerDown += _ => MultiplayerEventEmitter.Current?.EmitInteract();
             HandleInteractToggle(false);
             ShowNotice();
+            ShowBriefing();
+            RefreshStatus();
             Hide(Element("MatchMenu"));
+            Display(Element("HostWarning"), HostedServerKeeper.IsHosting(World));
             OnClick("Resume", CloseMenu);
             OnClick("LeaveMatch", LeaveMatch);
             View.Watch();
@@ -64,17 +78,18 @@ public sealed class MultiplayerPlayComponent : UIComponent
     }
 
     public override IEnumerable<string> ElementNames =>
-        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "LeaveMatch"];
+        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "LeaveMatch",
+            "Status", "Briefing", "OwnProgress", "OwnProgressFill", "OwnProgressLabel", "HostWarning"];
 
-    public void HandleRightTap(System.Numerics.Vector2 p) => _right?.Tap(p);
+    public void HandleRightTap(Vector2 p) => _right?.Tap(p);
 
-    public void HandleRightJoystickMovement(System.Numerics.Vector2 d) => _right?.Move(d);
+    public void HandleRightJoystickMovement(Vector2 d) => _right?.Move(d);
 
     public void HandleRightUntap() => _right?.Rest();
 
-    public void HandleLeftTap(System.Numerics.Vector2 p) => _left?.Tap(p);
+    public void HandleLeftTap(Vector2 p) => _left?.Tap(p);
 
-    public void HandleLeftJoystickMovement(System.Numerics.Vector2 d) => _left?.Move(d);
+    public void HandleLeftJoystickMovement(Vector2 d) => _left?.Move(d);
 
     public void HandleLeftUntap() => _left?.Rest();
 
@@ -82,14 +97,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     {
         if (_interact is not null)
         {
-            if (val)
-            {
-                Show(_interact);
-            }
-            else
-            {
-                Hide(_interact);
-            }
+            Display(_interact, val);
         }
     }
 
@@ -101,6 +109,87 @@ public sealed class MultiplayerPlayComponent : UIComponent
         }
         View.Poll(Element("MatchMenu").Style.Display != DisplayStyle.None, OpenMenu, CloseMenu);
         CountDownNotice();
+        ShowKeys();
+        if ((_briefingLeft -= World.Time.DeltaTime) <= 0f)
+        {
+            Hide(Element("Briefing"));
+        }
+        if ((_statusIn -= World.Time.DeltaTime) <= 0f)
+        {
+            RefreshStatus();
+        }
+    }
+
+    private void ShowBriefing()
+    {
+        var role = MultiplayerInputController.Current?.AvatarType ?? Avatar.Type.Student;
+        Element<Label>("Briefing").Text = MatchStatus.Briefing(role);
+        Show(Element("Briefing"));
+        _briefingLeft = BRIEFING_TIME;
+    }
+
+    /// <summary>The match at a glance and the player's own bar, from the record this peer holds.</summary>
+    private void RefreshStatus()
+    {
+        _statusIn = STATUS_REFRESH;
+        var local = MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
+        if (StaticRepo.Current is not { } cast || local is null)
+        {
+            return;
+        }
+        Element<Label>("Status").Text = MatchStatus.Line(cast, local);
+        var progress = cast.AvatarList.FirstOrDefault(a => a.IsLocallyPlayed) is { } played ? MatchStatus.Progress(played, cast, local) : null;
+        Display(Element("OwnProgress"), progress is not null);
+        if (progress is var (share, text))
+        {
+            Element("OwnProgressFill").Style.Width = Length.Percent(share * 100f);
+            Element<Label>("OwnProgressLabel").Text = text;
+        }
+    }
+
+    /// <summary>The keys move the knobs as a thumb would: W A S D the left one, Q and E the right one.</summary>
+    private void ShowKeys()
+    {
+        if (MultiplayerInputController.Current is not { } input)
+        {
+            return;
+        }
+        if (input.KeySteer != _keySteer)
+        {
+            _keySteer = input.KeySteer;
+            if (_keySteer == Vector2.Zero)
+            {
+                _left?.Rest();
+            }
+            else
+            {
+                _left?.Point(_keySteer);
+            }
+        }
+        if (input.KeyLook != _keyLook)
+        {
+            _keyLook = input.KeyLook;
+            if (_keyLook == 0f)
+            {
+                _right?.Rest();
+            }
+            else
+            {
+                _right?.Point(new Vector2(_keyLook, 0f));
+            }
+        }
+    }
+
+    private void Display(VisualElement element, bool shown)
+    {
+        if (shown)
+        {
+            Show(element);
+        }
+        else
+        {
+            Hide(element);
+        }
     }
 
     private CapturedView View => _view ??= new CapturedView(World);

@@ -222,6 +222,7 @@ public sealed class PlayComponent : UIComponent
         HandleCoins();
         HandleOreos();
         HandlePapersCountUpdate();
+        // Back from a locker the player still stands in front of it.
         HandleLocker(Vessa.InteractReach.Of(World).Any);
         View.Capture(true);
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Core;
+using Platform.Objects;
 using Platform.Runtime;
 
 namespace Vessa;
@@ -7,17 +9,17 @@ namespace Vessa;
 /// The props whose interact button the player is in reach of, in one world. The button is shared, so it shows
 /// while any prop is in reach: the bus hears <c>OnInteractToggle(true)</c> when the first comes into reach and
 /// <c>OnInteractToggle(false)</c> when the last one leaves it. A prop that is in reach twice (the player was hidden
-/// and came back without leaving) counts once.
+/// and came back without leaving) counts once. When several props are in reach, the nearest answers the button.
 /// </summary>
 public sealed class InteractReach
 {
-    private readonly HashSet<object> _inReach = [];
+    private readonly HashSet<Component> _inReach = [];
 
     public static InteractReach Of(World world) => world.GetOrAddService(static () => new InteractReach());
 
     public bool Any => _inReach.Count > 0;
 
-    public void Set(object prop, bool inReach)
+    public void Set(Component prop, bool inReach)
     {
         var before = Any;
         if (inReach)
@@ -32,5 +34,21 @@ public sealed class InteractReach
         {
             EventEmitter.Current?.EmitInteractToggle(Any);
         }
+    }
+
+    /// <summary>True when <paramref name="prop"/> is in reach and no other prop in reach stands nearer the player.</summary>
+    public bool Answers(Component prop)
+    {
+        if (!_inReach.Contains(prop))
+        {
+            return false;
+        }
+        if (Player.Current is not { } player)
+        {
+            return true;
+        }
+        var at = player.Transform.Position;
+        var mine = Vector3.DistanceSquared(prop.Transform.Position, at);
+        return !_inReach.Any(other => other != prop && Vector3.DistanceSquared(other.Transform.Position, at) < mine);
     }
 }

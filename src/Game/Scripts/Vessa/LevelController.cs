@@ -22,6 +22,7 @@ public sealed class LevelController : WorldSingleton<LevelController>
     public static readonly int TEACHERS_COUNT = TeachersAttributes.Teachers.Count;
     public const int COINS_COUNT = 3;
     public const float PAPER_LIFT = 1.0f;
+    public const float MARKER_WAIT_LIMIT = 1.0f;
 
     public Door? ExitDoor;
     public Template? PaperTemplate;
@@ -106,16 +107,27 @@ public sealed class LevelController : WorldSingleton<LevelController>
     protected override void OnDisable() => EventEmitter.Current?.OnPointSpawn -= ListenPoint;
 
     /// <summary>
-    /// Waits the set-up delay and then until every live marker of the level has announced itself: a first frame
-    /// of 0.1 s or more would otherwise end the delay before the markers' end-of-frame announcements.
+    /// Waits the set-up delay and then until every enabled marker of the level has announced itself: a first
+    /// frame of 0.1 s or more would otherwise end the delay before the markers' end-of-frame announcements. A
+    /// disabled marker never announces; it is left out, and the wait ends after <see cref="MARKER_WAIT_LIMIT"/> even
+    /// if some marker has not announced, naming it in the log.
     /// </summary>
     private IEnumerator SpawnWhenMarkersAnnounced()
     {
         yield return new WaitForSeconds(SPAWN_DELAY);
         var root = LevelRoot();
-        yield return new WaitUntil(() => root.GetComponentsInChildren<Point>().All(p => !p.ShouldEmit || p.HasAnnounced));
+        var limit = World.Time.Now + MARKER_WAIT_LIMIT;
+        yield return new WaitUntil(() => Waiting(root).Count == 0 || World.Time.Now >= limit);
+        var unused = root.GetComponentsInChildren<Point>().Where(p => p.ShouldEmit && !p.HasAnnounced).ToList();
+        if (unused.Count > 0)
+        {
+            Log.Warning($"{unused.Count} level markers are disabled or never announced themselves and are not used; the first is the {unused[0].GetPointType()} at {unused[0].Transform.Position}.");
+        }
         Spawn();
     }
+
+    private static List<Point> Waiting(GameObject root) =>
+        root.GetComponentsInChildren<Point>().Where(p => p.IsActiveAndEnabled && p.ShouldEmit && !p.HasAnnounced).ToList();
 
     private GameObject LevelRoot()
     {

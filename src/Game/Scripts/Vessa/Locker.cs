@@ -8,7 +8,9 @@ namespace Vessa;
 
 /// <summary>
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
-/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him.
+/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him. Lockers stand
+/// side by side, so the player may be in front of two at once: the nearest prop in reach answers the interact
+/// button (<see cref="InteractReach"/>), the one he hid in lets him out.
 /// </summary>
 public sealed class Locker : Component
 {
@@ -17,14 +19,18 @@ public sealed class Locker : Component
     public GameObject? Camera;
 
     private bool _canInteract;
+    private bool _occupied;
     private TaskHandle? _subscribe;
     private bool _subscribed;
 
     public bool CanInteract => _canInteract;
 
+    /// <summary>True while the player hides in this locker.</summary>
+    public bool Occupied => _occupied;
+
     public void ListenInteract()
     {
-        if (!_canInteract)
+        if (!_canInteract || !InteractReach.Of(World).Answers(this))
         {
             return;
         }
@@ -34,6 +40,7 @@ public sealed class Locker : Component
             return;
         }
         LogsController.Current!.LogEvent("locker_enter");
+        _occupied = true;
         EventEmitter.Current!.EmitStateChange(State.Locker);
         Camera?.SetActive(true);
         Player.Current?.Disable();
@@ -41,10 +48,11 @@ public sealed class Locker : Component
 
     public void ListenLockerExit()
     {
-        if (!_canInteract)
+        if (!_occupied)
         {
             return;
         }
+        _occupied = false;
         LogsController.Current!.LogEvent("locker_exit");
         EventEmitter.Current!.EmitStateChange(State.Play);
         Camera?.SetActive(false);

@@ -23,13 +23,28 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
 
     private readonly Dictionary<string, Paper> _map = [];
     private readonly List<string> _problems = [];
+    private readonly Random _random = new();
+    private bool _loaded;
 
     /// <summary>Everything wrong with the tests file, each naming the file; empty when it was read whole.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
-    /// <summary>The first three tests of each subject, in the order Math, Science, Languages.</summary>
-    public List<string> GetNames() =>
-        Subjects.SelectMany(subject => _map.Values.Where(p => p.Type == subject).Take(PAPERS_PER_SUBJECT).Select(p => p.Name!)).ToList();
+    /// <summary>
+    /// Three tests of each subject, in the order Math, Science, Languages: the subject's first test in the file,
+    /// which every visit meets, and two drawn at random from the rest, so that two visits rarely set the same tests.
+    /// </summary>
+    public List<string> GetNames() => [.. Subjects.SelectMany(NamesOf)];
+
+    private IEnumerable<string> NamesOf(string subject)
+    {
+        var tests = _map.Values.Where(p => p.Type == subject).Select(p => p.Name!).ToList();
+        if (tests.Count == 0)
+        {
+            return [];
+        }
+        var rest = tests.Skip(1).OrderBy(_ => _random.Next()).Take(PAPERS_PER_SUBJECT - 1);
+        return [tests[0], .. rest];
+    }
 
     public void ListenPaper(string paper)
     {
@@ -93,16 +108,20 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
         return (tests, problems);
     }
 
-    protected override void Awake()
+    /// <summary>Takes the tests of <paramref name="file"/>, logging every fault; a controller loaded before it wakes keeps these.</summary>
+    public void Load(TextAsset? file)
     {
-        base.Awake();
-        if (File is null)
+        File = file;
+        _loaded = true;
+        _map.Clear();
+        _problems.Clear();
+        if (file is null)
         {
             _problems.Add("The tests file is missing; the levels get no papers.");
         }
         else
         {
-            var (tests, problems) = Read(File);
+            var (tests, problems) = Read(file);
             _problems.AddRange(problems);
             foreach (var test in tests)
             {
@@ -112,6 +131,15 @@ public sealed partial class PaperController : WorldSingleton<PaperController>
         foreach (var problem in _problems)
         {
             Log.Error(problem);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!_loaded)
+        {
+            Load(File);
         }
         EventEmitter.Current!.OnPaperStart += ListenPaper;
     }

@@ -29,7 +29,8 @@ public sealed partial class Player : WorldSingleton<Player>
     private const float PITCH_LIMIT = 45f;
     private const float RIG_HEIGHT = 0.8f;
     private const float RIG_FOLLOW = 10f;
-    private const float BODY_TURN = 2f;
+    /// <summary>Share of the remaining angle to the rig's heading the body turns per second while moving in third person.</summary>
+    private const float BODY_TURN = 10f;
     private const float OREO_THROW = 5f;
 
     /// <summary>The treat leaves from just in front of the body, not from inside it.</summary>
@@ -164,9 +165,13 @@ public sealed partial class Player : WorldSingleton<Player>
         _movement = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Flips the view; the new view looks where the old one looked, so that switching never turns the player round.
+    /// </summary>
     public void ListenViewToggle()
     {
         Is3dPersonView = !Is3dPersonView;
+        HandOverHeading();
         ShowView();
         LogsController.Current?.LogEvent(Is3dPersonView ? "view_3pv" : "view_1pv");
     }
@@ -273,6 +278,25 @@ public sealed partial class Player : WorldSingleton<Player>
         CharacterModel = chosen;
     }
 
+    private void HandOverHeading()
+    {
+        if (Camera3dPerson is null)
+        {
+            return;
+        }
+        if (Is3dPersonView)
+        {
+            Camera3dPerson.FaceYaw(Transform.LocalEulerAngles.Y);
+            return;
+        }
+        var heading = Camera3dPerson.GetForward();
+        if (heading == Vector3.Zero)
+        {
+            return;
+        }
+        Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI, 0f);
+    }
+
     /// <summary>The model and the follow rig are on exactly in third person, the first-person camera exactly in first.</summary>
     private void ShowView()
     {
@@ -348,7 +372,9 @@ public sealed partial class Player : WorldSingleton<Player>
         var speed = horizontal.Length();
         var heading = speed <= 1e-5f ? Vector3.Zero : horizontal / speed;
         var rigForward = Camera3dPerson?.GetForward() ?? Vector3.Zero;
-        var desired = rigForward * _movement.Z + Transform.Right * _movement.X;
+        // Sideways is the rig's sideways, as forward is its forward: the body may still be turning towards it.
+        var rigRight = new Vector3(rigForward.Z, 0f, -rigForward.X);
+        var desired = rigForward * _movement.Z + rigRight * _movement.X;
         var desiredLength = desired.Length();
         desired = desiredLength <= 1e-5f ? Vector3.Zero : desired / desiredLength;
         if (game.IsSneakerEnabled)

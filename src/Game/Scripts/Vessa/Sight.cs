@@ -9,7 +9,7 @@ public static class Sight
     public const float DISTANCE = 100f;
 
     /// <summary>Rays pass through captured things and the characters' own bodies.</summary>
-    public static readonly int MASK = ~((1 << Layers.Ignore) | (1 << Layers.Characters));
+    public const int MASK = Layers.AllButIgnoredAndCharacters;
 
     /// <summary>Eye height above a character's feet.</summary>
     public static readonly Vector3 EyeHeight = Vector3.UnitY;

@@ -5,7 +5,7 @@ using Platform.Tasks;
 
 namespace Vessa;
 
-/// <summary>The vending machine: standing at it, the interact button buys a treat for three coins.</summary>
+/// <summary>The vending machine: standing at it (nearer than any other prop), the interact button buys a treat for three coins.</summary>
 public sealed class Vending : Component
 {
     public const int PRICE = 3;
@@ -19,7 +19,7 @@ public sealed class Vending : Component
 
     public void ListenInteract()
     {
-        if (!_canInteract)
+        if (!_canInteract || !InteractReach.Of(World).Answers(this))
         {
             return;
         }

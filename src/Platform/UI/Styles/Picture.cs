@@ -40,10 +40,10 @@ public sealed class Picture
     public bool IsNone => ReferenceEquals(this, None);
 
     /// <summary>
-    /// The picture of a PNG file, one instance per path; a relative path starts at <see cref="UIAssets.BaseDirectory"/>.
+    /// The picture of a PNG file, one instance per path; a relative path is one of the engine's own files beside the program.
     /// A missing or non-PNG file throws.
     /// </summary>
-    public static Picture FromFile(string path) => Files.GetOrAdd(System.IO.Path.GetFullPath(path, UIAssets.BaseDirectory), Read);
+    public static Picture FromFile(string path) => Files.GetOrAdd(System.IO.Path.GetFullPath(path, AppContext.BaseDirectory), Read);
 
     public static Picture FromPixels(string name, int width, int height, byte[] rgba)
     {

@@ -1,0 +1,1 @@
+[assembly: AssemblyTrait(TestSupport.TestCategories.Trait, TestSupport.TestCategories.Server)]
