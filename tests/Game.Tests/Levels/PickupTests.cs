@@ -60,10 +60,11 @@ public sealed class PickupTests : IDisposable
     {
         var coins = _game.World.FindObjectsOfType<Coin>().ToList();
         Assert.Equal(3, coins.Count);
+        var place = coins[0].Transform.Position;
         WalkInto(coins[0]);
         Assert.Equal(1, Game.Coins);
         WalkAway();
-        Vessa.Player.Current!.Transform.Position = coins[0].Transform.Position + new Vector3(0f, 0.9f, 0f);
+        Vessa.Player.Current!.Transform.Position = place + new Vector3(0f, 0.9f, 0f);
         _game.Frames(3);
         Assert.Equal(1, Game.Coins);
         Assert.Equal(2, _game.World.FindObjectsOfType<Coin>().Count());
