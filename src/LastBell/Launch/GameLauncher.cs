@@ -113,12 +113,23 @@ public static class GameLauncher
             }
             if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
             {
+                LeaveSessions(world);
                 return 1;
             }
             exitCode = script?.ExitCode ?? 0;
         }
+        LeaveSessions(world);
         Log.Info("Last Bell stopped");
         return exitCode;
+    }
+
+    /// <summary>Ends every networked session of the world with a goodbye to its server, so that the others are told at once.</summary>
+    public static void LeaveSessions(World world)
+    {
+        foreach (var runner in world.Systems.OfType<Platform.Net.Client.NetworkRunner>().ToList())
+        {
+            runner.Shutdown();
+        }
     }
 
     private static void DestroyAll(World world)
@@ -131,7 +142,7 @@ public static class GameLauncher
 
     public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
         new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
-            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap);
+            Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap, RenderScale: options.RenderScale);
 
     /// <summary>What --serve and the options beside it ask of the session server.</summary>
     public static SessionServerOptions ServerOptionsOf(LaunchOptions options) => new()

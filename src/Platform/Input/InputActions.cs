@@ -41,6 +41,7 @@ public static class InputActions
         new(InputAction.Unlock, Key.U, Menus, "Unlock"),
         new(InputAction.GetKey, Key.K, ActionScope.Screens, "Watch for a key"),
         new(InputAction.WatchAd, Key.E, ActionScope.Screens, "Watch an advertisement"),
+        new(InputAction.Struggle, Key.Space, ActionScope.Screens, "Pull free"),
         new(InputAction.Quit, Key.Q, ActionScope.Screens, "Quit"),
         new(InputAction.Photomode, Key.P, ActionScope.Screens, "Photo booth"),
         new(InputAction.Multiplayer, Key.M, ActionScope.Screens, "Multiplayer"),

@@ -25,9 +25,13 @@ public sealed class ViewDriftTests : IDisposable
         GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
         _game.Seconds(0.5);
-        foreach (var teacher in _game.World.FindObjectsOfType<Teacher>())
+        // The corridor to itself: no teacher, student or trap along the walk.
+        var inhabitants = _game.World.FindObjectsOfType<Teacher>().Select(c => c.GameObject)
+            .Concat(_game.World.FindObjectsOfType<Student>().Select(c => c.GameObject))
+            .Concat(_game.World.FindObjectsOfType<Tentacle>().Select(c => c.GameObject));
+        foreach (var inhabitant in inhabitants.ToList())
         {
-            teacher.GameObject.SetActive(false);
+            inhabitant.SetActive(false);
         }
     }
 

@@ -93,6 +93,7 @@ public static class LevelTemplate
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
         controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
+        controller.StudentsTemplates = StudentTemplate.ForEveryCharacter();
         controller.VendingTemplate = Pickups.VendingTemplate.Create();
         controller.CoinTemplate = Pickups.CoinTemplate.Create();
         controller.CoinPackTemplate = Pickups.CoinTemplate.CreatePack();

@@ -223,7 +223,7 @@ public sealed class PlayComponent : UIComponent
         HandleOreos();
         HandlePapersCountUpdate();
         // Back from a locker the player still stands in front of it.
-        HandleLocker(Vessa.InteractReach.Of(World).Any);
+        HandleLocker(Vessa.InteractReach.Any(World));
         View.Capture(true);
     }
 

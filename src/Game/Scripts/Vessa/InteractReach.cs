@@ -6,7 +6,7 @@ using Platform.Runtime;
 namespace Vessa;
 
 /// <summary>
-/// The props whose interact button the player is in reach of, in one world. The button is shared, so it shows
+/// The props whose interact button the player is in reach of, in one world: lockers, students, the vending machine. The button is shared, so it shows
 /// while any prop is in reach: the bus hears <c>OnInteractToggle(true)</c> when the first comes into reach and
 /// <c>OnInteractToggle(false)</c> when the last one leaves it. A prop that is in reach twice (the player was hidden
 /// and came back without leaving) counts once. When several props are in reach, the nearest answers the button.
@@ -17,11 +17,14 @@ public sealed class InteractReach
 
     public static InteractReach Of(World world) => world.GetOrAddService(static () => new InteractReach());
 
-    public bool Any => _inReach.Count > 0;
+    public bool InReach => _inReach.Count > 0;
+
+    /// <summary>True when the player is in reach of any prop of <paramref name="world"/>.</summary>
+    public static bool Any(World world) => Of(world).InReach;
 
     public void Set(Component prop, bool inReach)
     {
-        var before = Any;
+        var before = InReach;
         if (inReach)
         {
             _inReach.Add(prop);
@@ -30,9 +33,9 @@ public sealed class InteractReach
         {
             _inReach.Remove(prop);
         }
-        if (Any != before)
+        if (InReach != before)
         {
-            EventEmitter.Current?.EmitInteractToggle(Any);
+            EventEmitter.Current?.EmitInteractToggle(InReach);
         }
     }
 

@@ -8,9 +8,9 @@ namespace Vessa;
 
 /// <summary>
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
-/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him. Lockers stand
-/// side by side, so the player may be in front of two at once: the nearest prop in reach answers the interact
-/// button (<see cref="InteractReach"/>), the one he hid in lets him out.
+/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him, and while a
+/// student is in reach to talk to. Lockers stand side by side, so the player may be in front of two at once: the
+/// nearest prop in reach answers the interact button (<see cref="InteractReach"/>), the one he hid in lets him out.
 /// </summary>
 public sealed class Locker : Component
 {
@@ -30,7 +30,8 @@ public sealed class Locker : Component
 
     public void ListenInteract()
     {
-        if (!_canInteract || !InteractReach.Of(World).Answers(this))
+        // The one interact button speaks to a student in reach rather than hiding as well.
+        if (!_canInteract || !InteractReach.Of(World).Answers(this) || Student.AnyInReach(World))
         {
             return;
         }
