@@ -51,6 +51,26 @@ public sealed class PaperTests : IDisposable
     }
 
     [Fact]
+    public void OfTwoPapersTouchedAtOnceOneOpensAndTheOtherOnceThatTestIsOver()
+    {
+        var first = FirstPaper("MathFractions");
+        var second = _level.Placed(nameof(Paper)).Select(o => o.GetComponent<Paper>()!).First(p => p != first);
+        second.Transform.Position = first.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        MarkerLevel.Player(_game.World, first.Transform.Position - new Vector3(0f, 1f, 0f));
+        _game.Frames(2);
+
+        Assert.Equal(State.Test, GameWorld.State.state);
+        var waiting = Assert.Single(new[] { first, second }, p => !p.GameObject.IsDestroyQueued);
+        Assert.Single(_game.Events(), e => e.Name == "paper_start");
+
+        GameWorld.Bus.EmitStateChange(State.Play);
+        _game.Frames(3);
+        Assert.Equal(State.Test, GameWorld.State.state);
+        Assert.True(waiting.GameObject.IsDestroyed);
+        Assert.Equal(waiting.Name, GameWorld.State.Paper!.Name);
+    }
+
+    [Fact]
     public void OnlyThePlayerPicksAPaperUp()
     {
         var paper = FirstPaper("MathFractions");
