@@ -88,6 +88,7 @@ public sealed class PaperTests : IDisposable
         Answer(1, right: true);
         Answer(2, right: false);
         Answer(3, right: true);
+        Assert.Equal([RightOption(2)], ButtonsWith(TestComponent.RIGHT_ANSWER_CLASS));
         _game.Seconds(1.1);
 
         Assert.False(GameWorld.State.TestPassed);
@@ -185,6 +186,16 @@ public sealed class PaperTests : IDisposable
         var letter = "ABC"[Array.FindIndex(options, o => (o == answer) == right)];
         _game.Click($"Question{question}Var{letter}");
     }
+
+    /// <summary>The option button of a question that holds the right answer.</summary>
+    private static string RightOption(int question)
+    {
+        var (options, answer) = GameWorld.State.Paper!.Question(question);
+        return $"Question{question}Var{"ABC"[Array.IndexOf(options, answer)]}";
+    }
+
+    private List<string> ButtonsWith(string className) =>
+        [.. from q in "123" from l in "ABC" let name = $"Question{q}Var{l}" where _game.Element(name).ClassListContains(className) select name];
 
     private Picture Picture(string element) => _game.Element(element).Style.BackgroundImage ?? Platform.UI.Picture.None;
 }

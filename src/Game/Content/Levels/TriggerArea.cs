@@ -1,3 +1,5 @@
+using Vessa;
+
 namespace Content.Levels;
 
 /// <summary>A trigger volume a level line places over a rectangle of cells: a scare light, or the stalker's room.</summary>
