@@ -37,6 +37,7 @@ public static class Main2Scene
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         new GameObject(world, nameof(SettingsNotice)).AddComponent<SettingsNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
+        new GameObject(world, nameof(Vessa.LightController)).AddComponent<Vessa.LightController>();
         new GameObject(world, nameof(Vessa.EmojiController)).AddComponent<Vessa.EmojiController>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
