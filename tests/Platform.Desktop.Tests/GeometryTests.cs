@@ -227,4 +227,31 @@ public sealed class GeometryTests
         kill.GameObject.SetActive(false);
         Assert.Same(main, Platform.Rendering.Camera.Active(world));
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_placed_box_holds_every_placed_corner_in_OpenGL_space(MeshShape shape, Vector3 halfExtent)
+    {
+        var geometry = Primitives.Of(shape);
+        var localToWorld = Matrix4x4.CreateScale(2f, 0.5f, 3f)
+            * Matrix4x4.CreateFromYawPitchRoll(0.6f, 0.3f, -0.2f)
+            * Matrix4x4.CreateTranslation(7f, 1f, -4f);
+
+        var (min, max) = geometry.PlacedBox(localToWorld);
+
+        Assert.All(geometry.Positions, p =>
+        {
+            var placed = GlSpace.Point(Vector3.Transform(p, localToWorld));
+            Assert.True(Vector3.Min(placed, min) == min && Vector3.Max(placed, max) == max, $"{placed} outside {min}..{max}");
+        });
+        Assert.Equal(new Vector3(-7f, 1f, -4f), (min + max) / 2, new Vector3EqualityTolerance());
+        Assert.True((max - min).Length() < 2 * 2 * (halfExtent * new Vector3(2f, 0.5f, 3f)).Length() + 1e-3f);
+    }
+
+    private sealed class Vector3EqualityTolerance : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

@@ -10,8 +10,8 @@ namespace LastBell.Bench.Rendering;
 /// <summary>
 /// A frame of the small school in the window at 1280 × 720 without vsync, from three places, against an empty
 /// window in the same run: the inverse of the Ratio column is the share of the empty window's frame rate the
-/// school keeps. <see cref="Setup"/> compares the defaults with the 3D scene at full resolution and with every
-/// pixel lit. Needs a display (xvfb-run).
+/// school keeps. <see cref="Setup"/> compares the defaults with the 3D scene at full and at half resolution and
+/// with every pixel lit. Needs a display (xvfb-run).
 /// </summary>
 public class SchoolWindowBenchmarks
 {
@@ -29,6 +29,7 @@ public class SchoolWindowBenchmarks
     {
         Defaults,
         FullResolution,
+        HalfResolution,
         PixelLighting,
     }
 
@@ -46,7 +47,7 @@ public class SchoolWindowBenchmarks
     {
         _school = new SmallSchoolSession(headless: false);
         Open(_school.World);
-        Stand(Where);
+        Stand(_school.World, Where);
         for (var i = 0; i < 30; i++)
         {
             _host!.RunFrame();
@@ -67,7 +68,7 @@ public class SchoolWindowBenchmarks
     }
 
     /// <summary>The places the player is put at, facing the way a player coming there would look.</summary>
-    private static void Stand(Place place)
+    public static void Stand(World world, Place place)
     {
         var (position, yaw) = place switch
         {
@@ -75,14 +76,23 @@ public class SchoolWindowBenchmarks
             Place.HallDesks => (new Vector3(22, 1, 23), 45f),
             _ => (new Vector3(10, 1, 13.5f), 90f),
         };
-        var player = Player.Current!.Transform;
+        var player = world.FindObjectsOfType<Player>()[0].Transform;
         player.Position = position;
         player.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
     }
 
+    /// <summary>The window of a setup: no vsync or multisampling, so that frames come as fast as they are drawn.</summary>
+    public static WindowOptions OptionsFor(Look look) => new(
+        VSync: false, Multisampling: false, PixelLighting: look == Look.PixelLighting, RenderScale: look switch
+        {
+            Look.FullResolution => 1f,
+            Look.HalfResolution => 0.5f,
+            _ => null,
+        });
+
     private void Open(World world)
     {
-        _host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false, PixelLighting: Setup == Look.PixelLighting));
+        _host = new DesktopHost(world, OptionsFor(Setup));
         if (!_host.Open())
         {
             throw new InvalidOperationException("no window: run the window benchmarks under xvfb-run");

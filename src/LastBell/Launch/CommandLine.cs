@@ -3,6 +3,7 @@ using System.Net;
 using System.Text;
 using Platform.Net.Server;
 using Platform.Net.Server.Shared;
+using Platform.Rendering;
 
 namespace LastBell.Launch;
 
@@ -32,6 +33,7 @@ public static class CommandLine
         new("--no-analytics", null, "send no analytics events (nothing is written to analytics.jsonl)", (o, _) => o with { NoAnalytics = true }),
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--fps", "N", "hold the window to N frames per second (default: the display's refresh rate when vsync does not hold)", (o, v) => o with { FrameRateCap = ParsePositive("--fps", v, 1000) }),
+        new("--render-scale", "S", "draw the 3D scene at S (0.5 to 1) of the window's resolution, the screens at full (default: 0.75 on a renderer that draws on the CPU, 1 elsewhere)", ParseRenderScale),
         new("--msaa", null, "multisample even on a renderer that draws on the CPU (there it is off by default)", (o, _) => o with { Multisampling = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),
@@ -96,6 +98,12 @@ public static class CommandLine
         }
         return number;
     }
+
+    private static LaunchOptions ParseRenderScale(LaunchOptions options, string? value) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale)
+            && scale >= DisplaySettings.MinimumRenderScale && scale <= DisplaySettings.MaximumRenderScale
+            ? options with { RenderScale = scale }
+            : throw new CommandLineError($"--render-scale needs a number from {DisplaySettings.MinimumRenderScale} to {DisplaySettings.MaximumRenderScale}, not '{value}'");
 
     private static LaunchOptions ParseBind(LaunchOptions options, string? value) =>
         IPAddress.TryParse(value, out var address)

@@ -16,7 +16,8 @@ public sealed record LaunchOptions
 
     public string? ScriptFile { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>--fullscreen or --windowed; null: as the settings say.</summary>
+    public bool? Fullscreen { get; init; }
 
     public int Width { get; init; } = 1280;
 
@@ -53,6 +54,9 @@ public sealed record LaunchOptions
 
     /// <summary>Frames per second to hold the window to; null: the display's refresh rate when vsync does not hold.</summary>
     public int? FrameRateCap { get; init; }
+
+    /// <summary>Set by --render-scale: the 3D scene's resolution as a share of the window's; null: chosen by the renderer.</summary>
+    public float? RenderScale { get; init; }
 
     /// <summary>True: multisampling even on a renderer that draws on the CPU.</summary>
     public bool Multisampling { get; init; }

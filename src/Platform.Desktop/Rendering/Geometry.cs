@@ -15,6 +15,7 @@ public sealed class Geometry
     private readonly List<Vector3> _positions = [];
     private readonly List<int> _indices = [];
     private readonly List<int[]> _faces = [];
+    private (Vector3 Min, Vector3 Max)? _box;
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
@@ -32,8 +33,12 @@ public sealed class Geometry
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>The box around every corner, in the geometry's own space.</summary>
+    public (Vector3 Min, Vector3 Max) Box => _box ??= BoxOf(_positions);
+
     public int AddVertex(Vector3 position)
     {
+        _box = null;
         _positions.Add(position);
         return _positions.Count - 1;
     }
@@ -83,5 +88,35 @@ public sealed class Geometry
         _indices.Add(b);
         _indices.Add(c);
         return (a, b, c);
+    }
+
+    /// <summary>The box around the geometry once placed by a row-vector world matrix, in OpenGL space.</summary>
+    public (Vector3 Min, Vector3 Max) PlacedBox(Matrix4x4 localToWorld)
+    {
+        var (min, max) = Box;
+        var centre = Vector3.Transform((min + max) / 2, localToWorld);
+        var half = (max - min) / 2;
+        var extent = new Vector3(
+            MathF.Abs(localToWorld.M11) * half.X + MathF.Abs(localToWorld.M21) * half.Y + MathF.Abs(localToWorld.M31) * half.Z,
+            MathF.Abs(localToWorld.M12) * half.X + MathF.Abs(localToWorld.M22) * half.Y + MathF.Abs(localToWorld.M32) * half.Z,
+            MathF.Abs(localToWorld.M13) * half.X + MathF.Abs(localToWorld.M23) * half.Y + MathF.Abs(localToWorld.M33) * half.Z);
+        var glCentre = GlSpace.Point(centre);
+        return (glCentre - extent, glCentre + extent);
+    }
+
+    private static (Vector3 Min, Vector3 Max) BoxOf(List<Vector3> positions)
+    {
+        if (positions.Count == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var position in positions)
+        {
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+        }
+        return (min, max);
     }
 }

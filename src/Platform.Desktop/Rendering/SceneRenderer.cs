@@ -10,18 +10,23 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through its active camera in the render phase. The large static faces in view go into an
-/// occlusion picture first; then the dynamic renderers, merged anew each frame (they mostly stand in front), lit
+/// occlusion picture first; then the dynamic renderers that picture may show, merged anew each frame (they mostly stand in front), lit
 /// at every pixel by the lights nearest the eye; then the static ones, merged per floor cell and rebuilt when they
 /// change, each cell lit by the lights that reach it, mostly at the corners of small cells, and sending only what
 /// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
-/// draw calls cover the scene however many renderers it has. Nothing is drawn while an opaque screen hides the
-/// whole window. GPU resources are made on the first frame.
+/// draw calls cover the scene however many renderers it has. Below full scale (<see cref="DisplaySettings"/>)
+/// the scene is drawn into a smaller picture and scaled up; while game time stands still the picture is kept and
+/// drawn again only when the view changes, under a see-through screen over the window a few times a second, and
+/// under an opaque one not at all. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
 {
     /// <summary>The occlusion picture's size: a fifth of 1280 × 720, so each of its cells spans 5 × 5 pixels there.</summary>
     private const int OcclusionWidth = 256;
     private const int OcclusionHeight = 144;
+
+    /// <summary>How often the scene is drawn again under a see-through screen that spans the window.</summary>
+    private const double CoveredFrameSeconds = 0.1;
 
     private readonly World _world = world;
     private readonly StaticScene _staticScene = new();
@@ -31,7 +36,10 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private readonly PictureQuadPass _pictures = new();
     private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
+    private readonly SceneTarget _target = new();
     private RenderSettings _settings = null!;
+    private FrameKey _keptKey;
+    private double _keptAt;
     private Vector3 _eye;
     private Texture2D _atlas;
     private bool _loaded;
@@ -49,46 +57,93 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     public void Render()
     {
         DrawCalls = 0;
-        if (_world.GetSystem<UISystem>()?.Cover() == ScreenCover.Opaque)
+        var display = DisplaySettings.Of(_world);
+        var cover = display.Drawing ? _world.GetSystem<UISystem>()?.Cover() ?? ScreenCover.None : ScreenCover.Opaque;
+        if (cover == ScreenCover.Opaque)
         {
-            // The screens hide the whole window: there is nothing of the scene to see.
+            // The screens hide the whole window, or the window is not shown: there is nothing of the scene to see.
+            _target.Invalidate();
             DebugLines.Of(_world).Clear();
             return;
         }
         var registry = RenderRegistry.Of(_world);
         _settings = RenderSettings.Of(_world);
-        Raylib.ClearBackground(ToColor(Background(_settings)));
         var camera = registry.ActiveCamera;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scale = display.RenderScaleInForce;
+        var frozen = _world.Time.TimeScale == 0 || _world.Time.Paused;
+        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None)
+        {
+            _target.Invalidate();
+            DrawScene(registry, camera, width, height);
+        }
+        else
+        {
+            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover);
+            _target.Present(width, height);
+        }
         if (camera is not null)
         {
-            EnsureLoaded();
-            _frame++;
-            var view = ViewOf(camera);
-            _eye = view.Position;
-            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            Raylib.BeginMode3D(view);
-            _lights.Begin(registry.Lights.Select(FrameLightOf));
-            _staticScene.Refresh(registry);
-            BeginOcclusion(camera, view);
-            _staticScene.DrawOccluders(_occlusion, _eye);
-            // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
-            ScenePass.Begin(_atlas);
-            Rlgl.DisableColorBlend();
-            DrawDynamic(registry);
-            _staticScene.Draw(_occlusion, _eye, this);
-            DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
-            ScenePass.End();
-            Rlgl.EnableColorBlend();
-            DrawDebugLines();
-            _pictures.Draw(registry.Pictures, camera);
-            Raylib.EndMode3D();
             DrawLabels(registry, camera);
         }
         DebugLines.Of(_world).Clear();
     }
 
+    /// <summary>
+    /// Draws the scene into the off-screen picture when it is due: every frame while the game moves; while game
+    /// time stands still only when the view changed; under a see-through screen a few times a second.
+    /// </summary>
+    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover)
+    {
+        var now = Raylib.GetTime();
+        var due = !_target.HasFrame || key != _keptKey
+            || !frozen && (cover == ScreenCover.None || now - _keptAt >= CoveredFrameSeconds);
+        if (!due)
+        {
+            return;
+        }
+        var (width, height) = SceneTarget.SizeFor(key.Width, key.Height, key.Scale);
+        _target.Begin(width, height);
+        DrawScene(registry, camera, width, height);
+        _target.End();
+        _keptKey = key;
+        _keptAt = now;
+    }
+
+    private void DrawScene(RenderRegistry registry, RenderCamera? camera, int width, int height)
+    {
+        FrameClear.Clear(Background(_settings));
+        if (camera is null)
+        {
+            return;
+        }
+        EnsureLoaded();
+        _frame++;
+        var view = ViewOf(camera);
+        _eye = view.Position;
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        _lights.Begin(registry.Lights.Select(FrameLightOf));
+        _staticScene.Refresh(registry);
+        _occlusion.Begin(view.Position, view.Target, view.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
+        _staticScene.DrawOccluders(_occlusion, _eye);
+        // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
+        ScenePass.Begin(_atlas);
+        Rlgl.DisableColorBlend();
+        DrawDynamic(registry);
+        _staticScene.Draw(_occlusion, _eye, this);
+        DrawCalls = _staticScene.DrawCalls + _dynamicBatch.DrawCalls;
+        ScenePass.End();
+        Rlgl.EnableColorBlend();
+        DrawDebugLines();
+        _pictures.Draw(registry.Pictures, camera);
+        Raylib.EndMode3D();
+    }
+
     public void Dispose()
     {
+        _target.Dispose();
         if (!_loaded)
         {
             return;
@@ -114,7 +169,12 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         _dynamicBatch.Begin();
         foreach (var renderer in registry.DynamicRenderers)
         {
-            _dynamicBatch.Add(renderer, _eye);
+            // Behind the eye, outside the view or wholly behind the walls drawn into the occlusion picture.
+            var (min, max) = Primitives.Of(renderer.Shape).PlacedBox(renderer.Transform.LocalToWorld);
+            if (_occlusion.MayBeSeen(min, max))
+            {
+                _dynamicBatch.Add(renderer, _eye);
+            }
         }
         _dynamicBatch.Upload();
         if (!_dynamicBatch.IsEmpty)
@@ -161,10 +221,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         _atlas = AtlasTexture();
         _loaded = true;
     }
-
-    private void BeginOcclusion(RenderCamera camera, Camera3D view) => _occlusion.Begin(
-        view.Position, view.Target, view.Up, camera.FieldOfView,
-        Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()), camera.NearClip, camera.FarClip);
 
     /// <summary>The patterns side by side in one texture, in the order of <see cref="SurfacePattern"/>.</summary>
     private static unsafe Texture2D AtlasTexture()
@@ -223,7 +279,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         }
     }
 
-    private static Color ToColor(Vector4 colour)
+    internal static Color ToColor(Vector4 colour)
     {
         var c = Vector4.Clamp(colour, Vector4.Zero, Vector4.One) * 255f;
         return new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);

@@ -7,17 +7,25 @@ namespace Platform.Desktop.Rendering;
 /// Static renderers merged into one GPU mesh whose corners are sent once. Each frame only the triangles of the
 /// pieces that may be seen, and of those only the ones turned towards the eye, go into its index list: the CPU
 /// rasteriser pays for every triangle it is given, even one it then culls or hides behind a wall. Pieces are lit
-/// at their cells' corners, except those within a cell's width of one of the chunk's lights: the pool such a light
-/// throws is too small for the cells, so they are lit at every pixel, in a second draw from the same list.
+/// at their cells' corners, except the cells within a cell's width of one of the chunk's lights: the pool such a
+/// light throws is too small for them, so they are lit at every pixel, in a second draw from the same list. Only
+/// those cells: the rest of a long wall beside a tube keeps the cheaper lighting.
 /// </summary>
 public sealed class StaticChunk(int firstOccluder) : IDisposable
 {
     private const float FacingSlack = 1e-3f;
 
+    /// <summary>A piece whose two larger sides both reach this (in units) bounds a room: a floor, a wall, a ceiling.</summary>
+    private const float ShellSide = 2.5f;
+
+    /// <summary>Added to a shell piece's squared distance: beyond any distance in a level, so shells sort after the rest.</summary>
+    private const float ShellLast = 1e12f;
+
     private readonly VertexBuffer _vertices = new();
     private readonly List<StaticPiece> _pieces = [];
     private readonly GpuBatch _mesh = new(withNormals: true);
     private Vector4[] _planes = [];
+    private (Vector3 Min, Vector3 Max)[] _triangleBoxes = [];
     private ushort[] _indices = [];
     private ushort[] _frameIndices = [];
     private readonly FrameLight[] _lights = new FrameLight[SceneShader.MaxLights];
@@ -89,11 +97,15 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
         _frameIndices = new ushort[_indices.Length];
         _nearIndices = new ushort[_indices.Length];
         _planes = new Vector4[_indices.Length / 3];
+        _triangleBoxes = new (Vector3, Vector3)[_planes.Length];
         for (var t = 0; t < _planes.Length; t++)
         {
             var a = _vertices.PositionOf(_indices[t * 3]);
-            var normal = Vector3.Normalize(Vector3.Cross(_vertices.PositionOf(_indices[t * 3 + 1]) - a, _vertices.PositionOf(_indices[t * 3 + 2]) - a));
+            var b = _vertices.PositionOf(_indices[t * 3 + 1]);
+            var c = _vertices.PositionOf(_indices[t * 3 + 2]);
+            var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             _planes[t] = new Vector4(normal, Vector3.Dot(normal, a));
+            _triangleBoxes[t] = (Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
         }
         _mesh.Upload(_vertices);
     }
@@ -131,19 +143,22 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
             var piece = _pieces[i];
             if (view.MayBeSeen(piece.Min, piece.Max))
             {
-                _seen.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, piece.Min, piece.Max), eye), i));
+                var distance = Vector3.DistanceSquared(Vector3.Clamp(eye, piece.Min, piece.Max), eye);
+                _seen.Add((IsShell(piece) ? distance + ShellLast : distance, i));
             }
         }
-        // Nearest first, so that the depth test spares the shading of what they hide.
+        // Nearest first, so that the depth test spares the shading of what they hide; the room's floor, walls and
+        // ceiling last, since what stands in the room hides them and never the other way round, though the
+        // nearest point of a floor is always close.
         _seen.Sort(NearestFirst);
         var corner = 0;
         var near = 0;
         foreach (var (_, index) in _seen)
         {
             var piece = _pieces[index];
-            if (NearAny(lights, piece))
+            if (NearAny(lights, piece.Min, piece.Max))
             {
-                near = CollectFacing(piece, eye, _nearIndices, near);
+                (corner, near) = CollectFacingByLight(piece, eye, lights, corner, near);
             }
             else
             {
@@ -179,18 +194,50 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
 
     public void Dispose() => _mesh.Dispose();
 
+    private static bool IsShell(StaticPiece piece)
+    {
+        var size = piece.Max - piece.Min;
+        var smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        var middle = size.X + size.Y + size.Z - smallest - MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return middle >= ShellSide;
+    }
+
     private static int NearestFirst((float Distance, int Piece) a, (float Distance, int Piece) b) => a.Distance.CompareTo(b.Distance);
 
-    private static bool NearAny(ReadOnlySpan<FrameLight> lights, StaticPiece piece)
+    private static bool NearAny(ReadOnlySpan<FrameLight> lights, Vector3 min, Vector3 max)
     {
         foreach (var light in lights)
         {
-            if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, piece.Min, piece.Max), light.Position) < VertexLitShader.Cell * VertexLitShader.Cell)
+            if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, min, max), light.Position) < VertexLitShader.Cell * VertexLitShader.Cell)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>The piece's front faces, those within a cell's width of a light to the per-pixel list, the rest to the corner-lit one.</summary>
+    private (int Corner, int Near) CollectFacingByLight(StaticPiece piece, Vector3 eye, ReadOnlySpan<FrameLight> lights, int corner, int near)
+    {
+        var end = piece.FirstTriangle + piece.TriangleCount;
+        for (var t = piece.FirstTriangle; t < end; t++)
+        {
+            var plane = _planes[t];
+            if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z <= plane.W - FacingSlack)
+            {
+                continue;
+            }
+            var (min, max) = _triangleBoxes[t];
+            if (NearAny(lights, min, max))
+            {
+                near = Append(_nearIndices, near, t);
+            }
+            else
+            {
+                corner = Append(_frameIndices, corner, t);
+            }
+        }
+        return (corner, near);
     }
 
     private int CollectFacing(StaticPiece piece, Vector3 eye, ushort[] list, int count)
@@ -201,11 +248,17 @@ public sealed class StaticChunk(int firstOccluder) : IDisposable
             var plane = _planes[t];
             if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z > plane.W - FacingSlack)
             {
-                list[count++] = _indices[t * 3];
-                list[count++] = _indices[t * 3 + 1];
-                list[count++] = _indices[t * 3 + 2];
+                count = Append(list, count, t);
             }
         }
         return count;
+    }
+
+    private int Append(ushort[] list, int count, int triangle)
+    {
+        list[count] = _indices[triangle * 3];
+        list[count + 1] = _indices[triangle * 3 + 1];
+        list[count + 2] = _indices[triangle * 3 + 2];
+        return count + 3;
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Platform.Runtime;
 using Platform.UI;
 using Raylib_cs;
@@ -40,6 +42,10 @@ public sealed class RaylibScreenPainter : IScreenPainter
 
     public void Paint(IReadOnlyList<ScreenDocument> documents)
     {
+        if (!DisplaySettings.Of(_world).Drawing)
+        {
+            return;
+        }
         var mouse = Raylib.GetMousePosition();
         UISystem.For(_world).PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         _drawer.Draw(documents);
@@ -56,7 +62,8 @@ public sealed class RaylibScreenPainter : IScreenPainter
         var first = 0;
         if (_drawer.CoversWindow)
         {
-            Raylib.ClearBackground(Convert(commands[0].Color));
+            var color = commands[0].Color;
+            FrameClear.Clear(new Vector4(color.R, color.G, color.B, color.A) / 255f);
             first = 1;
         }
         var largeFill = UnblendedShare * Raylib.GetScreenWidth() * Raylib.GetScreenHeight();

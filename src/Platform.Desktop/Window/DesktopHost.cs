@@ -7,6 +7,7 @@ using Platform.Desktop.UI;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Runtime;
 using Platform.Services;
 using Platform.UI;
@@ -17,16 +18,23 @@ namespace Platform.Desktop.Window;
 /// <summary>
 /// Runs a world in a native window: it plugs in the renderer, the animation poses, the sound device, the window's
 /// fingers and keys and the backend services, then draws one world frame per window frame. Game time stands
-/// still while the window is minimised; Alt+Enter toggles full screen; closing the window ends the run. Frames
-/// are capped at the display's refresh rate when vsync does not hold (see <see cref="FramePacing"/>).
+/// still and nothing is drawn while the window is minimised or hidden; Alt+Enter toggles full screen; F2 shows the
+/// frame figures; closing the window ends the run. Frames are capped at <see cref="DisplaySettings.FrameCap"/>, or
+/// at the display's refresh rate when vsync does not hold (see <see cref="FramePacing"/>).
 /// </summary>
 public sealed class DesktopHost(World world, WindowOptions options)
 {
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
     private FramePacing? _pacing;
+    private int? _appliedCap;
+    private readonly FrameStats _stats = new();
+    private readonly System.Diagnostics.Stopwatch _hiddenClock = new();
 
     public World World { get; } = world;
+
+    /// <summary>How long a frame of a minimised or hidden window waits: it draws nothing, so it need not come often.</summary>
+    public const double UndrawnFrameSeconds = 0.1;
 
     public DesktopInputSource Input { get; } = new();
 
@@ -41,7 +49,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
     public bool Multisampled { get; private set; }
 
     /// <summary>The frame-rate cap in force; null while vsync paces the frames.</summary>
-    public int? FrameRateCap => _pacing?.Cap;
+    public int? FrameRateCap => DisplaySettings.Of(World).FrameCap ?? _pacing?.Cap;
+
+    /// <summary>Frames per second and CPU time a frame, as F2 shows them.</summary>
+    public FrameStats Stats => _stats;
 
     /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
     public event Action<DesktopHost>? FrameDrawn;
@@ -80,28 +91,74 @@ public sealed class DesktopHost(World world, WindowOptions options)
         return true;
     }
 
-    /// <summary>Draws one world frame and shows it.</summary>
+    /// <summary>Draws one world frame and shows it; while the window is minimised or hidden, runs it undrawn.</summary>
     public void RunFrame()
     {
+        var display = DisplaySettings.Of(World);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             World.GetService<PhysicsWorld>()?.ToggleOverlay();
         }
-        World.Time.Paused = Raylib.IsWindowMinimized();
+        if (Raylib.IsKeyPressed(KeyboardKey.F2))
+        {
+            display.ShowFrameStats = !display.ShowFrameStats;
+        }
+        ApplyFrameCap(display);
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+        {
+            RunUndrawnFrame(display);
+            return;
+        }
+        display.Drawing = true;
+        _hiddenClock.Reset();
+        World.Time.Paused = false;
         World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         World.Frame(Raylib.GetFrameTime());
         Capture.WritePending();
         FrameDrawn?.Invoke(this);
+        if (display.ShowFrameStats)
+        {
+            _stats.Draw(display);
+        }
         Raylib.EndDrawing();
+        _stats.Count();
         if (Input.FullscreenChordPressed)
+        {
+            display.Fullscreen = !display.Fullscreen;
+        }
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (_pacing!.Observe(Raylib.GetFrameTime()))
+        if (display.FrameCap is null && _pacing!.Observe(Raylib.GetFrameTime()))
         {
-            Raylib.SetTargetFPS(_pacing.Cap!.Value);
             Log.Debug($"window: vsync does not hold here; frames are capped at {_pacing.Cap} per second (--fps N sets the cap)");
+        }
+    }
+
+    /// <summary>
+    /// A frame nobody can see: game time stands still and nothing is drawn, but the world's frame still runs (a
+    /// match keeps its connection), a few times a second.
+    /// </summary>
+    private void RunUndrawnFrame(DisplaySettings display)
+    {
+        display.Drawing = false;
+        World.Time.Paused = true;
+        var seconds = _hiddenClock.IsRunning ? _hiddenClock.Elapsed.TotalSeconds : 0;
+        _hiddenClock.Restart();
+        World.Frame(seconds);
+        Raylib.WaitTime(UndrawnFrameSeconds);
+        Raylib.PollInputEvents();
+    }
+
+    private void ApplyFrameCap(DisplaySettings display)
+    {
+        var cap = display.FrameCap ?? _pacing!.Cap;
+        if (cap != _appliedCap)
+        {
+            Raylib.SetTargetFPS(cap ?? 0);
+            _appliedCap = cap;
         }
     }
 
@@ -139,17 +196,23 @@ public sealed class DesktopHost(World world, WindowOptions options)
             }
         }
         Multisampled = options.Multisampling ?? !GlRenderer.IsSoftware(RendererName);
+        var display = DisplaySettings.Of(World);
+        display.SoftwareRenderer = GlRenderer.IsSoftware(RendererName);
+        display.RenderScale = options.RenderScale ?? display.RenderScale;
+        display.FrameCap = options.FrameRateCap ?? display.FrameCap;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         SetIcon();
+        display.Fullscreen = options.Fullscreen;
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        _pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FrameRateCap, options.VSync);
-        Raylib.SetTargetFPS(_pacing.Cap ?? 0);
+        _pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), fixedCap: null, options.VSync);
+        _appliedCap = null;
+        ApplyFrameCap(display);
         Input.AttachToWindow();
-        Log.Debug($"window: {RendererName}, multisampling {(Multisampled ? "on" : "off")}");
+        Log.Debug($"window: {RendererName}, multisampling {(Multisampled ? "on" : "off")}, 3D at {display.RenderScaleInForce:0.##} of the window's resolution");
         return true;
     }
 

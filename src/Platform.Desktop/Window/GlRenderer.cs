@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Platform.Desktop.Rendering;
 
 namespace Platform.Desktop.Window;
 
@@ -7,21 +8,18 @@ public static unsafe class GlRenderer
 {
     private const uint RendererName = 0x1F01;
 
-    private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "software", "swiftshader", "gdi generic", "basic render"];
 
     /// <summary>The current context's renderer string; empty when it cannot be read.</summary>
     public static string Name()
     {
-        foreach (var name in Libraries)
+        var function = GlFunctions.Find("glGetString");
+        if (function == 0)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetString", out var function))
-            {
-                var text = ((delegate* unmanaged<uint, byte*>)function)(RendererName);
-                return text is null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
-            }
+            return "";
         }
-        return "";
+        var text = ((delegate* unmanaged<uint, byte*>)function)(RendererName);
+        return text is null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
     }
 
     public static bool IsSoftware(string renderer) =>

@@ -4,7 +4,8 @@ namespace Platform.Desktop.Window;
 /// How the window opens. Vsync can be switched off for measurements on the CPU renderer (frames are then not
 /// capped unless <paramref name="FrameRateCap"/> says so); <paramref name="Multisampling"/> null means on, unless
 /// the renderer draws on the CPU; <paramref name="FrameRateCap"/> null caps at the display's refresh rate only
-/// when vsync does not hold; <paramref name="PixelLighting"/> lights static faces at every pixel too, for a fast GPU.
+/// when vsync does not hold; <paramref name="PixelLighting"/> lights static faces at every pixel too, for a fast GPU;
+/// <paramref name="RenderScale"/> null leaves the 3D scene's resolution to the renderer (see <see cref="Platform.Rendering.DisplaySettings"/>).
 /// </summary>
 public sealed record WindowOptions(
     int Width = 1280,
@@ -14,7 +15,8 @@ public sealed record WindowOptions(
     bool VSync = true,
     bool? Multisampling = null,
     bool PixelLighting = false,
-    int? FrameRateCap = null)
+    int? FrameRateCap = null,
+    float? RenderScale = null)
 {
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;

@@ -17,6 +17,9 @@ public sealed class ExitStatusTests : IDisposable
         { ["-h"], 0, "usage: LastBell" },
         { ["--bogus"], 2, "unknown option '--bogus'" },
         { ["--fps", "0"], 2, "--fps needs a whole number" },
+        { ["--render-scale", "0.4"], 2, "--render-scale needs a number from 0.5 to 1, not '0.4'" },
+        { ["--render-scale", "1.5"], 2, "--render-scale needs a number from 0.5 to 1, not '1.5'" },
+        { ["--render-scale", "half"], 2, "--render-scale needs a number from 0.5 to 1, not 'half'" },
         { ["--bind", "127.0.0.1"], 2, "--bind works only with --serve" },
         { ["--serve", "--bind", "nowhere"], 2, "--bind needs an IP address" },
         { ["--data-dir", "{file}"], 2, "is a file, not a folder" },
@@ -82,10 +85,12 @@ public sealed class ExitStatusTests : IDisposable
     [Fact]
     public void New_options_reach_the_launch_options()
     {
-        var options = CommandLine.Parse(["--fps", "30", "--msaa"]);
+        var options = CommandLine.Parse(["--fps", "30", "--msaa", "--render-scale", "0.6"]);
         var served = CommandLine.Parse(["--serve", "9000", "--bind", "::1"]);
 
         Assert.Equal(30, GameLauncher.WindowOptionsOf(options).FrameRateCap);
+        Assert.Equal(0.6f, GameLauncher.WindowOptionsOf(options).RenderScale);
+        Assert.Null(GameLauncher.WindowOptionsOf(CommandLine.Parse([])).RenderScale);
         Assert.True(GameLauncher.WindowOptionsOf(options).Multisampling);
         Assert.Null(GameLauncher.WindowOptionsOf(CommandLine.Parse([])).Multisampling);
         Assert.Equal((9000, IPAddress.IPv6Loopback), (served.ServePort, served.BindAddress));
