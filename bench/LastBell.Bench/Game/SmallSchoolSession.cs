@@ -11,7 +11,7 @@ public sealed class SmallSchoolSession : IDisposable
 {
     private readonly string _folder;
 
-    /// <summary>Boots to the menu, starts the small school and lets its teachers walk for a few seconds.</summary>
+    /// <summary>Boots to the menu, starts the small school and lets its teachers and students walk for a few seconds.</summary>
     public SmallSchoolSession(bool headless)
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;
@@ -25,9 +25,9 @@ public sealed class SmallSchoolSession : IDisposable
         GameState.Current!.Level = nameof(Levels.SmallSchool);
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);
-        if (World.FindObjectsOfType<Teacher>().Count != 3 || Player.Current is null)
+        if (World.FindObjectsOfType<Teacher>().Count != 3 || World.FindObjectsOfType<Student>().Count != 2 || Player.Current is null)
         {
-            throw new InvalidOperationException("the small school has not placed its player and three teachers");
+            throw new InvalidOperationException("the small school has not placed its player, three teachers and two students");
         }
     }
 
