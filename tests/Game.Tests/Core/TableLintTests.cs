@@ -8,7 +8,7 @@ namespace Game.Tests.Core;
 public sealed class TableLintTests
 {
     /// <summary>Levels whose content is still being built; a level leaves this list when its template lands.</summary>
-    private static readonly string[] LevelsWithoutContentYet = ["BigSchool", "RandomSchool"];
+    private static readonly string[] LevelsWithoutContentYet = ["RandomSchool"];
 
     [Fact]
     public void EveryLevelOfTheTableHasItsTemplateAndAGeneratedOneCarriesAGenerator()

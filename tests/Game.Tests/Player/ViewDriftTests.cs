@@ -22,17 +22,7 @@ public sealed class ViewDriftTests : IDisposable
     {
         _game.World.Input.AddSource(_devices);
         _game.World.SetService<ICursor>(_devices.Look);
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
-        GameWorld.Bus.EmitStateChange(State.Init);
-        _game.Seconds(0.5);
-        // The corridor to itself: no teacher, student or trap along the walk.
-        var inhabitants = _game.World.FindObjectsOfType<Teacher>().Select(c => c.GameObject)
-            .Concat(_game.World.FindObjectsOfType<Student>().Select(c => c.GameObject))
-            .Concat(_game.World.FindObjectsOfType<Tentacle>().Select(c => c.GameObject));
-        foreach (var inhabitant in inhabitants.ToList())
-        {
-            inhabitant.SetActive(false);
-        }
+        ShippedSchool.Enter(_game);
     }
 
     private static Vessa.Player Player => Vessa.Player.Current!;

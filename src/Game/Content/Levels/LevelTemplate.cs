@@ -52,6 +52,7 @@ public static class LevelTemplate
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
         SchoolCells.Build(root, level);
+        SchoolWings.Build(root, level);
         SchoolGroups.Build(root, level);
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);

@@ -16,7 +16,6 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     public const string PhotoboothLevel = "Photobooth";
 
     public Template? SmallSchool;
-    public Template? BigSchool;
     public Template? Generator;
     public Template? Photobooth;
     public Template? CharacterPickTemplate;

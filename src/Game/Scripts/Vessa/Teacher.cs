@@ -278,15 +278,7 @@ public sealed class Teacher : Component, IWalker
         Agent.Speed = SpeedList[Math.Min(testsFinished, SpeedList.Count - 1)];
     }
 
-    private IEnumerator Search()
-    {
-        var physics = PhysicsWorld.Of(World);
-        while (true)
-        {
-            Look(physics);
-            yield return new WaitForSeconds(SIGHT_PERIOD);
-        }
-    }
+    private IEnumerator Search() => Sight.Every(SIGHT_PERIOD, PhysicsWorld.Of(World), Look);
 
     private void Look(PhysicsWorld physics)
     {
