@@ -48,7 +48,7 @@ public sealed class PlayComponent : UIComponent
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
         "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu", "HintBox", "Hint", "Plan",
+        "PauseOverlay", "PauseHint", "Resume", "PauseSettings", "BackToMenu", "HintBox", "Hint", "Plan",
     ];
 
     /// <summary>The line of hints across the view while the screen is shown.</summary>
@@ -61,7 +61,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -159,6 +159,9 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        var key = KeyCaps.NameOf(World.Input.Bindings.KeyOf(InputAction.Pause));
+        Element<Label>("PauseHint").Text = $"Click anywhere or press {(key == "Esc" ? "Escape" : key)} to go on.";
+        Element<Button>("Resume").Text = $"Resume ({key})";
         DrawPlan();
         Hide(Element("HintBox"));
         Show(Element("PauseOverlay"));
@@ -227,6 +230,7 @@ public sealed class PlayComponent : UIComponent
         });
         OnClick("PauseOverlay", Resume);
         OnClick("Resume", Resume);
+        OnClick("PauseSettings", () => SettingsComponent.Open(World));
         OnClick("BackToMenu", () =>
         {
             EndPause();
