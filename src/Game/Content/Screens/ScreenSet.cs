@@ -63,6 +63,7 @@ public static class ScreenSet
                 controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
         }
+        SettingsScreen.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);
