@@ -399,7 +399,7 @@ public sealed class ScriptRunner
         var nearest = ScriptObjects.Matching(_context.World, Arg(args, 0, "CLASS"), args.ElementAtOrDefault(1))
             .OrderBy(o => Vector3.DistanceSquared(o.Transform.Position, from))
             .FirstOrDefault() ?? throw new ScriptError($"no active {args[0]}{(args.Count > 1 ? " with " + args[1] : "")}");
-        ScriptObjects.MovePlayer(ScriptObjects.Reach(nearest));
+        ScriptObjects.MovePlayer(ScriptObjects.Beside(nearest, from));
     }
 
     private void Expect(string line, List<string> args)
