@@ -40,7 +40,7 @@ public static class ScreenSet
         new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", typeof(MenuPhotomodeComponent), g => g.Var != MultiplayerVariant),
         new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
         new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent), Dress: c => SetAddresses((GamesComponent)c)),
-        new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
+        new(nameof(UIController.TentacleComponent), State.Tentacle, "Tentacle.xml", typeof(TentacleComponent)),
         new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
         new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
         new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
@@ -63,6 +63,8 @@ public static class ScreenSet
                 controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
         }
+        SettingsScreen.Build(controllerObject);
+        DangerCaptions.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);

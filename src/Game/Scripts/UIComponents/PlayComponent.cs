@@ -20,6 +20,8 @@ public sealed class PlayComponent : UIComponent
     public const float JOYSTICK_WIDTH = 125.0f;
     public const float JOYSTICK_INNER_WIDTH = 50.0f;
 
+    public const string NO_READING = "none";
+
     private const float REFRESH_DELAY = 0.1f;
 
     public Picture? Run;
@@ -33,6 +35,8 @@ public sealed class PlayComponent : UIComponent
     private TaskHandle? _staminaUpdate;
     private bool _paused;
     private CapturedView? _view;
+    private HintLine? _hint;
+    private readonly HashSet<TeacherName> _angry = [];
 
     public PlayComponent()
     {
@@ -45,9 +49,19 @@ public sealed class PlayComponent : UIComponent
         "JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner",
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
-        "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu",
+        "CoinContainer", "CoinCount", "Stamina",
+        "PauseOverlay", "PauseHint", "Resume", "PauseSettings", "BackToMenu", "HintBox", "Hint", "Plan",
+        .. BoostersAttributes.Table.SelectMany(b => new[] { b.Name.ToString(), b.Readout }),
     ];
+
+    /// <summary>What a booster's chip says: the seconds left, or the radar's metres ("none" while no teacher is on the level).</summary>
+    public static string Readout(BoosterEntry booster, BoosterState state) =>
+        booster.IsTimed ? Seconds(state.Time)
+        : state.Reading is { } metres ? string.Format(CultureInfo.InvariantCulture, "{0} m", metres)
+        : NO_READING;
+
+    /// <summary>The line of hints across the view while the screen is shown.</summary>
+    public HintLine? Hint => _hint;
 
     /// <summary>True while the pause overlay is up and game time stands still.</summary>
     public bool IsPaused => _paused;
@@ -56,7 +70,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -84,8 +98,19 @@ public sealed class PlayComponent : UIComponent
         }
     }
 
-    public void HandlePapersCountUpdate() =>
-        Element<Label>("Papers").Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Game.TestsPassedCount, Game.TestsTotalCount);
+    public void HandlePapersCountUpdate()
+    {
+        var game = Game;
+        Element<Label>("Papers").Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", game.TestsPassedCount, game.TestsTotalCount);
+        if (game.TestsTotalCount > 0 && game.TestsPassedCount == 0)
+        {
+            SayOnce(HintTexts.GOAL, HintTexts.Goal(game.TestsTotalCount));
+            var keys = World.Input.Bindings;
+            SayOnce(HintTexts.CONTROLS, HintTexts.Controls(
+                string.Concat(new[] { InputAction.Forward, InputAction.Left, InputAction.Back, InputAction.Right }.Select(a => HintTexts.KeyName(keys.KeyOf(a)))),
+                HintTexts.KeyName(keys.KeyOf(InputAction.Run)), HintTexts.KeyName(keys.KeyOf(InputAction.Interact)), HintTexts.KeyName(keys.KeyOf(InputAction.Pause))));
+        }
+    }
 
     public void SetFaces()
     {
@@ -93,6 +118,7 @@ public sealed class PlayComponent : UIComponent
         {
             SetFace(teacher.Name, Game.TeacherSet.GetValueOrDefault(teacher.Name), CalmFaces.GetValueOrDefault(teacher.Name), AngryFaces.GetValueOrDefault(teacher.Name));
         }
+        NameTheFirstAngryTeacher();
     }
 
     public void HandleCoins()
@@ -119,7 +145,11 @@ public sealed class PlayComponent : UIComponent
         }
     }
 
-    public void HandleNoPapers() => ShakeElements(Element("PaperContainer"));
+    public void HandleNoPapers()
+    {
+        ShakeElements(Element("PaperContainer"));
+        _hint?.Say(HintTexts.ExitShut(Game.TestsPassedCount, Game.TestsTotalCount));
+    }
 
     /// <summary>Stops game time under the overlay and frees the mouse; the flow state stays as it is.</summary>
     public void Pause()
@@ -129,7 +159,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = true;
-        World.Time.TimeScale = 0f;
+        TimeHolds.Of(World).Hold(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = false;
@@ -138,6 +168,11 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        var key = KeyCaps.NameOf(World.Input.Bindings.KeyOf(InputAction.Pause));
+        Element<Label>("PauseHint").Text = $"Click anywhere or press {(key == "Esc" ? "Escape" : key)} to go on.";
+        Element<Button>("Resume").Text = $"Resume ({key})";
+        DrawPlan();
+        Hide(Element("HintBox"));
         Show(Element("PauseOverlay"));
     }
 
@@ -151,6 +186,10 @@ public sealed class PlayComponent : UIComponent
         if (_enabled)
         {
             Hide(Element("PauseOverlay"));
+            if (_hint?.Showing is not null)
+            {
+                Show(Element("HintBox"));
+            }
             View.Capture(true);
         }
     }
@@ -159,12 +198,16 @@ public sealed class PlayComponent : UIComponent
     {
         View.Poll(_paused, Pause, Resume);
         PlaceKeyboardFinger();
+        _hint?.Tick(World.Time.DeltaTime);
     }
 
     private void AfterEnable()
     {
         _left = new JoystickView(document!, Element("JoystickLeft"), Element("JoystickLeftInner"), rightSide: false);
         _right = new JoystickView(document!, Element("JoystickRight"), Element("JoystickRightInner"), rightSide: true);
+        _hint = new HintLine(Element("HintBox"), Element<Label>("Hint"));
+        _angry.Clear();
+        _angry.UnionWith(Game.TeacherMood.Where(m => m.Value == TeacherMood.Angry).Select(m => m.Key));
         var bus = Bus;
         bus.OnRightTap += HandleRightTap;
         bus.OnRightJoystickMovement += HandleRightJoystickMovement;
@@ -196,6 +239,7 @@ public sealed class PlayComponent : UIComponent
         });
         OnClick("PauseOverlay", Resume);
         OnClick("Resume", Resume);
+        OnClick("PauseSettings", () => SettingsComponent.Open(World));
         OnClick("BackToMenu", () =>
         {
             EndPause();
@@ -215,7 +259,7 @@ public sealed class PlayComponent : UIComponent
         HandleOreos();
         HandlePapersCountUpdate();
         // Back from a locker the player still stands in front of it.
-        HandleLocker(Vessa.Locker.AnyInReach(World));
+        HandleLocker(Vessa.InteractReach.Any(World));
         View.Capture(true);
     }
 
@@ -249,7 +293,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = false;
-        World.Time.TimeScale = 1f;
+        TimeHolds.Of(World).Release(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = true;
@@ -277,9 +321,11 @@ public sealed class PlayComponent : UIComponent
         {
             var game = Game;
             Element("Stamina").Style.Width = Length.Percent(Math.Clamp(game.Stamina, 0f, 100f));
-            ShowTimer("Disguise", "DisguiseTime", game.IsDisguised, Seconds(game.DisguiseTime));
-            ShowTimer("Sneaker", "SneakerTime", game.IsSneakerEnabled, Seconds(game.SneakerTime));
-            ShowTimer("Radar", "RadarDist", game.IsRadarEnabled, string.Format(CultureInfo.InvariantCulture, "{0} m", game.RadarDist));
+            foreach (var booster in BoostersAttributes.Table)
+            {
+                var state = game.Boosters[booster.Name];
+                ShowTimer(booster.Name.ToString(), booster.Readout, state.Enabled, Readout(booster, state));
+            }
             yield return new WaitForSeconds(REFRESH_DELAY);
         }
     }
@@ -293,6 +339,46 @@ public sealed class PlayComponent : UIComponent
         }
         Show(Element(container));
         Element<Label>(label).Text = text;
+    }
+
+    /// <summary>The school's plan with the player's place and facing, as the pause finds them.</summary>
+    private void DrawPlan()
+    {
+        var plan = World.FindObjectsOfType<Vessa.SchoolPlan>().FirstOrDefault();
+        if (plan is null || Vessa.Player.Current is not { } player)
+        {
+            Hide(Element("Plan"));
+            return;
+        }
+        Show(Element("Plan"));
+        var facing = player.Is3dPersonView && player.Camera3dPerson is { } rig ? rig.GetForward() : player.Transform.Forward;
+        plan.Note(player.Transform.Position);
+        new PlanView(Element("Plan")).Draw(plan, player.Transform.Position, facing);
+    }
+
+    /// <summary>The first teacher this player sees turn angry is named, so that the red face means something.</summary>
+    private void NameTheFirstAngryTeacher()
+    {
+        foreach (var (teacher, mood) in Game.TeacherMood)
+        {
+            if (mood != TeacherMood.Angry)
+            {
+                _angry.Remove(teacher);
+            }
+            else if (_angry.Add(teacher) && Game.TeacherSet.GetValueOrDefault(teacher))
+            {
+                SayOnce(HintTexts.ANGRY_TEACHER, HintTexts.Angry(teacher));
+            }
+        }
+    }
+
+    /// <summary>Says a hint unless this player has been shown it before.</summary>
+    private void SayOnce(string hint, string text)
+    {
+        if (_hint is not null && HintsSeen.Of(World).FirstTime(hint))
+        {
+            _hint.Say(text);
+        }
     }
 
     private void SetRunPicture() =>
