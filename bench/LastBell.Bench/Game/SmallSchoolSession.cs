@@ -11,7 +11,7 @@ public sealed class SmallSchoolSession : IDisposable
 {
     private readonly string _folder;
 
-    /// <summary>Boots to the menu, starts the school and lets its teachers walk for a few seconds; the random school takes <paramref name="seed"/>.</summary>
+    /// <summary>Boots to the menu, starts the school and lets its teachers and students walk for a few seconds; the random school takes <paramref name="seed"/>.</summary>
     public SmallSchoolSession(bool headless, string level = nameof(Levels.SmallSchool), int? seed = null)
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;

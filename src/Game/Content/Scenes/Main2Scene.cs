@@ -1,3 +1,4 @@
+using Content.Backdrop;
 using Content.Levels;
 using Content.Multiplayer;
 using Content.Photobooth;
@@ -43,6 +44,7 @@ public static class Main2Scene
         reducer.Photobooth = PhotoboothTemplate.Create();
         reducer.SmallSchool = LevelTemplate.Load(world.Environment, nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
+        MenuBackdrop.Build(world);
     }
 
     private static void BuildAudio(World world)
