@@ -31,8 +31,8 @@ public sealed class CaptionsTests
             return source;
         }
 
-        Play(ClipNames.TeacherHum, ear.Right * 3f);
-        Play(ClipNames.StalkerGrowl, ear.Forward * 80f);
+        Play(Content.Audio.GameClips.TeacherHum, ear.Right * 3f);
+        Play(Content.Audio.GameClips.StalkerGrowl, ear.Forward * 80f);
         Play(ClipNames.CoinChime, ear.Forward * 2f);
         game.Frames(2);
         var off = captions.Shown;

@@ -12,8 +12,8 @@ public static class DangerCaptions
 
     public static readonly IReadOnlyDictionary<string, string> Lines = new Dictionary<string, string>
     {
-        [ClipNames.TeacherHum] = "A teacher hums",
-        [ClipNames.StalkerGrowl] = "Something growls",
+        [Audio.GameClips.TeacherHum] = "A teacher hums",
+        [Audio.GameClips.StalkerGrowl] = "Something growls",
         [ClipNames.DoorCreak] = "A door creaks",
     };
 
