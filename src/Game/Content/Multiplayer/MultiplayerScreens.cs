@@ -12,27 +12,27 @@ namespace Content.Multiplayer;
 /// <summary>The match's four screens under their switcher; a screen whose file cannot be read says so instead.</summary>
 public static class MultiplayerScreens
 {
-    private static readonly (string Name, string File, Type Component)[] Rows =
+    private static readonly (string Name, string File, Func<UIComponent> Create)[] Rows =
     [
-        (nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", typeof(PlainScreenComponent)),
-        (nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", typeof(MultiplayerPlayComponent)),
-        (nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", typeof(MatchResultComponent)),
-        (nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", typeof(MatchResultComponent)),
+        (nameof(MultiplayerUIController.LoadingComponent), "MultiplayerLoading.xml", () => new PlainScreenComponent()),
+        (nameof(MultiplayerUIController.PlayComponent), "MultiplayerPlay.xml", () => new MultiplayerPlayComponent()),
+        (nameof(MultiplayerUIController.TeacherWinComponent), "TeacherWin.xml", () => new MatchResultComponent()),
+        (nameof(MultiplayerUIController.StudentsWinComponent), "StudentsWin.xml", () => new MatchResultComponent()),
     ];
 
     public static MultiplayerUIController Build(World world)
     {
         var holder = new GameObject(world, nameof(MultiplayerUIController));
         var switcher = holder.AddComponent<MultiplayerUIController>();
-        foreach (var (name, file, component) in Rows)
+        foreach (var (name, file, create) in Rows)
         {
-            switcher.Attach(name, Screen(holder, name, file, component));
+            switcher.Attach(name, Screen(holder, name, file, create));
         }
         switcher.LoadingComponent!.SetActive(true);
         return switcher;
     }
 
-    private static GameObject Screen(GameObject parent, string name, string file, Type component)
+    private static GameObject Screen(GameObject parent, string name, string file, Func<UIComponent> create)
     {
         var screen = GameObject.CreateHeld(parent.World, name, parent.Transform);
         screen.SetActive(false);
@@ -41,7 +41,7 @@ public static class MultiplayerScreens
         try
         {
             document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
-            ((UIComponent)screen.AddComponent(component)).document = document;
+            screen.AddComponent(create()).document = document;
         }
         catch (UIFileException exception)
         {
