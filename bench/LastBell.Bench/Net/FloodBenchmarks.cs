@@ -62,24 +62,11 @@ public class FloodBenchmarks
             + $"{lines} log lines, {server.Directory.Log.Suppressed:N0} left out");
     }
 
-    /// <summary>Seconds from a real client's start request to its welcome.</summary>
-    private static double JoinSeconds(int port)
-    {
-        var peer = new BenchPeer(port, new NetworkRunnerOptions());
-        var clock = Stopwatch.StartNew();
-        var start = peer.Runner.StartGame(new StartGameArgs { SessionProperties = new Dictionary<string, int> { ["VERSION"] = 3 } });
-        while (!start.IsCompleted && clock.Elapsed.TotalSeconds < 10)
-        {
-            peer.World.Frame(0.001);
-            Thread.Sleep(1);
-        }
-        var seconds = clock.Elapsed.TotalSeconds;
-        peer.Runner.Shutdown();
-        return start.IsCompletedSuccessfully && start.Result.Ok ? seconds : double.NaN;
-    }
+    /// <summary>Seconds from a real client's start request to its welcome; NaN when it was not admitted.</summary>
+    private static double JoinSeconds(int port) => BenchJoin.Time(port) is var (milliseconds, outcome) && outcome == "ok" ? milliseconds / 1000 : double.NaN;
 
     /// <summary>A LiteNetLib connection request datagram carrying a request for the largest scene, caught on a socket of our own.</summary>
-    private static byte[] ReplayableRequest()
+    internal static byte[] ReplayableRequest()
     {
         using var catcher = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         catcher.Bind(new IPEndPoint(IPAddress.Loopback, 0));

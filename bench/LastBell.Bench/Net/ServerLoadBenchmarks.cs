@@ -42,15 +42,7 @@ public class ServerLoadBenchmarks
             var request = new SessionRequest($"load{s}", Players, new Dictionary<string, int> { ["VERSION"] = 3 }, scene);
             for (var p = 0; p < Players; p++)
             {
-                var manager = new NetManager(new EventBasedNetListener()) { AutoRecycle = true };
-                manager.Start();
-                request.Write(writer.Reset());
-                var peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, server.Port), writer.Span);
-                while (peer.ConnectionState != ConnectionState.Connected)
-                {
-                    manager.PollEvents();
-                    Thread.Sleep(1);
-                }
+                var (manager, peer) = RawClient.Connect(server.Port, request);
                 peer.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
                 writer.Reset().Type(MessageType.State);
                 StateCodec.WriteGroupHeader(writer, p + 1, 5);

@@ -1,8 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using LiteNetLib;
-using Platform.Diagnostics;
 using Platform.Net.Server;
 
 namespace LastBell.Launch;
@@ -13,7 +11,6 @@ public static class SessionServing
     /// <summary>Serves on <paramref name="port"/> where the options say; 1 when the port cannot be had.</summary>
     public static int Run(int port, SessionServerOptions options)
     {
-        NetDebug.Logger = new NetLibraryLog();
         if (PortProblem(port, options.LoopbackOnly ? IPAddress.Loopback : options.Address) is { } problem)
         {
             Console.Error.WriteLine($"LastBell: {problem}");
@@ -57,12 +54,5 @@ public static class SessionServing
         {
             return $"cannot listen on UDP port {port} of {at}: {error.Message}";
         }
-    }
-
-    /// <summary>The network library's own messages, kept out of the console: they go to the debug log.</summary>
-    private sealed class NetLibraryLog : INetLogger
-    {
-        public void WriteNet(NetLogLevel level, string str, params object[] args) =>
-            Log.Debug($"net library: {(args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args))}");
     }
 }

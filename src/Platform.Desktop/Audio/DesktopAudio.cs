@@ -43,8 +43,6 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
 
     public bool IsAvailable { get; }
 
-    public float MasterVolume { get; set; } = 1f;
-
     public void EndFrame()
     {
         if (!IsAvailable)
@@ -94,7 +92,7 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
             _voices[source] = voice;
         }
         var distance = listener is { } ear ? Vector3.Distance(ear, source.Transform.Position) : 0f;
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.VolumeAt(distance) * MasterVolume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, AudioRegistry.Of(_world).HeardVolume(source, distance));
         var restarted = source.PlayCount != voice.PlayCount;
         if (restarted && source.IsPlaying)
         {

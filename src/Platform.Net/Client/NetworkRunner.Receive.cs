@@ -420,6 +420,20 @@ public sealed partial class NetworkRunner
             return;
         }
         var code = disconnectInfo.AdditionalData is { AvailableBytes: 1 } data ? data.PeekByte() : (byte)0;
+        if (_starting is not null && disconnectInfo.Reason == LiteNetLib.DisconnectReason.ConnectionRejected
+            && ReadChallenge(disconnectInfo.AdditionalData.GetRemainingBytesSpan()) is { } cookie && ++_challenges <= MaxChallenges)
+        {
+            _request = _request! with { Cookie = cookie };
+            _server = null;
+            _askAgain = true;
+            return;
+        }
+        if (_starting is not null && disconnectInfo.Reason == LiteNetLib.DisconnectReason.ConnectionFailed && _redirectedFrom is not null)
+        {
+            _server = null;
+            _fallBack = "did not answer";
+            return;
+        }
         if (_starting is not null && disconnectInfo.Reason == LiteNetLib.DisconnectReason.RemoteConnectionClose
             && _request is { Redirected: false } && ReadRedirect(disconnectInfo.AdditionalData.GetRemainingBytesSpan()) is { } target)
         {
@@ -437,7 +451,7 @@ public sealed partial class NetworkRunner
             Finish(disconnectInfo.Reason switch
             {
                 LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when refusal != RefusalReason.None => new StartGameResult(StartFailure.Refused, refusal, $"the server refused the request: {refusal}"),
-                LiteNetLib.DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {Options.ServerAddress}:{Options.ServerPort}"),
+                LiteNetLib.DisconnectReason.ConnectionFailed => new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"no server answered at {_target}"),
                 var other => new StartGameResult(StartFailure.Disconnected, RefusalReason.None, $"the connection closed: {other}"),
             });
             return;
@@ -445,6 +459,10 @@ public sealed partial class NetworkRunner
         Close(ReasonOf(disconnectInfo.Reason, (KickReason)code));
         StopManager();
     }
+
+    /// <summary>A challenge: <see cref="RefusalReason.Challenge"/> and the server's cookie.</summary>
+    private static byte[]? ReadChallenge(ReadOnlySpan<byte> data) =>
+        data.Length == 1 + Transport.HandshakeCookie.Length && data[0] == (byte)RefusalReason.Challenge ? data[1..].ToArray() : null;
 
     /// <summary>A redirect: <see cref="RefusalReason.Redirect"/>, the host and the port of the server to ask instead.</summary>
     private static (string Host, int Port)? ReadRedirect(ReadOnlySpan<byte> data)

@@ -45,6 +45,15 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     private Scenes.Scene? _sessionScene;
     private SessionRequest? _request;
     private (string Host, int Port)? _redirect;
+    private string _target = "";
+    private IPEndPoint? _targetEndPoint;
+    private (IPEndPoint EndPoint, string Name)? _redirectedFrom;
+    private bool _askAgain;
+    private string? _fallBack;
+    private int _challenges;
+
+    /// <summary>Challenges answered in one start before it gives up (a fresh cookie is good for ten seconds or more).</summary>
+    private const int MaxChallenges = 3;
 
     public NetworkRunner(World world, NetworkRunnerOptions? options = null)
     {
@@ -131,7 +140,10 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
     /// Connects and asks to join or create a session. The scene's networked objects (in scene order) are spawned on
     /// this peer when the answer arrives. The task completes on the main thread, during a frame.
     /// </summary>
-    public Task<StartGameResult> StartGame(StartGameArgs args)
+    public Task<StartGameResult> StartGame(StartGameArgs args) => StartGame(args, Options.ServerPort);
+
+    /// <summary>Starts through the server on <paramref name="port"/> of the configured address (a server hosted here on a free port).</summary>
+    internal Task<StartGameResult> StartGame(StartGameArgs args, int port)
     {
         if (IsRunning || _starting is not null)
         {
@@ -149,8 +161,7 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             return Task.FromResult(new StartGameResult(StartFailure.InvalidRequest, RefusalReason.None, error.Message));
         }
         _request = request;
-        var writer = new PacketWriter();
-        request.Write(writer);
+        Transport.NetLibraryLog.Install();
         _manager = new LiteNetManager(new Transport.LiteListener(request => request.Reject(), OnReceive, OnDisconnected, "client", OnConnected, Log.Warning), Options.PacketLayer)
         {
             UnsyncedEvents = false,
@@ -167,15 +178,24 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
         }
         (Options.PacketLayer as Transport.IPortBoundLayer)?.Serve(_manager.LocalPort);
         _starting = new TaskCompletionSource<StartGameResult>();
-        if (Resolve(Options.ServerAddress, Options.ServerPort) is { } endPoint)
-        {
-            _server = _manager.Connect(endPoint, writer.Span);
-        }
+        _redirectedFrom = null;
+        _challenges = 0;
+        _target = $"{Options.ServerAddress}:{port}";
+        _targetEndPoint = Resolve(Options.ServerAddress, port);
+        Ask();
         if (_server is null)
         {
-            return Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {Options.ServerAddress}:{Options.ServerPort}"));
+            return Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {_target}"));
         }
         return _starting.Task;
+    }
+
+    /// <summary>Sends the request to the server asked now (again after a challenge, with the cookie it sent).</summary>
+    private void Ask()
+    {
+        var writer = new PacketWriter();
+        _request!.Write(writer);
+        _server = _targetEndPoint is { } endPoint ? _manager!.Connect(endPoint, writer.Span) : null;
     }
 
     /// <summary>Spawns an object from a registered template; this peer holds its authority. Its id comes from the server.</summary>
@@ -631,6 +651,16 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             _redirect = null;
             FollowRedirect(host, port);
         }
+        if (_askAgain)
+        {
+            _askAgain = false;
+            AskAgain();
+        }
+        if (_fallBack is { } why)
+        {
+            _fallBack = null;
+            FallBackFromRedirect(why);
+        }
         if (_answer is var (task, result))
         {
             _answer = null;
@@ -647,13 +677,52 @@ public sealed partial class NetworkRunner : IWorldSystem, IDisposable
             return;
         }
         Log.Info($"net: the server sent this peer on to {host}:{port}");
-        _request = _request with { Redirected = true };
-        var writer = new PacketWriter();
-        _request.Write(writer);
-        _server = Resolve(host, port) is { } endPoint ? _manager.Connect(endPoint, writer.Span) : null;
+        _redirectedFrom = (_targetEndPoint!, _target);
+        _request = _request with { Redirected = true, Cookie = default };
+        _target = $"{host}:{port}";
+        _targetEndPoint = Resolve(host, port);
+        _challenges = 0;
+        Ask();
         if (_server is null)
         {
-            Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {host}:{port}, where the server sent this peer"));
+            FallBackFromRedirect("cannot be resolved");
+        }
+    }
+
+    /// <summary>
+    /// The server a redirect named does not answer (it may have died with its lease still running): the server that
+    /// sent this peer there is asked again, with the request marked redirected, so that it takes the player itself.
+    /// </summary>
+    private void FallBackFromRedirect(string why)
+    {
+        if (_redirectedFrom is not var (endPoint, name))
+        {
+            return;
+        }
+        Log.Info($"net: {_target}, where {name} sent this peer, {why}; asking {name} to take the player itself");
+        _redirectedFrom = null;
+        _target = name;
+        _targetEndPoint = endPoint;
+        _request = _request! with { Cookie = default };
+        _challenges = 0;
+        Ask();
+        if (_server is null)
+        {
+            Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {name}"));
+        }
+    }
+
+    /// <summary>Sends the request again after the server's challenge (or after a redirect that led nowhere).</summary>
+    private void AskAgain()
+    {
+        if (_starting is null || _manager is null || _request is null)
+        {
+            return;
+        }
+        Ask();
+        if (_server is null)
+        {
+            Finish(new StartGameResult(StartFailure.ServerUnreachable, RefusalReason.None, $"cannot connect to {_target}"));
         }
     }
 

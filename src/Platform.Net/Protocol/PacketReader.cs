@@ -74,6 +74,8 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         }
     }
 
+    public byte[] ReadBytes(int count) => Take(count).ToArray();
+
     public readonly void ExpectEnd()
     {
         if (!AtEnd)

@@ -4,7 +4,7 @@ namespace Platform.Net.Protocol;
 public static class ProtocolInfo
 {
     /// <summary>Raised whenever a message changes form; peers of another version are refused at connection.</summary>
-    public const ushort Version = 3;
+    public const ushort Version = 4;
 
     /// <summary>"LBNT" in little-endian order, the first four bytes of a connection request.</summary>
     public const uint Magic = 0x544E424C;
@@ -26,7 +26,7 @@ public static class ProtocolInfo
     public const int MaxWordsPerObject = 1024;
 
     /// <summary>
-    /// The largest connection request: a request at every limit above takes 692 bytes (a test builds it), and
+    /// The largest connection request: a request at every limit above takes 709 bytes with its cookie (a test builds it), and
     /// LiteNetLib carries a request in one datagram, cutting what passes about 1.4 KB.
     /// </summary>
     public const int MaxRequestBytes = 1024;

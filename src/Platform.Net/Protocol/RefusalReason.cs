@@ -17,4 +17,10 @@ public enum RefusalReason : byte
 
     /// <summary>Not refused: another server holds a fitting session. Followed by its host (text) and port (u16).</summary>
     Redirect = 9,
+
+    /// <summary>
+    /// Not refused: the request came without the server's cookie (or with a stale one). Followed by the cookie, which
+    /// the client echoes in the same request sent again from the same address.
+    /// </summary>
+    Challenge = 10,
 }

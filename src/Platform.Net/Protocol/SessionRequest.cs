@@ -9,6 +9,9 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
     /// <summary>Set on the second request of a client that another server sent here: it is admitted here, never sent on again.</summary>
     public bool Redirected { get; init; }
 
+    /// <summary>The cookie the server challenged this client with, echoed; empty on a first request.</summary>
+    public ReadOnlyMemory<byte> Cookie { get; init; }
+
     public void Write(PacketWriter writer)
     {
         writer.Int(unchecked((int)ProtocolInfo.Magic)).UShort(ProtocolInfo.Version);
@@ -24,6 +27,7 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
             writer.Var(count);
         }
         writer.Bool(Redirected);
+        writer.Byte((byte)Cookie.Length).Bytes(Cookie.Span);
     }
 
     /// <summary>Reads a request; a foreign or older peer is told apart from a damaged request by the magic and version.</summary>
@@ -74,9 +78,15 @@ public sealed record SessionRequest(string? SessionName, int PlayerCount, IReadO
             throw new ProtocolException($"a scene of {total} words is over the limit of {ProtocolInfo.MaxSceneWords}");
         }
         var redirected = reader.ReadBool();
+        var cookieLength = reader.ReadByte();
+        if (cookieLength is not (0 or Transport.HandshakeCookie.Length))
+        {
+            throw new ProtocolException($"a cookie of {cookieLength} bytes is not one of ours");
+        }
+        var cookie = reader.ReadBytes(cookieLength);
         reader.ExpectEnd();
         refusal = RefusalReason.None;
-        return new SessionRequest(name.Length == 0 ? null : name, players, properties, words) { Redirected = redirected };
+        return new SessionRequest(name.Length == 0 ? null : name, players, properties, words) { Redirected = redirected, Cookie = cookie };
     }
 
     public bool PropertiesEqual(IReadOnlyDictionary<string, int> other) =>

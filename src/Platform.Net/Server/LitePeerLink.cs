@@ -18,6 +18,9 @@ internal sealed class LitePeerLink(LiteNetPeer peer, SessionRequest request, dou
 
     public bool HasJoined { get; set; }
 
+    /// <summary>Its join arrived and waits for the shared directory's answer; anything more it sends before that is a fault.</summary>
+    public bool IsClaiming { get; set; }
+
     public int MaxUnreliablePayload => Peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced);
 
     public void Send(ReadOnlySpan<byte> message, DeliveryMethod method) => Peer.Send(message, method);

@@ -29,6 +29,8 @@ public sealed class SessionServer : IDisposable
     private readonly HashSet<LitePeerLink> _waiting = [];
     private readonly AddressLimits _addresses;
     private readonly PacketWriter _refusal = new();
+    private readonly Transport.HandshakeCookie _cookies = new();
+    private readonly List<(LitePeerLink Link, MatchKey Key, Task<Shared.ClaimResult> Claim)> _claims = [];
     private readonly Stopwatch _upkeepClock = Stopwatch.StartNew();
     private double _lastUpkeep;
     private double _lastStaleCheck;
@@ -45,6 +47,7 @@ public sealed class SessionServer : IDisposable
     public SessionServer(SessionServerOptions? options = null)
     {
         _options = options ?? new SessionServerOptions();
+        Transport.NetLibraryLog.Install();
         _directory = new SessionDirectory(_options);
         _addresses = new AddressLimits(_options.MaxConnectionsPerAddress, _options.MaxSessionsPerAddress);
         _manager = new LiteNetManager(new Transport.LiteListener(OnConnectionRequest, OnReceive, OnDisconnected, "server", _ => { }, line => _directory.Log.Warn(line)), _options.PacketLayer)
@@ -67,6 +70,12 @@ public sealed class SessionServer : IDisposable
 
     /// <summary>Raised on the server thread when the last player of the last session has left.</summary>
     public event Action? NoPlayersLeft;
+
+    /// <summary>This server's id in the shared directory, or null without one.</summary>
+    internal string? SharedId => _shared?.ServerId;
+
+    /// <summary>Connections accepted and waiting for their join; read as <see cref="Directory"/> is.</summary>
+    internal int WaitingConnections => _waiting.Count;
 
     /// <summary>Read only from the server thread, or after <see cref="Stop"/>, or from tests between polls.</summary>
     public SessionDirectory Directory => _directory;
@@ -129,7 +138,14 @@ public sealed class SessionServer : IDisposable
     }
 
     /// <summary>Receives what has arrived and handles it.</summary>
-    public void Poll() => _manager.PollEvents();
+    public void Poll()
+    {
+        _manager.PollEvents();
+        if (_claims.Count > 0)
+        {
+            FinishClaims();
+        }
+    }
 
     /// <summary>Relays what the sessions received since the last tick, then lets LiteNetLib send and keep its connections.</summary>
     public void Tick()
@@ -179,9 +195,10 @@ public sealed class SessionServer : IDisposable
     public void Dispose() => Stop();
 
     /// <summary>
-    /// Checks a connection request (cheaply: a bounded parse, the per-address and waiting limits, an index look-up)
-    /// and accepts it without giving it a place: a session's state is allocated only when the peer's join arrives
-    /// over the established connection, so a datagram from a forged address costs no more than LiteNetLib's peer.
+    /// Checks a connection request (cheaply: a bounded parse, the cookie, the per-address and waiting limits, an index
+    /// look-up) and accepts it without giving it a place: a session's state is allocated only when the peer's join
+    /// arrives over the established connection. Until the request echoes the cookie this server sent to its address,
+    /// every answer is one datagram and nothing is kept, so a request from a forged address costs no slot at all.
     /// </summary>
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -192,16 +209,21 @@ public sealed class SessionServer : IDisposable
         {
             var reader = new PacketReader(request.Data.GetRemainingBytesSpan());
             parsed = SessionRequest.Read(ref reader, out refusal);
-            refusal = !_addresses.MayConnect(address) ? RefusalReason.TooManyFromAddress
-                : _waiting.Count >= _options.MaxWaitingConnections ? RefusalReason.ServerFull
-                : _directory.Admissible(parsed);
         }
         catch (ProtocolException error)
         {
             _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}, {error.Message}");
-            Refuse(request, refusal);
+            request.RejectForce(_refusal.Reset().Byte((byte)refusal).Span);
             return;
         }
+        if (!_cookies.Check(request.RemoteEndPoint, parsed.Cookie.Span))
+        {
+            Challenge(request);
+            return;
+        }
+        refusal = !_addresses.MayConnect(address) ? RefusalReason.TooManyFromAddress
+            : _waiting.Count >= _options.MaxWaitingConnections ? RefusalReason.ServerFull
+            : _directory.Admissible(parsed);
         if (refusal != RefusalReason.None)
         {
             _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}");
@@ -213,6 +235,16 @@ public sealed class SessionServer : IDisposable
         _waiting.Add(link);
         _handshaking = true;
         _addresses.Connected(address);
+    }
+
+    /// <summary>Answers a request without a good cookie with one: a single datagram, smaller than the request, and no state.</summary>
+    private void Challenge(LiteConnectionRequest request)
+    {
+        Span<byte> answer = stackalloc byte[1 + Transport.HandshakeCookie.Length];
+        answer[0] = (byte)RefusalReason.Challenge;
+        _cookies.Write(request.RemoteEndPoint, answer[1..]);
+        request.RejectForce(answer);
+        _handshaking = true;
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
@@ -233,26 +265,69 @@ public sealed class SessionServer : IDisposable
 
     private void ReceiveJoin(LitePeerLink link, ReadOnlySpan<byte> message)
     {
-        if (message is not [(byte)MessageType.Join])
+        if (message is not [(byte)MessageType.Join] || link.IsClaiming)
         {
             _directory.Log.Warn($"net: closed {link.Peer}: it sent {message.Length} bytes before joining");
             Drop(link, KickReason.Kicked);
             return;
         }
         _waiting.Remove(link);
-        var claimed = link.Request.Redirected;
         var key = new MatchKey(link.Request.Properties, link.Request.SceneWordCounts);
-        if (_shared is not null && link.Request is { SessionName: null, Redirected: false })
+        if (_shared is null || link.Request is not { SessionName: null, Redirected: false })
         {
-            var claim = _shared.Claim(key, link.Request.PlayerCount);
-            if (claim.Place == Shared.ClaimPlace.Elsewhere)
-            {
-                Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
-                link.Peer.Disconnect(_refusal.Reset().Byte((byte)RefusalReason.Redirect).String(claim.Host, byte.MaxValue).UShort((ushort)claim.Port).Span.ToArray());
-                return;
-            }
-            claimed = claim.Place == Shared.ClaimPlace.Here;
+            Admit(link, key, claimed: link.Request.Redirected);
+            return;
         }
+        var claim = _shared.Claim(key, link.Request.PlayerCount);
+        if (claim.IsCompleted)
+        {
+            Place(link, key, claim.Result);
+            return;
+        }
+        // Redis answers on another thread; the join goes on from FinishClaims once it has, and nothing waits meanwhile.
+        link.IsClaiming = true;
+        _claims.Add((link, key, claim));
+    }
+
+    /// <summary>Goes on with the joins whose claims Redis has answered (or given up on) since the last look.</summary>
+    private void FinishClaims()
+    {
+        for (var i = _claims.Count - 1; i >= 0; i--)
+        {
+            var (link, key, claim) = _claims[i];
+            if (!claim.IsCompleted)
+            {
+                continue;
+            }
+            _claims.RemoveAt(i);
+            link.IsClaiming = false;
+            if (_links.ContainsKey(link.Peer))
+            {
+                Place(link, key, claim.Result);
+            }
+            else if (claim.Result.Place == Shared.ClaimPlace.Here)
+            {
+                // The newcomer left while its claim was out: the place it took goes back to the others.
+                _shared?.ChangePlaces(key, 1);
+            }
+        }
+    }
+
+    /// <summary>Admits a newcomer where the shared directory placed it, or sends it on to the server that has its place.</summary>
+    private void Place(LitePeerLink link, MatchKey key, Shared.ClaimResult claim)
+    {
+        if (claim.Place == Shared.ClaimPlace.Elsewhere)
+        {
+            Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
+            link.Peer.Disconnect(_refusal.Reset().Byte((byte)RefusalReason.Redirect).String(claim.Host, byte.MaxValue).UShort((ushort)claim.Port).Span.ToArray());
+            _handshaking = true;
+            return;
+        }
+        Admit(link, key, claimed: claim.Place == Shared.ClaimPlace.Here);
+    }
+
+    private void Admit(LitePeerLink link, MatchKey key, bool claimed)
+    {
         var refusal = _directory.Admit(link.Request, link, out var created, mayCreate: _addresses.MayCreate(link.Address), claimed: claimed);
         if (refusal != RefusalReason.None)
         {
@@ -267,6 +342,10 @@ public sealed class SessionServer : IDisposable
         }
         link.HasJoined = true;
         _handshaking = true;
+        if (claimed)
+        {
+            _shared?.Placed(key);
+        }
         if (created != 0)
         {
             _addresses.Created(link.Address, created);
@@ -395,6 +474,8 @@ public sealed class SessionServer : IDisposable
         }
         if (_stoppedWhenEmpty)
         {
+            _shared?.Leave();
+            _shared?.Dispose();
             _manager.Stop();
             _stopped = true;
             Log.Info("net: session server stopped");

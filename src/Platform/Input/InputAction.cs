@@ -39,6 +39,7 @@ public enum InputAction
     Unlock,
     GetKey,
     WatchAd,
+    Struggle,
     Quit,
     Photomode,
     Multiplayer,

@@ -15,7 +15,6 @@ public sealed class CoreReducerTests : IDisposable
     public CoreReducerTests()
     {
         _reducer.SmallSchool = new Template("SmallSchool", _ => { });
-        _reducer.BigSchool = new Template("BigSchool", _ => { });
         _reducer.Photobooth = new Template("Photobooth", _ => { });
         GameWorld.Bus.OnStateChange += s => _seen.Add($"{s} {GameWorld.State.prevState}>{GameWorld.State.state}");
     }

@@ -56,7 +56,7 @@ internal sealed class MarkerLevel
         Controller.Random = new Random(seed);
         Controller.ExitDoor = ExitDoor;
         Controller.PaperTemplate = Content.Levels.PaperTemplate.Create();
-        Controller.TeacherTemplates = [TeacherTemplate(TeacherName.Vessa), TeacherTemplate(TeacherName.Marrick), TeacherTemplate(TeacherName.Oswy)];
+        Controller.TeacherTemplates = new[] { TeacherName.Vessa, TeacherName.Marrick, TeacherName.Oswy }.ToDictionary(n => n, TeacherTemplate);
         Controller.Sneaker = Bare("Sneaker");
         Controller.Radar = Bare("Radar");
         Controller.Disguise = Bare("Disguise");

@@ -51,6 +51,26 @@ public sealed class PaperTests : IDisposable
     }
 
     [Fact]
+    public void OfTwoPapersTouchedAtOnceOneOpensAndTheOtherOnceThatTestIsOver()
+    {
+        var first = FirstPaper("MathFractions");
+        var second = _level.Placed(nameof(Paper)).Select(o => o.GetComponent<Paper>()!).First(p => p != first);
+        second.Transform.Position = first.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        MarkerLevel.Player(_game.World, first.Transform.Position - new Vector3(0f, 1f, 0f));
+        _game.Frames(2);
+
+        Assert.Equal(State.Test, GameWorld.State.state);
+        var waiting = Assert.Single(new[] { first, second }, p => !p.GameObject.IsDestroyQueued);
+        Assert.Single(_game.Events(), e => e.Name == "paper_start");
+
+        GameWorld.Bus.EmitStateChange(State.Play);
+        _game.Frames(3);
+        Assert.Equal(State.Test, GameWorld.State.state);
+        Assert.True(waiting.GameObject.IsDestroyed);
+        Assert.Equal(waiting.Name, GameWorld.State.Paper!.Name);
+    }
+
+    [Fact]
     public void OnlyThePlayerPicksAPaperUp()
     {
         var paper = FirstPaper("MathFractions");
@@ -68,6 +88,7 @@ public sealed class PaperTests : IDisposable
         Answer(1, right: true);
         Answer(2, right: false);
         Answer(3, right: true);
+        Assert.Equal([RightOption(2)], ButtonsWith(TestComponent.RIGHT_ANSWER_CLASS));
         _game.Seconds(1.1);
 
         Assert.False(GameWorld.State.TestPassed);
@@ -165,6 +186,16 @@ public sealed class PaperTests : IDisposable
         var letter = "ABC"[Array.FindIndex(options, o => (o == answer) == right)];
         _game.Click($"Question{question}Var{letter}");
     }
+
+    /// <summary>The option button of a question that holds the right answer.</summary>
+    private static string RightOption(int question)
+    {
+        var (options, answer) = GameWorld.State.Paper!.Question(question);
+        return $"Question{question}Var{"ABC"[Array.IndexOf(options, answer)]}";
+    }
+
+    private List<string> ButtonsWith(string className) =>
+        [.. from q in "123" from l in "ABC" let name = $"Question{q}Var{l}" where _game.Element(name).ClassListContains(className) select name];
 
     private Picture Picture(string element) => _game.Element(element).Style.BackgroundImage ?? Platform.UI.Picture.None;
 }

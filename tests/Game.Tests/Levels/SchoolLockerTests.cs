@@ -12,13 +12,7 @@ public sealed class SchoolLockerTests : IDisposable
 
     public SchoolLockerTests()
     {
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
-        GameWorld.Bus.EmitStateChange(State.Init);
-        _game.Seconds(0.5);
-        foreach (var teacher in _game.World.FindObjectsOfType<Teacher>())
-        {
-            teacher.GameObject.SetActive(false);
-        }
+        ShippedSchool.Enter(_game);
         foreach (var paper in _game.World.FindObjectsOfType<Paper>())
         {
             paper.GameObject.SetActive(false);

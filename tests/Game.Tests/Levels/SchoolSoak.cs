@@ -38,7 +38,7 @@ internal sealed class SchoolSoak
         var controller = LevelController.Current!;
         controller.Random = new Random(seed);
         var next = seed * 100;
-        controller.TeacherTemplates = [.. controller.TeacherTemplates.Select(t => Seeded(t, ++next))];
+        controller.TeacherTemplates = controller.TeacherTemplates.ToDictionary(t => t.Key, t => Seeded(t.Value, ++next));
         controller.StudentsTemplates = [.. controller.StudentsTemplates.Select(t => Seeded(t, ++next))];
         _game.Seconds(0.5);
 
@@ -73,7 +73,7 @@ internal sealed class SchoolSoak
                 }
             }
         }
-        return [.. walkers.Select((w, i) => new Figures(w.GetComponent<Teacher>()?.TeacherName.ToString() ?? w.Name, longest[i], shutOut[i], w.GiveUps, distance[i]))];
+        return [.. walkers.Select((w, i) => new Figures(w.GetComponent<Teacher>()?.TeacherName.ToString() ?? w.GetComponent<Student>()?.Character.ToString() ?? w.Name, longest[i], shutOut[i], w.GiveUps, distance[i]))];
     }
 
     private static Template Seeded(Template template, int seed) => new(template.Name, root =>

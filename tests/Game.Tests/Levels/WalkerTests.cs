@@ -33,7 +33,7 @@ public sealed class WalkerTests : IDisposable
             .Add(Point.PointType.VendingSpawn, 1, _ => new Vector3(15f, 0f, 15f))
             .Build(_game.World, seed: 3);
         WalkFloor.Build(_game.World, under: level.Root);
-        level.Controller.TeacherTemplates = [TeacherTemplate.Create(Quill)];
+        level.Controller.TeacherTemplates = new() { [Quill.Name] = TeacherTemplate.Create(Quill) };
         _game.Seconds(0.5);
 
         var teacher = Assert.Single(_game.World.FindObjectsOfType<Teacher>());

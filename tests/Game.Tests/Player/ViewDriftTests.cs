@@ -22,13 +22,7 @@ public sealed class ViewDriftTests : IDisposable
     {
         _game.World.Input.AddSource(_devices);
         _game.World.SetService<ICursor>(_devices.Look);
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
-        GameWorld.Bus.EmitStateChange(State.Init);
-        _game.Seconds(0.5);
-        foreach (var teacher in _game.World.FindObjectsOfType<Teacher>())
-        {
-            teacher.GameObject.SetActive(false);
-        }
+        ShippedSchool.Enter(_game);
     }
 
     private static Vessa.Player Player => Vessa.Player.Current!;

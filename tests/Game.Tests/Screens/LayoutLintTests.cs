@@ -41,6 +41,8 @@ public sealed class LayoutLintTests
                 {
                     Show(screen, field);
                 }
+                // The settings open over the screen; their own buttons are pressed in the settings screen's tests.
+                game.World.FindObjectOfType<SettingsComponent>()?.Close();
                 if (document.Root.Q<Button>(name) is { IsShown: true } button)
                 {
                     Taps.Tap(game.World, button);

@@ -23,32 +23,28 @@ public class FuzzTests
         var honest = new Peer(server.Port, sceneObjects: 2);
         var start = honest.Begin(session: "fuzz");
         var listener = new EventBasedNetListener();
-        var rogue = new NetManager(listener) { AutoRecycle = true };
+        RogueClient? rogue = null;
         var rejected = 0;
         listener.PeerDisconnectedEvent += (_, info) => rejected += info.Reason == DisconnectReason.ConnectionRejected ? 1 : 0;
         try
         {
-            Pump(server, honest, rogue, () => start.IsCompleted);
+            Pump(server, honest, () => { }, () => start.IsCompleted);
             honest.SceneProbe(0).Value = 5;
-            Pump(server, honest, rogue, () => server.Directory.Describe().Contains("words=[5,"));
+            Pump(server, honest, () => { }, () => server.Directory.Describe().Contains("words=[5,"));
 
-            rogue.Start();
-            var request = new PacketWriter();
-            new SessionRequest("fuzz", 5, new Dictionary<string, int> { ["VERSION"] = 3 }, honest.Scene.Select(o => NetworkObject.Layout(o.GameObject).Words).ToArray()).Write(request);
-            var link = rogue.Connect(new IPEndPoint(IPAddress.Loopback, server.Port), request.Span);
-            Pump(server, honest, rogue, () => link.ConnectionState == ConnectionState.Connected);
-            link.Send([(byte)MessageType.Join], DeliveryMethod.ReliableOrdered);
-            Pump(server, honest, rogue, () => honest.Runner.ActivePlayers.Count == 2);
-            Pump(server, honest, rogue, () => false, seconds: 0.2);
+            rogue = new RogueClient(server.Port, new SessionRequest("fuzz", 5, new Dictionary<string, int> { ["VERSION"] = 3 }, honest.Scene.Select(o => NetworkObject.Layout(o.GameObject).Words).ToArray()));
+            var link = rogue;
+            Pump(server, honest, rogue.Poll, () => honest.Runner.ActivePlayers.Count == 2);
+            Pump(server, honest, rogue.Poll, () => false, seconds: 0.2);
             var before = server.Directory.Describe();
             var droppedBefore = server.Directory.DroppedMessages;
 
             var messages = RandomBodies(new Random(7), 5, 120).Concat(Truncations(ClientMessages())).ToList();
             foreach (var message in messages)
             {
-                link.Send(message, DeliveryMethod.ReliableOrdered);
+                link.Send(message);
             }
-            Pump(server, honest, rogue, () => server.Directory.DroppedMessages - droppedBefore == messages.Count, seconds: 20,
+            Pump(server, honest, rogue.Poll, () => server.Directory.DroppedMessages - droppedBefore == messages.Count, seconds: 20,
                 what: () => $"{server.Directory.DroppedMessages - droppedBefore} of {messages.Count} dropped");
             Assert.Equal(before, server.Directory.Describe());
             Assert.True(honest.Runner.IsRunning);
@@ -66,14 +62,14 @@ public class FuzzTests
                 var attempt = new NetManager(listener);
                 attempt.Start();
                 attempt.Connect(new IPEndPoint(IPAddress.Loopback, server.Port), junk);
-                Pump(server, honest, attempt, () => rejected == i + 1);
+                Pump(server, honest, attempt.PollEvents, () => rejected == i + 1);
                 attempt.Stop();
             }
             Assert.Equal(before, server.Directory.Describe());
         }
         finally
         {
-            rogue.Stop();
+            rogue?.Dispose();
             honest.Dispose();
         }
     }
@@ -157,7 +153,7 @@ public class FuzzTests
 
     private static byte[] Bytes(PacketWriter writer) => writer.Span.ToArray();
 
-    private static void Pump(SessionServer server, Peer peer, LiteNetManager rogue, Func<bool> until, double seconds = 10, Func<string>? what = null)
+    private static void Pump(SessionServer server, Peer peer, Action pollRogue, Func<bool> until, double seconds = 10, Func<string>? what = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = 0.0;
@@ -173,7 +169,7 @@ public class FuzzTests
             }
             server.Poll();
             server.Tick();
-            rogue.PollEvents();
+            pollRogue();
             var now = clock.Elapsed.TotalSeconds;
             peer.World.Frame(now - last);
             last = now;

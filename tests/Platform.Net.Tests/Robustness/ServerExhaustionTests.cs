@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Platform.Net.Client;
 using Platform.Net.Protocol;
 using Platform.Net.Server;
@@ -25,6 +27,34 @@ public class ServerExhaustionTests
         host.Until(() => silent.All(r => r.Disconnect is not null), "the silent connections are closed");
         Assert.True(honest.Runner.IsRunning);
         Assert.Equal(1, host.Server.Directory.SessionCount);
+    }
+
+    [Fact]
+    public void RequestsFromThreeHundredAddressesThatNeverEchoTheCookieTakeNoSlot()
+    {
+        using var host = new ManualServer(new SessionServerOptions());
+        var request = ConnectionDatagram(Request(3, [8]));
+        var forgers = Enumerable.Range(0, 300).Select(i => new UdpClient(new IPEndPoint(new IPAddress([127, 0, (byte)(1 + i / 250), (byte)(2 + i % 250)]), 0)) { Client = { ReceiveTimeout = 2000 } }).ToArray();
+        foreach (var forger in forgers)
+        {
+            forger.Send(request, new IPEndPoint(IPAddress.Loopback, host.Port));
+        }
+        host.RunFor(0.2);
+
+        var honest = host.AddPeer();
+        var answer = host.Answers(honest.Begin())[0];
+
+        Assert.True(answer.Ok, answer.Message);
+        Assert.Equal(0, host.Server.WaitingConnections);
+        Assert.All(forgers, forger =>
+        {
+            var from = new IPEndPoint(IPAddress.Any, 0);
+            Assert.InRange(forger.Receive(ref from).Length, 1, request.Length - 1);
+        });
+        foreach (var forger in forgers)
+        {
+            forger.Dispose();
+        }
     }
 
     [Fact]
@@ -85,6 +115,21 @@ public class ServerExhaustionTests
 
         var over = host.AddPeer(sceneObjects: ProtocolInfo.MaxSceneObjects + 1);
         Assert.Equal(StartFailure.InvalidRequest, host.Answers(over.Begin())[0].Failure);
+    }
+
+    /// <summary>The datagram a LiteNetLib client sends to ask for a connection, caught on a socket of the test's own.</summary>
+    private static byte[] ConnectionDatagram(SessionRequest request)
+    {
+        using var catcher = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0)) { Client = { ReceiveTimeout = 2000 } };
+        var manager = new LiteNetLib.NetManager(new LiteNetLib.EventBasedNetListener());
+        manager.Start();
+        var data = new PacketWriter();
+        request.Write(data);
+        manager.Connect((IPEndPoint)catcher.Client.LocalEndPoint!, data.Span);
+        var from = new IPEndPoint(IPAddress.Any, 0);
+        var datagram = catcher.Receive(ref from);
+        manager.Stop();
+        return datagram;
     }
 
     private static int Refused(ManualServer host) => host.Rogues.Count(r => r.Disconnect is not null);

@@ -6,11 +6,15 @@ namespace Platform.Net.Tests.Sessions;
 
 public class HostFallbackTests
 {
-    [Fact]
-    public async Task WithNoServerAnsweringTheGameHostsOneAndJoinsIt()
+    /// <summary>With the port free the server is hosted on it; with it held by a socket that never answers, on a free port.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task WithNoServerAnsweringTheGameHostsOneAndJoinsIt(bool portHeld)
     {
         Log.ConsoleEnabled = false;
         var port = FreePort();
+        using var holder = portHeld ? new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port)) : null;
         var peer = new Peer(port, 1, new NetworkRunnerOptions { ConnectTimeoutSeconds = 0.5 });
         var task = HostFallback.StartOrHost(peer.Runner, new StartGameArgs());
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -26,7 +30,7 @@ public class HostFallbackTests
         using var server = hosted;
         Assert.True(result.Ok, result.Message);
         Assert.NotNull(hosted);
-        Assert.Equal(port, hosted.Port);
+        Assert.Equal(portHeld, port != hosted.Port);
         Assert.Equal(1, peer.Runner.LocalPlayer.PlayerId);
         peer.Dispose();
     }

@@ -104,6 +104,85 @@ public sealed class SharedDirectoryTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AServerThatStopsCleanlyLeavesTheDirectoryAtOnce()
+    {
+        var peer = AddPeer(_servers[0]);
+        Assert.True(Answer(peer.Begin()).Ok);
+        var host = _servers.Single(s => s.Sessions.Count == 1);
+        var id = host.SharedId!;
+        var db = _look.GetDatabase();
+        Until(() => PlaceHolders(db).Contains(id), "the session's places are published");
+
+        host.Stop();
+
+        Assert.DoesNotContain(id, PlaceHolders(db));
+        Assert.Null(db.SortedSetScore($"{_prefix}:servers", id));
+        Assert.False(db.KeyExists($"{_prefix}:server:{id}"));
+    }
+
+    [Fact]
+    public void AClientSentToAServerThatJustDiedIsTakenByTheServerItAsked()
+    {
+        var first = AddPeer(_servers[0]);
+        Assert.True(Answer(first.Begin()).Ok);
+        var dead = _servers.Single(s => s.Sessions.Count == 1);
+        var asked = _servers.First(s => s != dead);
+        dead.Abandon();
+        _servers.Remove(dead);
+
+        var late = AddPeer(asked, new NetworkRunnerOptions { ConnectTimeoutSeconds = 0.4 });
+        var answer = Answer(late.Begin());
+
+        Assert.True(answer.Ok, answer.Message);
+        Assert.Equal(1, asked.Sessions.Sum(s => s.PlayerCount));
+    }
+
+    [Fact]
+    public void WithRedisHungAJoinWaitsForItsClaimWithoutHoldingUpTheOthers()
+    {
+        var left = AddPeer(_servers[0]);
+        var right = AddPeer(_servers[0]);
+        Assert.True(Answer(left.Begin(session: "named")).Ok);
+        Assert.True(Answer(right.Begin(session: "named")).Ok);
+        Until(() => right.ProbeOf(1) is not null, "both peers see the scene");
+
+        _redis.Hang();
+        var newcomer = AddPeer(_servers[0]);
+        var joining = newcomer.Begin();
+        RunFor(0.1);
+        left.SceneProbe(0).Value = 41;
+        Until(() => right.ProbeOf(1)!.Value == 41 || joining.IsCompleted, "the named session's word is relayed");
+
+        Assert.Equal(41, right.ProbeOf(1)!.Value);
+        Assert.False(joining.IsCompleted, "the newcomer was answered before the others were served");
+        Assert.True(Answer(joining).Ok);
+        _redis.Resume();
+    }
+
+    [Fact]
+    public void AWrongPasswordIsNamedAsSuch()
+    {
+        using var guarded = new RedisProcess(password: "right");
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Record(LogLevel level, string line) => lines.Enqueue(line);
+        Log.Written += Record;
+        try
+        {
+            using var server = new SessionServer(new SessionServerOptions
+            {
+                LoopbackOnly = true,
+                SharedDirectory = new SharedDirectoryOptions { Redis = guarded.Address, Password = "wrong", KeyPrefix = _prefix },
+            });
+            Assert.True(server.Start(0));
+            Until(() => lines.Any(l => l.Contains($"Redis refused the password of the session directory at {guarded.Address}", StringComparison.Ordinal)), "the server says Redis refused its password");
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var peer in _peers)
@@ -118,9 +197,12 @@ public sealed class SharedDirectoryTests : IDisposable
         _redis.Dispose();
     }
 
-    private Peer AddPeer(SessionServer server)
+    private string[] PlaceHolders(IDatabase db) =>
+        [.. _look.GetServers()[0].Keys(pattern: $"{_prefix}:places:*").SelectMany(key => db.HashKeys(key)).Select(field => (string)field!)];
+
+    private Peer AddPeer(SessionServer server, NetworkRunnerOptions? options = null)
     {
-        var peer = new Peer(server.Port, 2);
+        var peer = new Peer(server.Port, 2, options);
         _peers.Add(peer);
         return peer;
     }

@@ -4,13 +4,15 @@ using System.Net.Sockets;
 
 namespace Platform.Net.Tests.Support;
 
-/// <summary>A redis-server of its own on a free loopback port, without persistence; stopped and started again at will.</summary>
+/// <summary>A redis-server of its own on a free loopback port, without persistence; stopped, hung and started again at will.</summary>
 public sealed class RedisProcess : IDisposable
 {
+    private readonly string? _password;
     private Process? _process;
 
-    public RedisProcess()
+    public RedisProcess(string? password = null)
     {
+        _password = password;
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         Port = ((IPEndPoint)probe.LocalEndpoint).Port;
@@ -24,7 +26,8 @@ public sealed class RedisProcess : IDisposable
 
     public void Start()
     {
-        var info = new ProcessStartInfo("redis-server", ["--port", $"{Port}", "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes"])
+        string[] password = _password is null ? [] : ["--requirepass", _password];
+        var info = new ProcessStartInfo("redis-server", ["--port", $"{Port}", "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes", .. password])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -58,7 +61,25 @@ public sealed class RedisProcess : IDisposable
         _process = null;
     }
 
-    public void Dispose() => Stop();
+    /// <summary>Stops the process by a signal without ending it: connections stay open and nothing is answered.</summary>
+    public void Hang() => Signal("-STOP");
+
+    public void Resume() => Signal("-CONT");
+
+    public void Dispose()
+    {
+        Resume();
+        Stop();
+    }
+
+    private void Signal(string signal)
+    {
+        if (_process is { HasExited: false } process)
+        {
+            using var kill = Process.Start("kill", [signal, $"{process.Id}"]);
+            kill.WaitForExit();
+        }
+    }
 
     private bool Answers()
     {

@@ -5,16 +5,21 @@ using Platform.Net.Protocol;
 namespace Platform.Net.Tests.Support;
 
 /// <summary>
-/// A bare LiteNetLib client that makes a start request, joins once connected (unless told not to) and then sends
-/// whatever bytes a test gives it.
+/// A bare LiteNetLib client that makes a start request (echoing the server's cookie when challenged), joins once
+/// connected (unless told not to) and then sends whatever bytes a test gives it.
 /// </summary>
 public sealed class RogueClient : IDisposable
 {
     private readonly NetManager _manager;
-    private readonly NetPeer _peer;
+    private readonly IPEndPoint _server;
+    private SessionRequest _request;
+    private NetPeer _peer;
+    private bool _challenged;
 
     public RogueClient(int serverPort, SessionRequest request, bool join = true)
     {
+        _server = new IPEndPoint(IPAddress.Loopback, serverPort);
+        _request = request;
         var listener = new EventBasedNetListener();
         if (join)
         {
@@ -22,14 +27,19 @@ public sealed class RogueClient : IDisposable
         }
         listener.PeerDisconnectedEvent += (_, info) =>
         {
+            var data = info.AdditionalData.GetRemainingBytes();
+            if (info.Reason == DisconnectReason.ConnectionRejected && data is [(byte)RefusalReason.Challenge, .. var cookie])
+            {
+                _request = _request with { Cookie = cookie };
+                _challenged = true;
+                return;
+            }
             Disconnect = info.Reason;
-            DisconnectData = info.AdditionalData.GetRemainingBytes();
+            DisconnectData = data;
         };
         _manager = new NetManager(listener) { AutoRecycle = true };
         _manager.Start();
-        var writer = new PacketWriter();
-        request.Write(writer);
-        _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, serverPort), writer.Span);
+        _peer = Connect();
     }
 
     public bool IsConnected => _peer.ConnectionState == ConnectionState.Connected;
@@ -41,7 +51,22 @@ public sealed class RogueClient : IDisposable
 
     public void Send(byte[] message) => _peer.Send(message, DeliveryMethod.ReliableOrdered);
 
-    public void Poll() => _manager.PollEvents();
+    public void Poll()
+    {
+        _manager.PollEvents();
+        if (_challenged)
+        {
+            _challenged = false;
+            _peer = Connect();
+        }
+    }
+
+    private NetPeer Connect()
+    {
+        var writer = new PacketWriter();
+        _request.Write(writer);
+        return _manager.Connect(_server, writer.Span);
+    }
 
     public void Dispose() => _manager.Stop();
 }

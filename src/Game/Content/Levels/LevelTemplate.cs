@@ -44,6 +44,7 @@ public static class LevelTemplate
     public static void Build(GameObject root, LevelFile level)
     {
         RequireTests(level);
+        root.Transform.LocalPosition = level.Origin;
         var atmosphere = root.AddComponent<LevelAtmosphere>();
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;
@@ -52,10 +53,11 @@ public static class LevelTemplate
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
         SchoolCells.Build(root, level);
+        SchoolWings.Build(root, level);
         SchoolGroups.Build(root, level);
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);
-        root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
+        root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row), level.StartYaw), root.Transform);
     }
 
     /// <summary>A school with papers and no test to name them after would place none, and its exit would need none.</summary>
@@ -91,5 +93,6 @@ public static class LevelTemplate
         controller.Mesh = surface;
         controller.PaperTemplate = PaperTemplate.Create();
         controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
+        controller.StudentsTemplates = StudentTemplate.ForEveryCharacter();
     }
 }

@@ -5,7 +5,10 @@ using Vessa;
 
 namespace Content.Levels;
 
-/// <summary>An exam paper: a glowing sheet at chest height with a trigger the player walks into.</summary>
+/// <summary>
+/// An exam paper: a glowing sheet at chest height that bobs and turns once every two seconds, so that it catches
+/// the eye from across a room, with a trigger the player walks into.
+/// </summary>
 public static class PaperTemplate
 {
     public const float PickupRadius = 0.9f;
@@ -16,7 +19,10 @@ public static class PaperTemplate
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = PickupRadius;
-        var sheet = LevelParts.Box(root, "Sheet", SchoolMaterials.Paper, Vector3.Zero, new Vector3(0.42f, 0.01f, 0.56f), solid: false);
+        // The sheet leans on a pivot that turns, so that the turn stays about the vertical.
+        var pivot = new GameObject(root.World, "Turn", root.Transform);
+        pivot.AddComponent<Hower>();
+        var sheet = LevelParts.Box(pivot, "Sheet", SchoolMaterials.Paper, Vector3.Zero, new Vector3(0.42f, 0.01f, 0.56f), solid: false);
         sheet.Transform.LocalRotation = Platform.Mathematics.EulerAngles.ToQuaternion(new Vector3(-35f, 20f, 0f));
         sheet.GetComponent<Platform.Rendering.MeshRenderer>()!.IsStatic = false;
     });

@@ -30,7 +30,7 @@ public static class SchoolMaterials
 
     public static Material ExitSign { get; } = new(new Vector4(0.1f, 0.8f, 0.3f, 1f)) { Emission = new Vector3(0.1f, 0.9f, 0.3f) };
 
-    public static Material Paper { get; } = new(new Vector4(0.95f, 0.94f, 0.88f, 1f)) { Emission = new Vector3(0.35f, 0.34f, 0.3f) };
+    public static Material Paper { get; } = new(new Vector4(0.95f, 0.94f, 0.88f, 1f)) { Emission = new Vector3(0.62f, 0.6f, 0.5f) };
 
     public static Material AngryGlow { get; } = new(new Vector4(0.9f, 0.12f, 0.1f, 1f)) { Emission = new Vector3(0.8f, 0.05f, 0.03f) };
 

@@ -24,7 +24,7 @@ public static class TeacherTemplate
     public const float StoppingDistance = 0.4f;
 
     /// <summary>The template of every teacher of the table, in its order.</summary>
-    public static List<Template> ForEveryKind() => [.. TeachersAttributes.Teachers.Select(Create)];
+    public static Dictionary<TeacherName, Template> ForEveryKind() => TeachersAttributes.Teachers.ToDictionary(t => t.Name, Create);
 
     public static Template Create(TeacherName name) =>
         Create(TeachersAttributes.Of(name) ?? throw new ArgumentException($"no teacher row named '{name}'", nameof(name)));
@@ -32,28 +32,9 @@ public static class TeacherTemplate
     /// <summary>A teacher of the kind the row describes: its model, speeds, tag and name.</summary>
     public static Template Create(TeacherEntry kind) => new(nameof(Teacher), root =>
     {
-        root.Tag = kind.Tag;
-        root.Layer = Layers.NameToLayer("Characters");
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = BodyRadius;
-        agent.StoppingDistance = StoppingDistance;
-        agent.AngularSpeed = 240f;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = BodyRadius;
-        body.Height = BodyHeight;
-        body.Center = new Vector3(0f, BodyHeight / 2f, 0f);
-        var reach = root.AddComponent<SphereCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = ReachRadius;
-        reach.Center = new Vector3(0f, 1f, 0f);
-        var hum = root.AddComponent<SoundSource>();
-        hum.Clip = ClipLibrary.Of(root.World).Get(ClipNames.TeacherHum);
-        hum.Loop = true;
-        hum.Volume = 0.6f;
-
+        var agent = WalkingBody.Build(root, new WalkingBody.Shape(kind.Tag, BodyRadius, BodyHeight, ReachRadius, StoppingDistance, 240f), ClipNames.TeacherHum, 0.6f);
         var model = CharacterModels.Build(root.World, kind.Model, root.Transform);
         var skin = CharacterModels.LookOf(kind.Model).Skin;
-        root.AddComponent<Walker>().Agent = agent;
         root.AddComponent<CatchOnContact>();
         var teacher = root.AddComponent<Teacher>();
         teacher.TeacherName = kind.Name;
@@ -63,7 +44,7 @@ public static class TeacherTemplate
         teacher.ChangeMat = true;
         teacher.Renderer = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Material == skin).ToList();
         teacher.AngryMat = SchoolMaterials.AngryGlow;
-        teacher.Audio = hum;
+        teacher.Audio = root.GetComponent<SoundSource>();
         teacher.SpeedList = [.. kind.Speeds];
     });
 }

@@ -5,6 +5,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
+using Settings;
 
 namespace Content.PlayerSetup;
 
@@ -68,7 +69,8 @@ public static class PlayerTemplate
         var eye = new GameObject(body.World, "PlayerCamera", body.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 70f;
+        camera.FieldOfView = GameSettings.DEFAULT_FIELD_OF_VIEW;
+        eye.AddComponent<FieldOfViewSetting>();
         eye.SetActive(!thirdPerson);
         return camera;
     }

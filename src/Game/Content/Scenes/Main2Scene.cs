@@ -32,8 +32,11 @@ public static class Main2Scene
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
         TestsAsset.Build(world);
+        new GameObject(world, nameof(RandomSchool)).AddComponent<RandomSchool>().Load(world.Environment);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        new GameObject(world, nameof(SettingsNotice)).AddComponent<SettingsNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
+        new GameObject(world, nameof(Vessa.EmojiController)).AddComponent<Vessa.EmojiController>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();

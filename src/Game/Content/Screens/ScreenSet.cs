@@ -40,7 +40,7 @@ public static class ScreenSet
         new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", () => new MenuPhotomodeComponent(), g => g.Var != MultiplayerVariant),
         new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", () => new CharactersComponent()),
         new(nameof(UIController.GamesComponent), State.Games, "Games.xml", () => new GamesComponent(), Dress: c => SetAddresses((GamesComponent)c)),
-        new(nameof(UIController.TentacleComponent), State.Tentacle, null, null),
+        new(nameof(UIController.TentacleComponent), State.Tentacle, "Tentacle.xml", () => new TentacleComponent()),
         new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", () => new PhotoboothComponent()),
         new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", () => new PhotoboothCharacterComponent()),
         new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", () => new CharacterPickComponent()),
@@ -63,6 +63,7 @@ public static class ScreenSet
                 controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
         }
+        SettingsScreen.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Platform.Mathematics;
 using Platform.Objects;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Tasks;
 using Types;
@@ -26,8 +25,6 @@ public sealed class Camera3dPerson : Component
 
     /// <summary>How far in front of a wall between the pivot and the camera the camera stays.</summary>
     public const float WALL_MARGIN = 0.25f;
-
-    private const int MAX_SKIPPED_HITS = 3;
 
     public Camera? Camera;
 
@@ -158,29 +155,10 @@ public sealed class Camera3dPerson : Component
             return;
         }
         var direction = (wanted - pivot) / reach;
-        var clear = ClearDistance(pivot, direction, reach + WALL_MARGIN);
+        var clear = ClearRay.Distance(World, pivot, direction, reach + WALL_MARGIN);
         Camera.Transform.LocalPosition = clear >= reach + WALL_MARGIN
             ? preset
             : preset * (Math.Max(clear - WALL_MARGIN, 0f) / reach);
-    }
-
-    /// <summary>The distance along the ray to the first solid thing that is not the player, up to <paramref name="limit"/>.</summary>
-    private float ClearDistance(Vector3 from, Vector3 direction, float limit)
-    {
-        var travelled = 0f;
-        for (var i = 0; i <= MAX_SKIPPED_HITS; i++)
-        {
-            if (!PhysicsWorld.Of(World).Raycast(from + direction * travelled, direction, out var hit, limit - travelled))
-            {
-                return limit;
-            }
-            if (hit.Collider.GameObject.Tag != Vessa.Tags.PLAYER)
-            {
-                return travelled + hit.Distance;
-            }
-            travelled += hit.Distance + 0.01f;
-        }
-        return limit;
     }
 
     private Vector3 PositionOf(CameraState state) => state == CameraState.Near ? _nearPos : _farPos;

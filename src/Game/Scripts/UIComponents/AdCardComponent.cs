@@ -60,7 +60,7 @@ public sealed class AdCardComponent : Component
         root.Q<Label>("AdKind")!.Text = rewarded
             ? "Rewarded advertisement: watch it to the end to get your reward."
             : "Advertisement: it closes by itself.";
-        KeyCaps.Add(root, World.Input.Bindings);
+        KeyCaps.Add(root, World.Input);
     }
 
     private void CloseAfterGrace(StandInAds ads)

@@ -33,6 +33,8 @@ public sealed class PlayComponent : UIComponent
     private TaskHandle? _staminaUpdate;
     private bool _paused;
     private CapturedView? _view;
+    private HintLine? _hint;
+    private readonly HashSet<TeacherName> _angry = [];
 
     public PlayComponent()
     {
@@ -46,8 +48,11 @@ public sealed class PlayComponent : UIComponent
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
         "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu",
+        "PauseOverlay", "PauseHint", "Resume", "PauseSettings", "BackToMenu", "HintBox", "Hint", "Plan",
     ];
+
+    /// <summary>The line of hints across the view while the screen is shown.</summary>
+    public HintLine? Hint => _hint;
 
     /// <summary>True while the pause overlay is up and game time stands still.</summary>
     public bool IsPaused => _paused;
@@ -56,7 +61,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -84,8 +89,19 @@ public sealed class PlayComponent : UIComponent
         }
     }
 
-    public void HandlePapersCountUpdate() =>
-        Element<Label>("Papers").Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Game.TestsPassedCount, Game.TestsTotalCount);
+    public void HandlePapersCountUpdate()
+    {
+        var game = Game;
+        Element<Label>("Papers").Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", game.TestsPassedCount, game.TestsTotalCount);
+        if (game.TestsTotalCount > 0 && game.TestsPassedCount == 0)
+        {
+            SayOnce(HintTexts.GOAL, HintTexts.Goal(game.TestsTotalCount));
+            var keys = World.Input.Bindings;
+            SayOnce(HintTexts.CONTROLS, HintTexts.Controls(
+                string.Concat(new[] { InputAction.Forward, InputAction.Left, InputAction.Back, InputAction.Right }.Select(a => HintTexts.KeyName(keys.KeyOf(a)))),
+                HintTexts.KeyName(keys.KeyOf(InputAction.Run)), HintTexts.KeyName(keys.KeyOf(InputAction.Interact)), HintTexts.KeyName(keys.KeyOf(InputAction.Pause))));
+        }
+    }
 
     public void SetFaces()
     {
@@ -93,6 +109,7 @@ public sealed class PlayComponent : UIComponent
         {
             SetFace(teacher.Name, Game.TeacherSet.GetValueOrDefault(teacher.Name), CalmFaces.GetValueOrDefault(teacher.Name), AngryFaces.GetValueOrDefault(teacher.Name));
         }
+        NameTheFirstAngryTeacher();
     }
 
     public void HandleCoins()
@@ -119,7 +136,11 @@ public sealed class PlayComponent : UIComponent
         }
     }
 
-    public void HandleNoPapers() => ShakeElements(Element("PaperContainer"));
+    public void HandleNoPapers()
+    {
+        ShakeElements(Element("PaperContainer"));
+        _hint?.Say(HintTexts.ExitShut(Game.TestsPassedCount, Game.TestsTotalCount));
+    }
 
     /// <summary>Stops game time under the overlay and frees the mouse; the flow state stays as it is.</summary>
     public void Pause()
@@ -138,6 +159,11 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        var key = KeyCaps.NameOf(World.Input.Bindings.KeyOf(InputAction.Pause));
+        Element<Label>("PauseHint").Text = $"Click anywhere or press {(key == "Esc" ? "Escape" : key)} to go on.";
+        Element<Button>("Resume").Text = $"Resume ({key})";
+        DrawPlan();
+        Hide(Element("HintBox"));
         Show(Element("PauseOverlay"));
     }
 
@@ -151,6 +177,10 @@ public sealed class PlayComponent : UIComponent
         if (_enabled)
         {
             Hide(Element("PauseOverlay"));
+            if (_hint?.Showing is not null)
+            {
+                Show(Element("HintBox"));
+            }
             View.Capture(true);
         }
     }
@@ -159,12 +189,16 @@ public sealed class PlayComponent : UIComponent
     {
         View.Poll(_paused, Pause, Resume);
         PlaceKeyboardFinger();
+        _hint?.Tick(World.Time.DeltaTime);
     }
 
     private void AfterEnable()
     {
         _left = new JoystickView(document!, Element("JoystickLeft"), Element("JoystickLeftInner"), rightSide: false);
         _right = new JoystickView(document!, Element("JoystickRight"), Element("JoystickRightInner"), rightSide: true);
+        _hint = new HintLine(Element("HintBox"), Element<Label>("Hint"));
+        _angry.Clear();
+        _angry.UnionWith(Game.TeacherMood.Where(m => m.Value == TeacherMood.Angry).Select(m => m.Key));
         var bus = Bus;
         bus.OnRightTap += HandleRightTap;
         bus.OnRightJoystickMovement += HandleRightJoystickMovement;
@@ -196,6 +230,7 @@ public sealed class PlayComponent : UIComponent
         });
         OnClick("PauseOverlay", Resume);
         OnClick("Resume", Resume);
+        OnClick("PauseSettings", () => SettingsComponent.Open(World));
         OnClick("BackToMenu", () =>
         {
             EndPause();
@@ -215,7 +250,7 @@ public sealed class PlayComponent : UIComponent
         HandleOreos();
         HandlePapersCountUpdate();
         // Back from a locker the player still stands in front of it.
-        HandleLocker(Vessa.Locker.AnyInReach(World));
+        HandleLocker(Vessa.InteractReach.Any(World));
         View.Capture(true);
     }
 
@@ -293,6 +328,46 @@ public sealed class PlayComponent : UIComponent
         }
         Show(Element(container));
         Element<Label>(label).Text = text;
+    }
+
+    /// <summary>The school's plan with the player's place and facing, as the pause finds them.</summary>
+    private void DrawPlan()
+    {
+        var plan = World.FindObjectsOfType<Vessa.SchoolPlan>().FirstOrDefault();
+        if (plan is null || Vessa.Player.Current is not { } player)
+        {
+            Hide(Element("Plan"));
+            return;
+        }
+        Show(Element("Plan"));
+        var facing = player.Is3dPersonView && player.Camera3dPerson is { } rig ? rig.GetForward() : player.Transform.Forward;
+        plan.Note(player.Transform.Position);
+        new PlanView(Element("Plan")).Draw(plan, player.Transform.Position, facing);
+    }
+
+    /// <summary>The first teacher this player sees turn angry is named, so that the red face means something.</summary>
+    private void NameTheFirstAngryTeacher()
+    {
+        foreach (var (teacher, mood) in Game.TeacherMood)
+        {
+            if (mood != TeacherMood.Angry)
+            {
+                _angry.Remove(teacher);
+            }
+            else if (_angry.Add(teacher) && Game.TeacherSet.GetValueOrDefault(teacher))
+            {
+                SayOnce(HintTexts.ANGRY_TEACHER, HintTexts.Angry(teacher));
+            }
+        }
+    }
+
+    /// <summary>Says a hint unless this player has been shown it before.</summary>
+    private void SayOnce(string hint, string text)
+    {
+        if (_hint is not null && HintsSeen.Of(World).FirstTime(hint))
+        {
+            _hint.Say(text);
+        }
     }
 
     private void SetRunPicture() =>

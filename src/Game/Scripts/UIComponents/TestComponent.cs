@@ -8,10 +8,13 @@ namespace UIComponents;
 
 /// <summary>
 /// The test of a picked-up paper: its title, description and three questions of three options each. Every
-/// question takes one answer and shows a check or a cross; the scored test shows an A or an F.
+/// question takes one answer and shows a check or a cross, and a wrong answer lights up the right option, so that
+/// the player learns something from it; the scored test shows an A or an F.
 /// </summary>
 public sealed class TestComponent : UIComponent
 {
+    public const string RIGHT_ANSWER_CLASS = "right-answer";
+
     private static readonly string[] Letters = ["A", "B", "C"];
 
     public Picture? Check;
@@ -67,12 +70,22 @@ public sealed class TestComponent : UIComponent
             Element<Label>($"Question{question}").Text = paper.QuestionText(question) ?? "";
             var box = Element($"Question{question}Box");
             var (options, answer) = paper.Question(question);
+            var buttons = Letters.Select(letter => Element<Button>($"Question{question}Var{letter}")).ToArray();
+            var right = Array.IndexOf(options, answer) is >= 0 and var at ? buttons[at] : null;
             for (var option = 0; option < Letters.Length; option++)
             {
                 var text = options[option] ?? "";
-                var button = Element<Button>($"Question{question}Var{Letters[option]}");
+                var button = buttons[option];
                 button.Text = $"{Letters[option]}. {text}";
-                button.Clicked += () => SelectVar(ref _answered[index], text, answer ?? "", box, button);
+                button.Clicked += () =>
+                {
+                    var answeredBefore = _answered[index];
+                    SelectVar(ref _answered[index], text, answer ?? "", box, button);
+                    if (!answeredBefore && GameState.Current!.AnswersRight is [.., false])
+                    {
+                        right?.AddToClassList(RIGHT_ANSWER_CLASS);
+                    }
+                };
             }
         }
         EventEmitter.Current!.OnTestResult += RenderMark;

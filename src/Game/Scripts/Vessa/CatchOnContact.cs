@@ -8,6 +8,7 @@ namespace Vessa;
 /// <summary>
 /// Catches the player when his body enters this character's trigger volume, while the character is hunting and the
 /// game is in a state where a catch can happen (not while the player is already caught, dying, struggling or gone).
+/// A body that entered while no catch could happen and is still within reach is caught as soon as one can.
 /// </summary>
 public sealed class CatchOnContact : Component
 {
@@ -17,14 +18,36 @@ public sealed class CatchOnContact : Component
     /// <summary>What the catch does.</summary>
     public Action? Caught;
 
+    private readonly BodyInReach _player = new();
+
     /// <summary>The flow states in which no character catches the player.</summary>
     public static bool IsOver(State state) =>
         state is State.BeforeDeath or State.Death or State.Menu or State.Tentacle or State.Kill;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(Tags.PLAYER) && GameState.Current is { } game && !IsOver(game.state) && Hunting?.Invoke() == true)
+        if (other.GameObject.CompareTag(Tags.PLAYER))
         {
+            _player.Enter(other);
+            TryCatch();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other) => _player.Exit(other);
+
+    protected override void FixedUpdate()
+    {
+        if (_player.IsNear(GameObject))
+        {
+            TryCatch();
+        }
+    }
+
+    private void TryCatch()
+    {
+        if (GameState.Current is { } game && !IsOver(game.state) && Hunting?.Invoke() == true)
+        {
+            _player.Forget();
             Caught?.Invoke();
         }
     }

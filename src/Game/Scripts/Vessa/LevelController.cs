@@ -6,6 +6,7 @@ using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Tasks;
+using Types;
 
 namespace Vessa;
 
@@ -25,8 +26,8 @@ public sealed class LevelController : WorldSingleton<LevelController>
 
     public Door? ExitDoor;
     public Template? PaperTemplate;
-    /// <summary>The teachers the level places, in order: the first goes to the spawn point farthest from the start.</summary>
-    public List<Template> TeacherTemplates = [];
+    /// <summary>The teacher of each kind the level places; in name order, the first goes to the spawn point farthest from the start.</summary>
+    public Dictionary<TeacherName, Template> TeacherTemplates = [];
     public Template? VendingTemplate;
     public Template? CoinTemplate;
     public Template? CoinPackTemplate;
@@ -58,6 +59,8 @@ public sealed class LevelController : WorldSingleton<LevelController>
     }
 
     public IReadOnlyList<Point> PaperPoints => _paperPoints;
+
+    public IReadOnlyList<Point> TeacherWalkPoints => _walkPoints;
 
     public void ListenPoint(Point point)
     {
@@ -181,13 +184,16 @@ public sealed class LevelController : WorldSingleton<LevelController>
         {
             Log.Error("The level has no teacher walk points; its teachers stand where they start.");
         }
-        if (TeacherTemplates.Count < spawns.Count)
+        // A school that holds a teacher of its own (switched on later) gets no second one of that name.
+        var held = LevelRoot().GetComponentsInChildren<Teacher>(includeInactive: true).Select(t => t.TeacherName).ToHashSet();
+        var templates = TeacherTemplates.Where(t => !held.Contains(t.Key)).OrderBy(t => t.Key).Select(t => t.Value).ToList();
+        if (templates.Count + held.Count < spawns.Count)
         {
-            Log.Error($"The level has {spawns.Count} teacher spawn points but {TeacherTemplates.Count} teacher templates; {TeacherTemplates.Count} are placed.");
+            Log.Error($"The level has {spawns.Count} teacher spawn points but {templates.Count + held.Count} teachers; {templates.Count} are placed.");
         }
-        for (var i = 0; i < Math.Min(spawns.Count, TeacherTemplates.Count); i++)
+        for (var i = 0; i < Math.Min(spawns.Count, templates.Count); i++)
         {
-            var template = TeacherTemplates[i];
+            var template = templates[i];
             var teacherObject = World.Instantiate(template, Transform);
             teacherObject.SetActive(false);
             teacherObject.Transform.Position = spawns[i].Transform.Position;

@@ -10,9 +10,10 @@ namespace Vessa;
 
 /// <summary>
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
-/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him. Lockers stand
-/// side by side, so the player may be in front of two at once: the nearest one answers the interact button, the
-/// one he hid in lets him out, and the button stays up while any locker is still in reach.
+/// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him, and while a
+/// student is in reach to talk to. Lockers stand side by side, so the player may be in front of two at once: the
+/// nearest one answers the interact button, the one he hid in lets him out, and the button stays up while any
+/// locker is still in reach.
 /// </summary>
 public sealed class Locker : Component
 {
@@ -35,7 +36,8 @@ public sealed class Locker : Component
 
     public void ListenInteract()
     {
-        if (!_canInteract || NearerLockerInReach())
+        // The one interact button speaks to a student in reach rather than hiding as well.
+        if (!_canInteract || NearerLockerInReach() || Student.AnyInReach(World))
         {
             return;
         }
@@ -91,7 +93,7 @@ public sealed class Locker : Component
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canInteract = false;
-            EventEmitter.Current!.EmitInteractToggle(AnyInReach(World));
+            EventEmitter.Current!.EmitInteractToggle(InteractReach.Any(World));
         }
     }
 

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Platform.Physics;
+using Platform.Tasks;
 
 namespace Vessa;
 
@@ -29,5 +31,15 @@ public static class Sight
     {
         var offset = to - from;
         return offset.Length() > 1e-5f ? Vector3.Normalize(offset) : Vector3.Zero;
+    }
+
+    /// <summary>A task that looks once every <paramref name="period"/> seconds of game time, for as long as its owner runs it.</summary>
+    public static IEnumerator Every(float period, PhysicsWorld physics, Action<PhysicsWorld> look)
+    {
+        while (true)
+        {
+            look(physics);
+            yield return new WaitForSeconds(period);
+        }
     }
 }

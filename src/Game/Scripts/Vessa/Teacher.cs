@@ -96,16 +96,7 @@ public sealed class Teacher : Component, IWalker
     }
 
     /// <summary>The shared walk this teacher drives.</summary>
-    public Walker Walker
-    {
-        get
-        {
-            _walker ??= GetComponent<Walker>() ?? GameObject.AddComponent<Walker>();
-            _walker.Agent ??= Agent;
-            _walker.Choice = _choice;
-            return _walker;
-        }
-    }
+    public Walker Walker => _walker ??= Walker.Of(this, Agent, _choice);
 
     /// <summary>The subject of a teacher's row; a name without a row has none and is angered by nothing.</summary>
     public static string SubjectOf(TeacherName name) => TeachersAttributes.Of(name)?.Subject ?? "";
@@ -287,15 +278,7 @@ public sealed class Teacher : Component, IWalker
         Agent.Speed = SpeedList[Math.Min(testsFinished, SpeedList.Count - 1)];
     }
 
-    private IEnumerator Search()
-    {
-        var physics = PhysicsWorld.Of(World);
-        while (true)
-        {
-            Look(physics);
-            yield return new WaitForSeconds(SIGHT_PERIOD);
-        }
-    }
+    private IEnumerator Search() => Sight.Every(SIGHT_PERIOD, PhysicsWorld.Of(World), Look);
 
     private void Look(PhysicsWorld physics)
     {

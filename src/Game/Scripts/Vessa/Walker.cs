@@ -46,6 +46,15 @@ public sealed class Walker : Component
     /// <summary>Seconds the character has been walking without headway.</summary>
     public float StillTime => _withoutHeadway;
 
+    /// <summary>The walker of <paramref name="owner"/>'s object (added when missing), driving its agent with its choice.</summary>
+    public static Walker Of(Component owner, NavigationAgent? agent, IWalkPointChoice choice)
+    {
+        var walker = owner.GetComponent<Walker>() ?? owner.GameObject.AddComponent<Walker>();
+        walker.Agent ??= agent;
+        walker.Choice = choice;
+        return walker;
+    }
+
     /// <summary>Starts (or restarts) the walk and lets the agent move.</summary>
     public void Walk()
     {

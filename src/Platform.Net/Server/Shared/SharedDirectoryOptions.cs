@@ -18,6 +18,9 @@ public sealed record SharedDirectoryOptions
     /// <summary>How often the entry is renewed and the open places published again.</summary>
     public double RenewSeconds { get; init; } = 1;
 
+    /// <summary>A claim Redis has not answered in this long is given up: the newcomer is matched on this server and Redis counts as out of reach until it answers a ping.</summary>
+    public double ClaimTimeoutSeconds { get; init; } = 0.25;
+
     /// <summary>The prefix of every key, so that several directories can share one Redis.</summary>
     public string KeyPrefix { get; init; } = "lastbell";
 

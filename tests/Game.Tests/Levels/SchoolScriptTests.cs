@@ -3,13 +3,16 @@ using LastBell.Launch;
 
 namespace Game.Tests.Levels;
 
-/// <summary>The small school played headless through the script driver, from the roster to a win or a loss.</summary>
-public sealed class SmallSchoolScriptTests
+/// <summary>The hand-built schools played headless through the script driver, from the menu to a win or a loss.</summary>
+public sealed class SchoolScriptTests
 {
     [Theory]
     [InlineData("small-school-win.script")]
     [InlineData("small-school-caught.script")]
     [InlineData("small-school-locker.script")]
+    [InlineData("big-school-win.script")]
+    [InlineData("big-school-hunter.script")]
+    [InlineData("big-school-stalker.script")]
     public void TheScriptPasses(string script)
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 }, toMenu: false);
