@@ -28,6 +28,8 @@ public static class SchoolMaterials
 
     public static Material Tube { get; } = new(new Vector4(1f, 0.95f, 0.8f, 1f)) { Emission = new Vector3(1f, 0.92f, 0.7f) };
 
+    public static Material TubeSpill { get; } = new(new Vector4(0.2f, 0.19f, 0.17f, 1f)) { Emission = new Vector3(0.13f, 0.11f, 0.08f) };
+
     public static Material ExitSign { get; } = new(new Vector4(0.1f, 0.8f, 0.3f, 1f)) { Emission = new Vector3(0.1f, 0.9f, 0.3f) };
 
     public static Material Paper { get; } = new(new Vector4(0.95f, 0.94f, 0.88f, 1f)) { Emission = new Vector3(0.62f, 0.6f, 0.5f) };

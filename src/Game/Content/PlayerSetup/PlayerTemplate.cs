@@ -41,6 +41,7 @@ public static class PlayerTemplate
         player.RunSpeed = RunSpeed;
         player.Is3dPersonView = thirdPerson;
         player.Level = root.Transform.Parent?.GameObject;
+        player.OreoTemplate = Pickups.OreoTemplate.Create();
         player.Camera = BuildFirstPersonCamera(body, thirdPerson);
         foreach (var character in CharacterModels.Students)
         {
