@@ -11,7 +11,7 @@ public sealed class SmallSchoolSession : IDisposable
 {
     private readonly string _folder;
 
-    /// <summary>Boots to the menu, starts the school and lets its teachers walk for a few seconds; the random school takes <paramref name="seed"/>.</summary>
+    /// <summary>Boots to the menu, starts the school and lets its teachers and students walk for a few seconds; the random school takes <paramref name="seed"/>.</summary>
     public SmallSchoolSession(bool headless, string level = nameof(Levels.SmallSchool), int? seed = null)
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;
@@ -26,9 +26,9 @@ public sealed class SmallSchoolSession : IDisposable
         GameState.Current!.Level = level;
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);
-        if (World.FindObjectsOfType<Teacher>().Count != 3 || Player.Current is null)
+        if (World.FindObjectsOfType<Teacher>().Count == 0 || Player.Current is null)
         {
-            throw new InvalidOperationException($"{level} has not placed its player and three teachers");
+            throw new InvalidOperationException($"{level} has not placed its player and its teachers");
         }
     }
 

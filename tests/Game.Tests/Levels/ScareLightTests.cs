@@ -51,17 +51,19 @@ public sealed class ScareLightTests : IDisposable
     [Fact]
     public void TheFadeIsHalfWayAfterHalfASecondEndsGreyAndStartsAgainFromWhite()
     {
-        AssertLight(1f, 0f);
+        // Over the menus the fog is the backdrop's own.
+        var normal = Lights.NormalFog;
+        AssertLight(1f, normal);
         GameWorld.Bus.EmitScaryLight();
         _game.Seconds(0.5);
-        AssertLight(0.75f, 0.15f);
+        AssertLight(0.75f, (normal + LightController.SCARY_FOG) / 2f);
         _game.Seconds(0.6);
         AssertLight(0.5f, 0.3f);
         Assert.Equal(0f, Lights.FadeTimeLeft);
 
         GameWorld.Bus.EmitScaryLight();
         _game.Frames(1);
-        AssertLight(0.99f, 0.005f);
+        AssertLight(0.99f, normal + 0.005f);
         _game.Seconds(1.1);
         AssertLight(0.5f, 0.3f);
     }

@@ -64,6 +64,7 @@ public static class ScreenSet
             }
         }
         SettingsScreen.Build(controllerObject);
+        DangerCaptions.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);

@@ -139,7 +139,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
             return;
         }
         Element<Label>("Status").Text = MatchStatus.Line(cast, local);
-        var progress = cast.AvatarList.FirstOrDefault(a => a.IsLocallyPlayed) is { } played ? MatchStatus.Progress(played, cast, local) : null;
+        var progress = cast.PlayedAvatar is { } played ? MatchStatus.Progress(played, cast, local) : null;
         Display(Element("OwnProgress"), progress is not null);
         if (progress is var (share, text))
         {
