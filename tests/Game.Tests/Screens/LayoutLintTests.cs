@@ -83,6 +83,16 @@ public sealed class LayoutLintTests
             checkedScreens++;
         }
         Assert.True(checkedScreens >= 12, $"only {checkedScreens} screens were checked");
+        // Screens shown over the others, and the match's play screen.
+        foreach (var (screen, file) in new (UIComponent, string)[]
+        {
+            (new SettingsComponent(), SettingsScreen.LayoutFile), (new DangerCaptionsComponent(), DangerCaptions.LayoutFile),
+            (new MultiplayerPlayComponent(), "MultiplayerPlay.xml"),
+        })
+        {
+            var panel = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+            Assert.All(screen.ElementNames, name => Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{file} should hold exactly one element named {name}"));
+        }
         var adCard = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{ScreenSet.AdCardLayout}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
         Assert.All(new[] { "AdLabel", "AdKind", "AdCountdown", "AdSkip", "AdClose" }, name => Assert.NotNull(adCard.Root.Q(name)));
     }
