@@ -5,7 +5,7 @@ using Platform.Runtime;
 namespace LastBell.Bench.Game;
 
 /// <summary>
-/// A frame of the small school in play, three teachers walking: headless (game code, physics, navigation and the
+/// A frame of the small school in play, three teachers and two students walking, the tentacle waiting: headless (game code, physics, navigation and the
 /// screens' layout) and drawn in a window at 1280 × 720 without vsync against an empty window in the same run.
 /// The window benchmarks need a display (xvfb-run); the inverse of their Ratio column is the share of the empty
 /// window's frame rate the school keeps.
@@ -44,14 +44,6 @@ public class SmallSchoolFrameBenchmarks
 
     private void Open(World world)
     {
-        _host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false));
-        if (!_host.Open())
-        {
-            throw new InvalidOperationException("no window: run the window benchmarks under xvfb-run");
-        }
-        for (var i = 0; i < 30; i++)
-        {
-            _host.RunFrame();
-        }
+        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
     }
 }

@@ -6,13 +6,13 @@ using Vessa;
 
 namespace LastBell.Bench.Game;
 
-/// <summary>A game booted on a fresh data folder and brought into the small school as Pemmel, for the benchmarks.</summary>
+/// <summary>A game booted on a fresh data folder and brought into the small school (or another school) as Pemmel, for the benchmarks.</summary>
 public sealed class SmallSchoolSession : IDisposable
 {
     private readonly string _folder;
 
-    /// <summary>Boots to the menu, starts the small school and lets its teachers walk for a few seconds.</summary>
-    public SmallSchoolSession(bool headless)
+    /// <summary>Boots to the menu, starts the school and lets its teachers and students walk for a few seconds; the random school takes <paramref name="seed"/>.</summary>
+    public SmallSchoolSession(bool headless, string level = nameof(Levels.SmallSchool), int? seed = null)
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;
         _folder = Directory.CreateTempSubdirectory("lastbell-bench").FullName;
@@ -22,12 +22,13 @@ public sealed class SmallSchoolSession : IDisposable
         {
             throw new InvalidOperationException("the game did not reach the menu");
         }
-        GameState.Current!.Level = nameof(Levels.SmallSchool);
+        Content.Levels.RandomSchool.Current!.Seed = seed;
+        GameState.Current!.Level = level;
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);
-        if (World.FindObjectsOfType<Teacher>().Count != 3 || Player.Current is null)
+        if (World.FindObjectsOfType<Teacher>().Count == 0 || Player.Current is null)
         {
-            throw new InvalidOperationException("the small school has not placed its player and three teachers");
+            throw new InvalidOperationException($"{level} has not placed its player and its teachers");
         }
     }
 

@@ -31,7 +31,8 @@ public static class NetFigures
     {
         public Config()
         {
-            AddJob(Job.Dry.WithToolchain(InProcessEmitToolchain.Instance).WithStrategy(RunStrategy.Monitoring).WithIterationCount(1).WithWarmupCount(0).WithLaunchCount(1));
+            // Some figures take whole matches of minutes: the in-process default of five minutes would cut them off.
+            AddJob(Job.Dry.WithToolchain(new InProcessEmitToolchain(TimeSpan.FromHours(1), logOutput: true)).WithStrategy(RunStrategy.Monitoring).WithIterationCount(1).WithWarmupCount(0).WithLaunchCount(1));
             AddColumn(new FigureColumn());
         }
     }

@@ -9,6 +9,7 @@ using Platform.Net.Server;
 using Platform.Runtime;
 using Platform.Storage;
 using Platform.UI.Gallery;
+using Settings;
 
 namespace LastBell.Launch;
 
@@ -38,6 +39,7 @@ public static class GameLauncher
             preferences.SetInt(nameof(Types.Store.Var), variant);
         }
         MatchServerSetting.Apply(world, preferences, options.MatchServer);
+        SettingsController.Attach(world);
         GameServices.Attach(world, options);
         GameContent.Register(world);
         world.Scenes.Register(GalleryScene.Name, GalleryScene.Build);
@@ -111,7 +113,7 @@ public static class GameLauncher
             {
                 world.AddSystem(new ScriptSystem(world, script));
             }
-            if (!new DesktopHost(world, WindowOptionsOf(options)).Run())
+            if (!new DesktopHost(world, WindowOptionsOf(options, SettingsController.Of(world))).Run())
             {
                 LeaveSessions(world);
                 return 1;
@@ -140,8 +142,9 @@ public static class GameLauncher
         }
     }
 
-    public static WindowOptions WindowOptionsOf(LaunchOptions options) =>
-        new(options.Width, options.Height, options.Fullscreen, PixelLighting: options.PixelLighting,
+    /// <summary>The window the options ask for; full screen or not, when the command line does not say, as the settings say.</summary>
+    public static WindowOptions WindowOptionsOf(LaunchOptions options, SettingsController? settings = null) =>
+        new(options.Width, options.Height, options.Fullscreen ?? settings?.Settings.Fullscreen ?? false, PixelLighting: options.PixelLighting,
             Multisampling: options.Multisampling ? true : null, FrameRateCap: options.FrameRateCap, RenderScale: options.RenderScale);
 
     /// <summary>What --serve and the options beside it ask of the session server.</summary>

@@ -16,7 +16,8 @@ public sealed record LaunchOptions
 
     public string? ScriptFile { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>--fullscreen or --windowed; null: as the settings say.</summary>
+    public bool? Fullscreen { get; init; }
 
     public int Width { get; init; } = 1280;
 

@@ -35,15 +35,13 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
         AudioRegistry.Of(world).DeviceAttached = true;
         var library = ClipLibrary.Of(world);
         library.SynthesizeAll();
-        foreach (var name in ClipNames.All)
+        foreach (var name in library.Names)
         {
             SoundOf(library.Get(name));
         }
     }
 
     public bool IsAvailable { get; }
-
-    public float MasterVolume { get; set; } = 1f;
 
     public void EndFrame()
     {
@@ -94,7 +92,7 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
             _voices[source] = voice;
         }
         var distance = listener is { } ear ? Vector3.Distance(ear, source.Transform.Position) : 0f;
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.VolumeAt(distance) * MasterVolume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, AudioRegistry.Of(_world).HeardVolume(source, distance));
         var restarted = source.PlayCount != voice.PlayCount;
         if (restarted && source.IsPlaying)
         {

@@ -7,7 +7,8 @@ namespace Platform.Desktop.Input;
 
 /// <summary>
 /// Fingers and keys from the window: the left mouse button is one finger, touch points are fingers of their own,
-/// and every <see cref="Key"/> is polled (the engine's input turns the walking keys into a finger). Positions have a bottom-left origin.
+/// every <see cref="Key"/> and the first game controller are polled (the engine's input turns the walking keys and
+/// the sticks into fingers). Positions have a bottom-left origin.
 /// Presses and releases shorter than a frame still count: the button's and the keys' edges are read, not only
 /// their state at the poll.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class DesktopInputSource : IInputSource
     private readonly HashSet<Key> _pressed = [];
     private readonly MouseFinger _mouse = new(MouseFingerId);
     private readonly KeyReader _keys = new();
+    private readonly GamepadReader _gamepad = new();
     private bool _edgesHooked;
 
     /// <summary>True after a poll in which Alt+Enter was pressed.</summary>
@@ -68,6 +70,7 @@ public sealed class DesktopInputSource : IInputSource
         _mouse.Update(_edges, Raylib.IsMouseButtonDown(MouseButton.Left) && !Look.Captured, Raylib.GetMousePosition(), size.Y, frame);
         Look.Update(Raylib.GetMouseDelta(), size, Raylib.GetTime(), frame);
         PollTouches(frame, size);
+        _gamepad.Update(frame);
     }
 
     private static bool IsDown(Key key) => Raylib.IsKeyDown(KeyMap.CodeOf(key));

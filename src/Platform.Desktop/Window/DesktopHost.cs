@@ -125,6 +125,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
         _stats.Count();
         if (Input.FullscreenChordPressed)
         {
+            display.Fullscreen = !display.Fullscreen;
+        }
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
             Raylib.ToggleBorderlessWindowed();
         }
         if (display.FrameCap is null && _pacing!.Observe(Raylib.GetFrameTime()))
@@ -199,6 +203,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowOptions.MinimumWidth, WindowOptions.MinimumHeight);
         SetIcon();
+        display.Fullscreen = options.Fullscreen;
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -1,11 +1,14 @@
 namespace Platform.Ads;
 
-/// <summary>The ads back end: interstitials that must be loaded first, rewarded videos, and three notifications.</summary>
+/// <summary>The ads back end: interstitials that must be loaded first, rewarded videos, and four notifications.</summary>
 public interface IAdsSdk
 {
     event Action? InterstitialClosed;
 
     event Action<AdReward>? Rewarded;
+
+    /// <summary>A rewarded video ended, watched or not, or could not be shown; a reward, if any, came before.</summary>
+    event Action? RewardedClosed;
 
     event Action<AdImpression?>? ImpressionDataReady;
 

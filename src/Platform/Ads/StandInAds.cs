@@ -5,8 +5,8 @@ namespace Platform.Ads;
 /// <summary>
 /// A desktop stand-in for an ads back end. It presents one advertisement at a time for the game to draw as a
 /// full-window card: a rewarded one grants its reward when its countdown ends, an interstitial closes by itself.
-/// Either can be closed early (a rewarded one then grants nothing). Countdowns run on game time and stop while
-/// the application is paused. When unavailable, no interstitial ever loads and rewarded videos show nothing.
+/// Either can be closed early (a rewarded one then grants nothing). Countdowns run on the frames' wall-clock time,
+/// so they go on while the game holds its own time under the card, and stop while the application is paused. When unavailable, no interstitial ever loads and rewarded videos show nothing.
 /// </summary>
 public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IWorldSystem
 {
@@ -20,6 +20,8 @@ public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IW
     public event Action? InterstitialClosed;
 
     public event Action<AdReward>? Rewarded;
+
+    public event Action? RewardedClosed;
 
     public event Action<AdImpression?>? ImpressionDataReady;
 
@@ -54,6 +56,7 @@ public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IW
     {
         if (!Available || Showing is not null)
         {
+            RewardedClosed?.Invoke();
             return;
         }
         Present(AdKind.Rewarded);
@@ -74,6 +77,10 @@ public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IW
         {
             InterstitialClosed?.Invoke();
         }
+        else
+        {
+            RewardedClosed?.Invoke();
+        }
     }
 
     void IWorldSystem.BeforeUpdate()
@@ -83,7 +90,7 @@ public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IW
         {
             return;
         }
-        showing.SecondsLeft = Math.Max(0f, showing.SecondsLeft - world.Time.FrameDeltaTime);
+        showing.SecondsLeft = Math.Max(0f, showing.SecondsLeft - world.Time.RealDeltaTime);
         if (showing.SecondsLeft > 0f)
         {
             return;
@@ -92,6 +99,7 @@ public sealed class StandInAds(World world, bool available = true) : IAdsSdk, IW
         if (showing.Kind == AdKind.Rewarded)
         {
             Rewarded?.Invoke(new AdReward("DefaultRewardedVideo", "Reward", 1));
+            RewardedClosed?.Invoke();
         }
         else
         {

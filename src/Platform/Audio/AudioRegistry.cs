@@ -13,10 +13,19 @@ public sealed class AudioRegistry
 
     public IReadOnlyCollection<SoundSource> Sources => _sources;
 
+    /// <summary>The overall volume, 0..1.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The sound effects' volume, 0..1, under the overall one; every clip the game plays is an effect.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>Set by a sound device; only then are removed sources remembered for it.</summary>
     public bool DeviceAttached { get; set; }
 
     public static AudioRegistry Of(World world) => world.GetOrAddService(static () => new AudioRegistry());
+
+    /// <summary>How loud <paramref name="source"/> is heard from <paramref name="distance"/>, with the volumes applied.</summary>
+    public float HeardVolume(SoundSource source, float distance) => Math.Clamp(source.VolumeAt(distance) * MasterVolume * EffectsVolume, 0f, 1f);
 
     /// <summary>Sources that left since the last call; the list is emptied.</summary>
     public IReadOnlyList<SoundSource> TakeRemoved()

@@ -11,11 +11,17 @@ namespace Platform.Input;
 public sealed class InputSystem
 {
     public const int KeyboardFingerId = 2;
+    public const int MoveStickFingerId = 4;
+    public const int LookStickFingerId = 5;
 
     private readonly World _world;
     private readonly List<IInputSource> _sources = [];
     private readonly InputFrame _frame = new();
     private readonly HashSet<Key> _previous = [];
+    private readonly HashSet<PadButton> _padPrevious = [];
+    private readonly MoveStickFinger _moveStick = new(MoveStickFingerId);
+    private readonly LookStickFinger _lookStick = new(LookStickFingerId);
+    private double _lastPoll = double.NaN;
     private readonly Dictionary<int, Vector2> _fingersDown = [];
 
     internal InputSystem(World world) => _world = world;
@@ -31,6 +37,18 @@ public sealed class InputSystem
 
     /// <summary>The walking keys as a finger on the movement joystick.</summary>
     public KeyboardFinger KeyboardFinger { get; } = new(KeyboardFingerId);
+
+    /// <summary>
+    /// True while a play screen takes the looking keys: they then drag the look finger as the right stick does, and
+    /// the arrows look rather than move the screens' focus.
+    /// </summary>
+    public bool PlayKeys { get; set; }
+
+    /// <summary>The device the player used last.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>Raised when <see cref="LastDevice"/> changes.</summary>
+    public event Action? DeviceChanged;
 
     /// <summary>Window size in pixels, kept up to date by the host; the headless default is 1280 × 720.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -48,14 +66,24 @@ public sealed class InputSystem
 
     public bool WasReleased(Key key) => !_frame.Held.Contains(key) && _previous.Contains(key);
 
-    public bool IsHeld(InputAction action) => IsHeld(Bindings.KeyOf(action));
+    public bool IsHeld(PadButton button) => _frame.PadHeld.Contains(button);
 
-    public bool WasPressed(InputAction action) => WasPressed(Bindings.KeyOf(action));
+    public bool WasPressed(PadButton button) => _frame.PadHeld.Contains(button) && !_padPrevious.Contains(button);
+
+    /// <summary>The action's key or its controller button is down.</summary>
+    public bool IsHeld(InputAction action) => IsHeld(Bindings.KeyOf(action)) || IsHeld(PadOf(action));
+
+    /// <summary>The action's key or its controller button went down this frame.</summary>
+    public bool WasPressed(InputAction action) => WasPressed(Bindings.KeyOf(action)) || WasPressed(PadOf(action));
+
+    private static PadButton PadOf(InputAction action) => action == InputAction.None ? PadButton.None : InputActions.Of(action).Pad;
 
     internal void Dispatch()
     {
         _previous.Clear();
         _previous.UnionWith(_frame.Held);
+        _padPrevious.Clear();
+        _padPrevious.UnionWith(_frame.PadHeld);
         _frame.ClearFingers();
         foreach (var source in _sources.ToArray())
         {
@@ -69,12 +97,53 @@ public sealed class InputSystem
             }
         }
         KeyboardFinger.Update(
-            IsHeld(InputAction.Forward), IsHeld(InputAction.Left), IsHeld(InputAction.Back), IsHeld(InputAction.Right),
-            ScreenSize, _frame);
+            IsHeld(Bindings.KeyOf(InputAction.Forward)), IsHeld(Bindings.KeyOf(InputAction.Left)),
+            IsHeld(Bindings.KeyOf(InputAction.Back)), IsHeld(Bindings.KeyOf(InputAction.Right)), ScreenSize, _frame);
+        var now = _world.Time.RealTime;
+        var seconds = double.IsNaN(_lastPoll) ? 0.0 : now - _lastPoll;
+        _lastPoll = now;
+        _moveStick.Update(_frame.LeftStick, KeyboardFinger.RestCentre, ScreenSize, _frame);
+        _lookStick.Update(_frame.RightStick + LookKeys(), (float)seconds, ScreenSize, _frame);
+        NoteDevice();
         var fingers = _frame.Fingers;
         for (var i = 0; i < fingers.Count; i++)
         {
             Raise(fingers[i]);
+        }
+    }
+
+    private Vector2 LookKeys()
+    {
+        if (!PlayKeys)
+        {
+            return Vector2.Zero;
+        }
+        var held = (InputAction action) => IsHeld(Bindings.KeyOf(action)) ? 1f : 0f;
+        return new Vector2(held(InputAction.LookRight) - held(InputAction.LookLeft), held(InputAction.LookUp) - held(InputAction.LookDown));
+    }
+
+    private void NoteDevice()
+    {
+        var device = LastDevice;
+        if (_frame.Held.Any(k => !_previous.Contains(k)))
+        {
+            device = InputDevice.Keyboard;
+        }
+        if (_frame.PadHeld.Any(b => !_padPrevious.Contains(b)) || _frame.LeftStick.Length() > MoveStickFinger.DeadZone || _frame.RightStick.Length() > MoveStickFinger.DeadZone)
+        {
+            device = InputDevice.Gamepad;
+        }
+        foreach (var finger in _frame.Fingers)
+        {
+            if (finger.FingerId is not (KeyboardFingerId or MoveStickFingerId or LookStickFingerId))
+            {
+                device = InputDevice.Pointer;
+            }
+        }
+        if (device != LastDevice)
+        {
+            LastDevice = device;
+            DeviceChanged?.Invoke();
         }
     }
 

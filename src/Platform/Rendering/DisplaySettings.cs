@@ -41,6 +41,9 @@ public sealed class DisplaySettings
             : value;
     }
 
+    /// <summary>Whether the window fills the screen: the window follows a change on its next frame, and Alt+Enter changes it.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Shows frames per second and the CPU time a frame costs in the window's corner (F2).</summary>
     public bool ShowFrameStats { get; set; }
 

@@ -34,6 +34,9 @@ public sealed class GameTime
     /// <summary>While true (a minimised window) game time does not advance.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Wall-clock seconds the current frame covers (at most <see cref="MaxFrameSeconds"/>), whatever the time scale.</summary>
+    public float RealDeltaTime { get; internal set; }
+
     /// <summary>Wall-clock seconds since the world began, unaffected by scale and pause.</summary>
     public double RealTime { get; internal set; }
 

@@ -329,6 +329,7 @@ public sealed class World
     {
         var time = Time;
         time.RealTime += frameSeconds;
+        time.RealDeltaTime = (float)Math.Min(Math.Max(0.0, frameSeconds), GameTime.MaxFrameSeconds);
         var gameSeconds = time.Paused ? 0.0 : Math.Min(Math.Max(0.0, frameSeconds) * time.TimeScale, GameTime.MaxFrameSeconds);
         time.FrameCount++;
         time.Now += gameSeconds;

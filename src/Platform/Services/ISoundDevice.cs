@@ -5,7 +5,4 @@ public interface ISoundDevice
 {
     /// <summary>False when no device could be opened: sources keep time but nothing is heard.</summary>
     bool IsAvailable { get; }
-
-    /// <summary>Overall volume, 0..1.</summary>
-    float MasterVolume { get; set; }
 }

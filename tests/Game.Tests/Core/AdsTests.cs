@@ -8,24 +8,49 @@ namespace Game.Tests.Core;
 public sealed class AdsTests
 {
     [Fact]
-    public void OnlyTheLatestRewardedRequestIsRewardedAndALaterRewardRunsItAgain()
+    public void EachRewardedRequestKeepsItsOwnRewardAndASecondOneWhileTheFirstShowsIsRefused()
     {
         using var game = GameWorld.Start();
         var ads = game.World.GetService<StandInAds>()!;
         var calls = new List<string>();
-        AdsController.Current!.ShowRewardedAd(() => calls.Add("first"));
-        AdsController.Current!.ShowRewardedAd(() => calls.Add("second"));
+        Assert.True(AdsController.Current!.ShowRewardedAd(() => calls.Add("first")));
+        Assert.False(AdsController.Current!.ShowRewardedAd(() => calls.Add("second")));
         game.Frames(1);
         Assert.Equal(AdKind.Rewarded, ads.Showing!.Kind);
         game.Seconds(2.9);
         Assert.Empty(calls);
         game.Seconds(0.2);
-        Assert.Equal(["second"], calls);
+        Assert.Equal(["first"], calls);
         Assert.Null(ads.Showing);
 
+        Assert.True(AdsController.Current!.ShowRewardedAd(() => calls.Add("third")));
+        game.WatchAd();
+        Assert.Equal(["first", "third"], calls);
+
+        // A video nobody asked for pays nobody.
         ads.ShowRewardedVideo();
-        game.Seconds(3.1);
-        Assert.Equal(["second", "second"], calls);
+        game.WatchAd();
+        Assert.Equal(["first", "third"], calls);
+    }
+
+    [Fact]
+    public void ASkippedOrUnavailableAdvertisementLeavesNoRequestOpen()
+    {
+        using var game = GameWorld.Start();
+        var ads = game.World.GetService<StandInAds>()!;
+        AdsController.Current!.ShowRewardedAd(() => { });
+        game.Seconds(1);
+        ads.CloseEarly();
+        Assert.False(AdsController.Current!.IsRewardedPending);
+
+        AdsController.Current!.ShowInterstitialAd();
+        game.Seconds(0.5);
+        AdsController.Current!.ShowInterstitialAd();
+        game.Frames(1);
+        Assert.Equal(AdKind.Interstitial, ads.Showing?.Kind);
+        AdsController.Current!.ShowRewardedAd(() => { });
+        game.Frames(1);
+        Assert.False(AdsController.Current!.IsRewardedPending);
     }
 
     [Fact]

@@ -8,10 +8,10 @@ namespace Game.Tests.Core;
 public sealed class TableLintTests
 {
     /// <summary>Levels whose content is still being built; a level leaves this list when its template lands.</summary>
-    private static readonly string[] LevelsWithoutContentYet = ["RandomSchool"];
+    private static readonly string[] LevelsWithoutContentYet = [];
 
     [Fact]
-    public void EveryLevelOfTheTableHasItsTemplateAndAGeneratedOneCarriesAGenerator()
+    public void EveryLevelOfTheTableHasItsTemplate()
     {
         using var game = GameWorld.Start();
         var reducer = CoreReducer.Current!;
@@ -22,12 +22,6 @@ public sealed class TableLintTests
             Assert.True(
                 (template is null) == LevelsWithoutContentYet.Contains(level.Name),
                 template is null ? $"the level {level.Name} has no template" : $"{level.Name} has its template now: take it off the pending list");
-            if (template is not null && level.Generated)
-            {
-                var built = game.World.Instantiate(template);
-                Assert.NotNull(built.GetComponent<ISchoolGenerator>());
-                game.World.Destroy(built);
-            }
         }
         Assert.NotNull(reducer.CharacterPickTemplate);
     }
@@ -40,10 +34,6 @@ public sealed class TableLintTests
         if (implemented.Any(t => typeof(ISceneLights).IsAssignableFrom(t)))
         {
             Assert.NotNull(game.World.FindObjectOfType<ISceneLights>(includeInactive: true));
-        }
-        if (implemented.Any(t => typeof(ISchoolGenerator).IsAssignableFrom(t)))
-        {
-            Assert.NotNull(CoreReducer.Current!.Generator);
         }
     }
 }

@@ -2,6 +2,7 @@ using Content.Levels;
 using Game.Tests.Support;
 using Core;
 using Types;
+using Vessa;
 
 namespace Game.Tests.Levels;
 

@@ -20,9 +20,12 @@ public sealed class LevelLintTests
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
-    public void EveryWalkAndPaperPointIsReachableFromTheStart(string file)
+    public void EveryWalkAndPaperPointIsReachableFromTheStart(string file) =>
+        Assert.Empty(Unreachable(LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file))));
+
+    /// <summary>Builds the level and bakes its ground: every marker type is there, and each walk, paper and spawn point it lists cannot be walked to from the start.</summary>
+    public static List<string> Unreachable(LevelFile level)
     {
-        var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file));
         var world = new World(new AppEnvironment(Path.GetTempPath()));
         var root = GameObject.CreateHeld(world, level.Name);
         LevelTemplate.Build(root, level);
@@ -32,12 +35,11 @@ public sealed class LevelLintTests
         var corners = new List<Vector3>();
         var points = root.GetComponentsInChildren<Point>();
         Assert.All(LevelSymbols.Markers.Values, type => Assert.Contains(points, p => p.GetPointType() == type));
-        var unreachable = points
+        return points
             .Where(p => p.GetPointType() is Point.PointType.TeacherWalk or Point.PointType.PaperSpawn or Point.PointType.StudentWalk or Point.PointType.TeacherSpawn)
             .Where(p => !mesh.IsWalkable(p.Transform.Position) || mesh.FindPath(start, p.Transform.Position, corners) != PathStatus.Complete)
             .Select(p => $"{p.GetPointType()} at {p.Transform.Position} walkable {mesh.IsWalkable(p.Transform.Position)} {mesh.FindPath(start, p.Transform.Position, corners)}")
             .ToList();
-        Assert.Empty(unreachable);
     }
 
     [Theory]

@@ -13,6 +13,7 @@ public sealed class SchoolScriptTests
     [InlineData("big-school-win.script")]
     [InlineData("big-school-hunter.script")]
     [InlineData("big-school-stalker.script")]
+    [InlineData("Player/keyboard-only-win.script")]
     public void TheScriptPasses(string script)
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 }, toMenu: false);

@@ -129,7 +129,8 @@ public sealed class StudentTests : IDisposable
         students[0].Transform.Position = new Vector3(11f, 0f, 1.5f);
         _game.Frames(3);
 
-        Assert.Equal([true, true, true], toggles);
+        // The button came up with the first student in reach and stays while the other one is.
+        Assert.Equal([true], toggles);
         Assert.True(_game.Element("Interact").IsShown);
         GameWorld.Bus.EmitInteract();
         Assert.True(students[1].HavingDialog);

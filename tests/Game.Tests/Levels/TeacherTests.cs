@@ -254,8 +254,7 @@ public sealed class TeacherTests : IDisposable
         var treat = new GameObject(_game.World, "Oreo") { Tag = Tags.OREO };
         treat.Transform.Position = position;
         treat.AddComponent<SphereCollider>().Radius = 0.2f;
-        var oreo = treat.AddComponent<Oreo>();
-        GameWorld.Bus.EmitCreateOreo(oreo);
-        return oreo;
+        // The treat announces itself to the teachers when it comes into the world.
+        return treat.AddComponent<Oreo>();
     }
 }

@@ -134,6 +134,18 @@ public sealed class TentacleTests : IDisposable
         Assert.Equal(Length.Percent(GameWorld.State.TentacleStamina), _game.Element("Stamina").Style.Width);
     }
 
+    [Fact]
+    public void AnAngryTeacherReachingTheStrugglingPlayerCatchesNobody()
+    {
+        StepInto(_tentacles[0]);
+        var teacher = _game.World.Instantiate(TeacherTemplate.Create(TeacherName.Vessa)).GetComponent<Teacher>()!;
+        teacher.SetMood(Teacher.TeacherMood.Angry);
+        teacher.Transform.Position = Player.Transform.Position with { Y = 0f };
+        _game.Frames(3);
+        Assert.Equal(State.Tentacle, GameWorld.State.state);
+        Assert.DoesNotContain("catch", _game.EventNames());
+    }
+
     private void StepInto(Tentacle tentacle, Vector3? offset = null)
     {
         Player.Transform.Position = tentacle.Transform.Position + new Vector3(0f, 1f, 0f) + (offset ?? Vector3.Zero);

@@ -55,6 +55,19 @@ public sealed class MatchFixture : IDisposable
         return game;
     }
 
+    /// <summary>Enters <paramref name="count"/> games one after the other, each once the one before plays an avatar.</summary>
+    public List<GameWorld> EnterPlaying(int count)
+    {
+        var peers = new List<GameWorld>();
+        for (var i = 0; i < count; i++)
+        {
+            var peer = Enter();
+            Until(() => MatchPlay.Playable(peer) is not null, $"peer {i} plays an avatar");
+            peers.Add(peer);
+        }
+        return peers;
+    }
+
     /// <summary>The value of <paramref name="read"/> in the world of <paramref name="game"/>.</summary>
     public static T In<T>(GameWorld game, Func<T> read)
     {

@@ -6,6 +6,12 @@ namespace Game.Tests.Multiplayer;
 /// <summary>Reads and moves a match's avatars and records from the test, each in its own peer's world.</summary>
 public static class MatchPlay
 {
+    /// <summary>
+    /// Seconds for the role holder's running follow of an avatar to cover the arena's width: an avatar a test moves
+    /// in one step counts as there only after it, as if it had run.
+    /// </summary>
+    public const double PaceCheckCatchUp = 6;
+
     public static List<Avatar> Cast(GameWorld peer) => MatchFixture.In(peer, () => StaticRepo.Current?.AvatarList.ToList() ?? []);
 
     public static NetworkPlayer? Own(GameWorld peer) =>
@@ -13,7 +19,11 @@ public static class MatchPlay
 
     public static Avatar? Playable(GameWorld peer) => Cast(peer).FirstOrDefault(a => a.IsPlayable && a.HasStateAuthority);
 
-    public static SessionData Record(GameWorld peer) => MatchFixture.In(peer, () => StaticRepo.Current!.Record!);
+    /// <summary>The peer's own copy of the session record: the match's own on the session role holder.</summary>
+    public static SessionData Record(GameWorld peer) => Own(peer)!.Data!;
+
+    /// <summary>Changes the match's record on the session role holder, as its own checks would.</summary>
+    public static void Decide(GameWorld roleHolder, Action<SessionData> change) => MatchFixture.Do(roleHolder, () => change(Record(roleHolder)));
 
     public static int[] Vaults(GameWorld peer) => MatchFixture.In(peer, () => Enumerable.Range(0, SessionData.CAPACITY).Select(i => Record(peer).VaultOpenProgress[i]).ToArray());
 

@@ -15,18 +15,6 @@ public sealed class MatchRulesTests : IDisposable
 
     public void Dispose() => _match.Dispose();
 
-    private List<GameWorld> EnterPlaying(int count)
-    {
-        var peers = new List<GameWorld>();
-        for (var i = 0; i < count; i++)
-        {
-            var peer = _match.Enter();
-            _match.Until(() => Playable(peer) is not null, $"peer {i} plays an avatar");
-            peers.Add(peer);
-        }
-        return peers;
-    }
-
     private static T Avatar<T>(GameWorld peer, int index) where T : Avatar => (T)Cast(peer).Single(a => a.AvatarIndex == index);
 
     [Fact]
@@ -63,7 +51,7 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void ARoguePeersBadIndexesFarRequestsAndForeignCallsChangeNothing()
     {
-        var peers = EnterPlaying(3);
+        var peers = _match.EnterPlaying(3);
         var (host, honest, rogue) = (peers[0], peers[1], peers[2]);
         StopBots(host);
         _match.Run(0.5);
@@ -87,8 +75,7 @@ public sealed class MatchRulesTests : IDisposable
             holder.RpcSetMachineOccupancy(0, honestStudent.AvatarIndex);
             holder.RpcSetMachineOccupancy(7, rogueStudent.AvatarIndex);
             holder.RpcRescue(rogueStudent.AvatarIndex, 1);
-            victim.RpcSetCaptured();
-            victim.RpcPutInMachine(0);
+            holder.RpcCapture(honestStudent.AvatarIndex);
             victim.RpcSetTransform(Vector3.Zero);
             foreach (var player in players.PlayerList)
             {
@@ -109,7 +96,7 @@ public sealed class MatchRulesTests : IDisposable
 
         // The same peer's student, standing at the vault, adds its step: the checks refuse the request, not the peer.
         MatchFixture.Do(rogue, () => rogueStudent.Transform.Position = StaticRepo.Current!.GetVaultById(2).Transform.Position + new Vector3(0f, 0f, 1.2f));
-        _match.Run(0.5);
+        _match.Run(PaceCheckCatchUp);
         MatchFixture.Do(rogue, () => MultiplayerRepo.Current!.GetPlayer(rogueStudent.Runner!.SessionRole.PlayerId)!.RpcOpenVault(rogueStudent.AvatarIndex, 2, 50));
         _match.Until(() => peers.All(p => Vaults(p)[2] == vaults[2] + 50), "every peer shows the step");
     }
@@ -117,7 +104,7 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void WhenTheTeachersPeerLeavesMidDragTheNextRoleHolderCarriesTheCaptiveOnIntoAMachine()
     {
-        var peers = EnterPlaying(3);
+        var peers = _match.EnterPlaying(3);
         var (host, second, third) = (peers[0], peers[1], peers[2]);
         StopBots(host);
         var teacher = Avatar<TeacherAvatar>(host, 0);
@@ -128,17 +115,19 @@ public sealed class MatchRulesTests : IDisposable
         _match.Until(() => MatchFixture.In(host, () => teacher.StudentsInReach.Contains(captive)), "the student is in the teacher's reach");
         var teacherOnSecond = Avatar<TeacherAvatar>(second, 0);
         _match.Until(() => MatchFixture.In(second, () => Vector3.Distance(teacherOnSecond.NetPosition, Avatar<StudentAvatar>(second, captive).Transform.Position) < 2f), "the student's peer sees the teacher beside it");
+        _match.Run(PaceCheckCatchUp);
 
         MatchFixture.Do(host, () => MultiplayerEventEmitter.Current!.EmitInteract());
         _match.Until(() => MatchFixture.In(host, () => captiveOnHost is { IsCaptured: true, HasStateAuthority: true }), "the teacher's peer holds its captive");
+        _match.Until(() => new[] { second, third }.All(p => Record(p).Captive == captive), "every peer's record shows the capture");
         _match.Peers.Remove(host);
         host.Dispose();
 
         var freedOnTheWay = false;
         _match.Until(() =>
         {
-            freedOnTheWay |= new[] { second, third }.Any(p => Avatar<StudentAvatar>(p, captive).IsFree);
-            return new[] { second, third }.All(p => Avatar<StudentAvatar>(p, captive).InObeoMachine && Machines(p).Contains(captive));
+            freedOnTheWay |= new[] { second, third }.Any(p => MatchFixture.In(p, () => Avatar<StudentAvatar>(p, captive).IsFree));
+            return new[] { second, third }.All(p => MatchFixture.In(p, () => Avatar<StudentAvatar>(p, captive).InObeoMachine) && Machines(p).Contains(captive));
         }, "the captive is in a machine on every peer", 30);
 
         Assert.False(freedOnTheWay, "the captive went free on the way");
@@ -150,7 +139,7 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void APersonAtAVaultAddsFiftyAPressAndNothingMoreWhileAStepRuns()
     {
-        var peers = EnterPlaying(2);
+        var peers = _match.EnterPlaying(2);
         var (host, person) = (peers[0], peers[1]);
         StopBots(host);
         var student = (StudentAvatar)Playable(person)!;
@@ -160,6 +149,7 @@ public sealed class MatchRulesTests : IDisposable
         MatchFixture.Do(person, () => student.Transform.Position = atVault);
         _match.Until(() => MatchFixture.In(person, () => student.VaultInReach) == 0, "the vault is in reach");
         _match.Until(() => MatchFixture.In(host, () => Vector3.Distance(Avatar<StudentAvatar>(host, student.AvatarIndex).NetPosition, atVault)) < 0.1f, "the role holder sees the student there");
+        _match.Run(PaceCheckCatchUp);
         var before = Vaults(host)[0];
 
         MatchFixture.Do(person, () => MultiplayerEventEmitter.Current!.EmitInteract());
@@ -174,7 +164,7 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void ARogueGetsNoSecondAvatarAndOpensAVaultNoFasterThanAPerson()
     {
-        var peers = EnterPlaying(2);
+        var peers = _match.EnterPlaying(2);
         var (host, rogue) = (peers[0], peers[1]);
         StopBots(host);
         var rogueStudent = Playable(rogue)!;
@@ -194,7 +184,7 @@ public sealed class MatchRulesTests : IDisposable
         Assert.Single(Cast(rogue), a => a.HasStateAuthority);
 
         MatchFixture.Do(rogue, () => rogueStudent.Transform.Position = StaticRepo.Current!.GetVaultById(2).Transform.Position + new Vector3(0f, 0f, 1.2f));
-        _match.Run(0.5);
+        _match.Run(PaceCheckCatchUp);
         var before = Vaults(host)[2];
         var sentAt = DateTime.UtcNow;
         MatchFixture.Do(rogue, () =>
@@ -215,7 +205,7 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void TheExitLetsAStudentOutOnlyOnceNoVaultIsClosed()
     {
-        var alone = EnterPlaying(1)[0];
+        var alone = _match.EnterPlaying(1)[0];
         StopBots(alone);
         var student = Avatar<StudentAvatar>(alone, 1);
         MatchFixture.Do(alone, () =>
@@ -236,17 +226,13 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void AStudentInAMachineCannotFreeItselfButAnotherCan()
     {
-        var peers = EnterPlaying(2);
+        var peers = _match.EnterPlaying(2);
         var (host, person) = (peers[0], peers[1]);
         StopBots(host);
         var held = Avatar<StudentAvatar>(host, 2);
         var machine = MatchFixture.In(host, () => StaticRepo.Current!.GetMachineById(1));
-        MatchFixture.Do(host, () =>
-        {
-            held.SetPlayable();
-            held.SetCaptured();
-            held.PutInMachine(machine);
-        });
+        MatchFixture.Do(host, () => held.SetPlayable());
+        Decide(host, r => r.MachinesOccupied[1] = held.AvatarIndex);
         _match.Until(() => Machines(host)[1] == 2, "the record holds the student");
         MatchFixture.Do(host, () => MultiplayerEventEmitter.Current!.EmitInteract());
         MatchFixture.Do(host, () => Own(host)!.EmitRescue(1, held));
@@ -264,13 +250,13 @@ public sealed class MatchRulesTests : IDisposable
     [Fact]
     public void AFinishedMatchClosesShowsItsResultForThreeSecondsAndTakesNobodyIn()
     {
-        var alone = EnterPlaying(1)[0];
+        var alone = _match.EnterPlaying(1)[0];
         StopBots(alone);
-        MatchFixture.Do(alone, () =>
+        Decide(alone, r =>
         {
             foreach (var student in StaticRepo.Current!.GetStudentsAvatars())
             {
-                student.IsAlive = false;
+                r.SetOutcome(student.AvatarIndex, AvatarOutcome.Eliminated);
             }
         });
         _match.Until(() => Outcome(alone) == "teacher", "the teacher's win shows");
@@ -294,17 +280,17 @@ public sealed class MatchRulesTests : IDisposable
     [InlineData(new int[0], new[] { 1, 2 }, null)]
     public void TheTeacherWinsWhenNoStudentLivesAndTheStudentsWhenEveryLivingOneEscaped(int[] eliminated, int[] escaped, string? winner)
     {
-        var alone = EnterPlaying(1)[0];
+        var alone = _match.EnterPlaying(1)[0];
         StopBots(alone);
-        MatchFixture.Do(alone, () =>
+        Decide(alone, r =>
         {
             foreach (var index in escaped)
             {
-                Avatar<StudentAvatar>(alone, index).HasEscaped = true;
+                r.SetOutcome(index, AvatarOutcome.Escaped);
             }
             foreach (var index in eliminated)
             {
-                Avatar<StudentAvatar>(alone, index).IsAlive = false;
+                r.SetOutcome(index, AvatarOutcome.Eliminated);
             }
         });
         string? shown = null;
@@ -315,19 +301,15 @@ public sealed class MatchRulesTests : IDisposable
     }
 
     [Fact]
-    public void TheTeachersPeerCountsMachineTimeAndAStudentIsEliminatedAtAThousand()
+    public void TheRoleHolderCountsMachineTimeAndAStudentIsEliminatedAtAThousand()
     {
-        var alone = EnterPlaying(1)[0];
+        var alone = _match.EnterPlaying(1)[0];
         StopBots(alone);
         var student = Avatar<StudentAvatar>(alone, 1);
         var machine = MatchFixture.In(alone, () => StaticRepo.Current!.GetMachineById(0));
-        MatchFixture.Do(alone, () =>
-        {
-            student.SetCaptured();
-            student.PutInMachine(machine);
-        });
-        _match.Until(() => Machines(alone)[0] == 1, "the record holds the student in the machine");
-        MatchFixture.Do(alone, () => student.MachineProgress = 900);
+        Decide(alone, r => r.MachinesOccupied[0] = student.AvatarIndex);
+        _match.Until(() => MatchFixture.In(alone, () => Vector3.Distance(student.Transform.Position, machine.Transform.Position)) < 0.1f, "the student is moved into the machine");
+        Decide(alone, r => r.MachineProgress[student.AvatarIndex] = 900);
         _match.Run(0.2);
         Assert.True(MatchFixture.In(alone, () => student.IsAlive && machine.TopPress!.Transform.LocalPosition == machine.TopPressFrom));
 

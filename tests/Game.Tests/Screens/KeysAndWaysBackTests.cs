@@ -120,7 +120,7 @@ public sealed class KeysAndWaysBackTests
         root.Add(button);
         root.Add(new Button("Go") { Shortcut = InputAction.GetKey });
 
-        KeyCaps.Add(root, new KeyBindings());
+        KeyCaps.Add(root, TestWorlds.Create().Input);
 
         Assert.Empty(button.Query<Label>(className: KeyCaps.ClassName));
         Assert.Single(root.Query<Label>(className: KeyCaps.ClassName));

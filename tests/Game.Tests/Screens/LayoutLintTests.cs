@@ -41,6 +41,8 @@ public sealed class LayoutLintTests
                 {
                     Show(screen, field);
                 }
+                // The settings open over the screen; their own buttons are pressed in the settings screen's tests.
+                game.World.FindObjectOfType<SettingsComponent>()?.Close();
                 if (document.Root.Q<Button>(name) is { IsShown: true } button)
                 {
                     Taps.Tap(game.World, button);
@@ -81,6 +83,16 @@ public sealed class LayoutLintTests
             checkedScreens++;
         }
         Assert.True(checkedScreens >= 12, $"only {checkedScreens} screens were checked");
+        // Screens shown over the others, and the match's play screen.
+        foreach (var (screen, file) in new (UIComponent, string)[]
+        {
+            (new SettingsComponent(), SettingsScreen.LayoutFile), (new DangerCaptionsComponent(), DangerCaptions.LayoutFile),
+            (new MultiplayerPlayComponent(), "MultiplayerPlay.xml"),
+        })
+        {
+            var panel = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+            Assert.All(screen.ElementNames, name => Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{file} should hold exactly one element named {name}"));
+        }
         var adCard = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{ScreenSet.AdCardLayout}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
         Assert.All(new[] { "AdLabel", "AdKind", "AdCountdown", "AdSkip", "AdClose" }, name => Assert.NotNull(adCard.Root.Q(name)));
     }

@@ -1,3 +1,5 @@
+using Vessa;
+
 namespace Content.Levels;
 
 /// <summary>Covers the marked cells of a map with few rectangles: each grows right as far as it can, then down, up to a longest side.</summary>

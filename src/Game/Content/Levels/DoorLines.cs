@@ -1,4 +1,5 @@
 using Types;
+using Vessa;
 
 namespace Content.Levels;
 

@@ -1,3 +1,5 @@
+using Vessa;
+
 namespace Content.Levels;
 
 /// <summary>One door of the map: a run of one door symbol, across the map's columns (<see cref="AlongX"/>) or down its rows.</summary>

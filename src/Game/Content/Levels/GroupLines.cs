@@ -1,3 +1,5 @@
+using Vessa;
+
 namespace Content.Levels;
 
 /// <summary>The lines of renderer groups and the volumes that switch them; their rectangles must lie on the map.</summary>

@@ -4,7 +4,10 @@ using Platform.Rendering;
 
 namespace Content.Levels;
 
-/// <summary>The night of a school: sets its fog and dim ambient light while the level is in the scene.</summary>
+/// <summary>
+/// The night of a school: sets its fog and dim ambient light while the level is in the scene, and tells the light
+/// controller its fog, which the scare light fades from and a reset returns to.
+/// </summary>
 public sealed class LevelAtmosphere : Component
 {
     public float FogDensity;
@@ -18,5 +21,8 @@ public sealed class LevelAtmosphere : Component
         settings.FogColor = FogColour;
         settings.BackgroundColor = FogColour;
         settings.AmbientIntensity = Ambient;
+        Vessa.LightController.Current?.SetNormalFog(this, FogDensity);
     }
+
+    protected override void OnDisable() => Vessa.LightController.Current?.ClearNormalFog(this);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vessa;
 
 namespace Content.Levels;
 

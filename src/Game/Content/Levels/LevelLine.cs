@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Types;
+using Vessa;
 
 namespace Content.Levels;
 

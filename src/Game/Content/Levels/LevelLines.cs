@@ -8,7 +8,7 @@ public static class LevelLines
 {
     public const string MapKeyword = "map";
 
-    public static readonly IReadOnlyDictionary<string, LevelLineKind> Kinds = Table(LevelSettingLines.Kinds, DoorLines.Kinds, GroupLines.Kinds, MonsterSymbols.Kinds, RoomLines.Kinds);
+    public static readonly IReadOnlyDictionary<string, LevelLineKind> Kinds = Table(LevelSettingLines.Kinds, DoorLines.Kinds, GroupLines.Kinds, MonsterSymbols.Kinds, RoomLines.Kinds, SchoolTriggers.Kinds);
 
     /// <summary>One table of several; a keyword given twice, or the map's own, is refused when the game starts.</summary>
     public static IReadOnlyDictionary<string, LevelLineKind> Table(params IReadOnlyList<LevelLineKind>[] sources)

@@ -5,7 +5,7 @@ namespace Content.Levels;
 /// <summary>The building's own map symbols; the symbols of things in a cell are in <see cref="LevelLegend"/>.</summary>
 public static class LevelSymbols
 {
-    public const char Outside = ' ';
+    public const char Outside = LevelFile.Outside;
     public const char Wall = '#';
     public const char Floor = '.';
     public const char Door = 'D';

@@ -44,19 +44,22 @@ public static class LevelTemplate
     public static void Build(GameObject root, LevelFile level)
     {
         RequireTests(level);
+        root.Transform.LocalPosition = level.Origin;
         var atmosphere = root.AddComponent<LevelAtmosphere>();
         atmosphere.FogDensity = level.FogDensity;
         atmosphere.FogColour = level.FogColour;
         atmosphere.Ambient = level.Ambient;
+        root.AddComponent<SchoolSounds>();
         var surface = root.AddComponent<NavigationSurface>();
         SchoolShell.Build(root, level);
         var exit = SchoolDoors.Build(root, level);
         SchoolCells.Build(root, level);
         SchoolWings.Build(root, level);
         SchoolGroups.Build(root, level);
+        SchoolTriggers.Build(root, level);
         BuildController(root, level, surface, exit);
         var (column, row) = Start(level);
-        root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row)), root.Transform);
+        root.World.Instantiate(PlayerTemplate.Create(level.CellCentre(column, row), level.StartYaw), root.Transform);
     }
 
     /// <summary>A school with papers and no test to name them after would place none, and its exit would need none.</summary>
@@ -93,5 +96,12 @@ public static class LevelTemplate
         controller.PaperTemplate = PaperTemplate.Create();
         controller.TeacherTemplates = TeacherTemplate.ForEveryKind();
         controller.StudentsTemplates = StudentTemplate.ForEveryCharacter();
+        controller.VendingTemplate = Pickups.VendingTemplate.Create();
+        controller.CoinTemplate = Pickups.CoinTemplate.Create();
+        controller.CoinPackTemplate = Pickups.CoinTemplate.CreatePack();
+        foreach (var booster in Attributes.BoostersAttributes.Table)
+        {
+            controller.BoosterTemplates[booster.Name] = Pickups.BoosterTemplate.Create(booster.Name);
+        }
     }
 }

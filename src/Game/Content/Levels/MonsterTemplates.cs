@@ -47,7 +47,7 @@ public static class MonsterTemplates
 
     public static GameObject BuildStalker(GameObject parent, Vector3 position)
     {
-        var root = Body(parent, nameof(Nyxa), position, CharacterModels.Nyxa, ClipNames.StalkerGrowl, out var agent, out var model);
+        var root = Body(parent, nameof(Nyxa), position, CharacterModels.Nyxa, Audio.GameClips.StalkerGrowl, out var agent, out var model);
         agent.Speed = Nyxa.START_SPEED;
         var lens = new GameObject(root.World, "NyxaKillCamera", root.Transform);
         lens.Transform.LocalPosition = KillCameraOffset;

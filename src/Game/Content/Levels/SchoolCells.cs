@@ -1,4 +1,5 @@
 using Platform.Objects;
+using Vessa;
 
 namespace Content.Levels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Platform.Objects;
 using Platform.Physics;
+using Vessa;
 
 namespace Content.Levels;
 

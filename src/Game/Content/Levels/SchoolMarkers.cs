@@ -2,7 +2,10 @@ using Vessa;
 
 namespace Content.Levels;
 
-/// <summary>The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell.</summary>
+/// <summary>
+/// The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell. A vending
+/// point beside a wall turns its back to the wall, so that the machine stands against it.
+/// </summary>
 public static class SchoolMarkers
 {
     public const string HolderName = "Points";
@@ -15,5 +18,9 @@ public static class SchoolMarkers
         var marker = new Platform.Objects.GameObject(cell.Root.World, type.ToString(), cell.Holder(HolderName).Transform);
         marker.Transform.LocalPosition = cell.Centre;
         marker.AddComponent<Point>().Type = type;
+        if (type == Point.PointType.VendingSpawn && SchoolProps.WallSide(cell.Level, cell.Column, cell.Row) is { } wall)
+        {
+            marker.Transform.LocalRotation = Platform.Mathematics.EulerAngles.ToQuaternion(new System.Numerics.Vector3(0f, LevelParts.YawOf(-wall), 0f));
+        }
     }
 }

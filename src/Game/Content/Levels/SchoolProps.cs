@@ -1,13 +1,15 @@
 using System.Numerics;
 using Platform.Objects;
+using Vessa;
 
 namespace Content.Levels;
 
 /// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
 public static class SchoolProps
 {
-    public const float TubeIntensity = 2.2f;
-    public const float TubeRange = 8.5f;
+    /// <summary>Bright and short-reaching, so that each tube leaves a pool of light with dark between the pools.</summary>
+    public const float TubeIntensity = 2.9f;
+    public const float TubeRange = 6.2f;
 
     public const float LockerReach = 1.2f;
     public const int LockerCameraDepth = 10;
@@ -119,12 +121,15 @@ public static class SchoolProps
     private static void BuildTube(GameObject root, LevelFile level, Vector3 centre, bool flickers)
     {
         LevelParts.Box(root, "Tube", SchoolMaterials.Tube, centre + new Vector3(0f, level.WallHeight - 0.04f, 0f), new Vector3(0.22f, 0.06f, 1.4f), solid: false);
+        // The light a tube throws on the ceiling round it, which the point light below it cannot reach.
+        LevelParts.Box(root, "TubeSpill", SchoolMaterials.TubeSpill, centre + new Vector3(0f, level.WallHeight - 0.005f, 0f), new Vector3(1.3f, 0.004f, 2.6f), solid: false);
         var light = LevelParts.Light(root, "TubeLight", centre + new Vector3(0f, level.WallHeight - 0.4f, 0f), SchoolMaterials.TubeLight, TubeIntensity, TubeRange);
         if (flickers)
         {
             var flicker = light.AddComponent<TubeFlicker>();
             flicker.Light = light.GetComponent<Platform.Rendering.PointLight>();
             flicker.Intensity = TubeIntensity;
+            flicker.Buzz = SchoolSounds.TubeBuzz(light);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Vessa;
+
 namespace Content.Levels;
 
 /// <summary>

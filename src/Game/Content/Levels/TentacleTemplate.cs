@@ -9,13 +9,16 @@ using Vessa;
 namespace Content.Levels;
 
 /// <summary>
-/// A tentacle trap as a level places it: the coiling model rising from the floor and a grab volume wide enough to
+/// A tentacle trap as a level places it: the coiling model rising from the floor beside a grab volume wide enough to
 /// reach across a corridor of four cells from its middle, with a wet squelch when it grabs.
 /// </summary>
 public static class TentacleTemplate
 {
     public const char Symbol = '~';
     public const float GrabRadius = 2.0f;
+
+    /// <summary>The model rises a little behind the grab point and curls forward over it.</summary>
+    public static readonly Vector3 ModelOffset = new(0f, 0f, -0.9f);
 
     public static readonly IReadOnlyList<LevelSymbol> Symbols =
     [
@@ -26,6 +29,7 @@ public static class TentacleTemplate
     public static Template Create() => new(nameof(Tentacle), root =>
     {
         var model = CharacterModels.Build(root.World, CharacterModels.Tentacle, root.Transform);
+        model.Transform.LocalPosition = ModelOffset;
         var grab = root.AddComponent<SphereCollider>();
         grab.IsTrigger = true;
         grab.Radius = GrabRadius;
@@ -35,5 +39,6 @@ public static class TentacleTemplate
         var tentacle = root.AddComponent<Tentacle>();
         tentacle.animator = model.GetComponent<Animator>();
         tentacle.Audio = squelch;
+        tentacle.Model = model;
     });
 }

@@ -1,13 +1,18 @@
+using Platform.Audio;
 using Platform.Objects;
 using Platform.Rendering;
 
 namespace Content.Levels;
 
-/// <summary>A failing ceiling tube: its light drops out for a few frames at random moments.</summary>
+/// <summary>A failing ceiling tube: its light drops out for a few frames at random moments, and its buzz with it.</summary>
 public sealed class TubeFlicker : Component
 {
+    public const float DarkShare = 0.15f;
+
     public PointLight? Light;
     public float Intensity = 1f;
+    public SoundSource? Buzz;
+    public float BuzzVolume = SchoolSounds.BuzzVolume;
 
     private readonly Random _random = new();
     private float _wait;
@@ -23,7 +28,9 @@ public sealed class TubeFlicker : Component
         if (_dark > 0f)
         {
             _dark -= step;
-            Light.Intensity = _dark > 0f ? Intensity * 0.15f : Intensity;
+            var lit = _dark <= 0f;
+            Light.Intensity = lit ? Intensity : Intensity * DarkShare;
+            Buzz?.Volume = lit ? BuzzVolume : BuzzVolume * 0.3f;
             return;
         }
         _wait -= step;

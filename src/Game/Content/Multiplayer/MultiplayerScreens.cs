@@ -1,10 +1,8 @@
 using Content.Screens;
 using Core;
 using Multiplayer;
-using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Runtime;
-using Platform.UI;
 using UIComponents;
 
 namespace Content.Multiplayer;
@@ -26,30 +24,10 @@ public static class MultiplayerScreens
         var switcher = holder.AddComponent<MultiplayerUIController>();
         foreach (var (name, file, component) in Rows)
         {
-            switcher.Attach(name, Screen(holder, name, file, component));
+            switcher.Attach(name, ScreenObject.Build(holder, name, file, component));
         }
+        SettingsScreen.Build(holder);
         switcher.LoadingComponent!.SetActive(true);
         return switcher;
-    }
-
-    private static GameObject Screen(GameObject parent, string name, string file, Type component)
-    {
-        var screen = GameObject.CreateHeld(parent.World, name, parent.Transform);
-        screen.SetActive(false);
-        var document = screen.AddComponent<ScreenDocument>();
-        var path = $"{ScreenEntry.Folder}/{file}";
-        try
-        {
-            document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
-            ((UIComponent)screen.AddComponent(component)).document = document;
-        }
-        catch (UIFileException exception)
-        {
-            Log.Error($"Screen layout could not be read: {path}: {exception.Message}");
-            document.Layout = ErrorScreen.MissingScreenLayout($"{path}: {exception.Message}");
-            screen.AddComponent<MissingScreenComponent>().document = document;
-        }
-        screen.Release();
-        return screen;
     }
 }

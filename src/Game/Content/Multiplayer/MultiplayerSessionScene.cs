@@ -34,7 +34,6 @@ public static class MultiplayerSessionScene
         MultiplayerScreens.Build(world);
         new GameObject(world, nameof(MultiplayerRepo)).AddComponent<MultiplayerRepo>();
         var repo = new GameObject(world, nameof(StaticRepo)).AddComponent<StaticRepo>();
-        repo.Record = BuildRecord(world);
         var arena = new GameObject(world, "Arena");
         ArenaBuilder.Build(arena, repo);
         AvatarBuilder.Build(arena, repo, BuildWalkPoints(arena));
@@ -43,14 +42,6 @@ public static class MultiplayerSessionScene
         world.AddSystem(runner);
         new GameObject(world, nameof(SessionStarter)).AddComponent<SessionStarter>().Runner = runner;
         new GameObject(world, nameof(PlayerSpawner)).AddComponent<PlayerSpawner>().PlayerTemplate = world.Templates.Get(NetworkPlayerTemplate.Name);
-    }
-
-    /// <summary>The session record: a networked scene object, so that it outlives whichever peer holds it.</summary>
-    private static SessionData BuildRecord(World world)
-    {
-        var record = new GameObject(world, "SessionRecord");
-        record.AddComponent<NetworkObject>();
-        return record.AddComponent<SessionData>();
     }
 
     private static List<Transform> BuildWalkPoints(GameObject arena)

@@ -4,7 +4,7 @@ using Platform.Objects;
 
 namespace Content.Multiplayer;
 
-/// <summary>The per-player networked object every peer spawns for itself: its network player, which finds the scene's session record.</summary>
+/// <summary>The per-player networked object every peer spawns for itself: its network player and its copy of the session record.</summary>
 public static class NetworkPlayerTemplate
 {
     public const string Name = "NetworkPlayer";
@@ -13,5 +13,6 @@ public static class NetworkPlayerTemplate
     {
         root.AddComponent<NetworkObject>();
         root.AddComponent<NetworkPlayer>();
+        root.AddComponent<SessionData>();
     });
 }

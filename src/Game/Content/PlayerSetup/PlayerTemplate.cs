@@ -5,6 +5,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
+using Settings;
 
 namespace Content.PlayerSetup;
 
@@ -40,6 +41,7 @@ public static class PlayerTemplate
         player.RunSpeed = RunSpeed;
         player.Is3dPersonView = thirdPerson;
         player.Level = root.Transform.Parent?.GameObject;
+        player.OreoTemplate = Pickups.OreoTemplate.Create();
         player.Camera = BuildFirstPersonCamera(body, thirdPerson);
         foreach (var character in CharacterModels.Students)
         {
@@ -68,7 +70,8 @@ public static class PlayerTemplate
         var eye = new GameObject(body.World, "PlayerCamera", body.Transform);
         eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 70f;
+        camera.FieldOfView = GameSettings.DEFAULT_FIELD_OF_VIEW;
+        eye.AddComponent<FieldOfViewSetting>();
         eye.SetActive(!thirdPerson);
         return camera;
     }

@@ -16,7 +16,7 @@ public static class LevelTable
             Offer: new LevelOffer(0, "small_school")),
         new(nameof(Types.Levels.BigSchool), LevelTemplate.FromFile(nameof(Types.Levels.BigSchool)), 6, State.Games,
             Offer: new LevelOffer(SchoolPrice, "big_school", g => g.SmallSchoolPassed || g.BigSchoolUnlocked, g => g.SetBigSchoolUnlocked(true))),
-        new(nameof(Types.Levels.RandomSchool), r => r.Generator, 6, State.Games, Generated: true,
+        new(nameof(Types.Levels.RandomSchool), _ => Content.Levels.RandomSchool.Current?.Template, 6, State.Games,
             Offer: new LevelOffer(SchoolPrice, "random_school", g => g.RandomSchoolUnlocked, g => g.SetRandomSchoolUnlocked(true))),
         new(Rooms.TestRoom.Name, _ => Rooms.TestRoom.Template, 0, State.Menu),
     ];

@@ -1,3 +1,4 @@
+using Content.Backdrop;
 using Content.Levels;
 using Content.Multiplayer;
 using Content.Photobooth;
@@ -32,14 +33,18 @@ public static class Main2Scene
         new GameObject(world, nameof(VarController)).AddComponent<VarController>().Vars = [.. Variants];
         ScreenSet.Build(world, ads);
         TestsAsset.Build(world);
+        new GameObject(world, nameof(RandomSchool)).AddComponent<RandomSchool>().Load(world.Environment);
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
+        new GameObject(world, nameof(SettingsNotice)).AddComponent<SettingsNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
+        new GameObject(world, nameof(Vessa.LightController)).AddComponent<Vessa.LightController>();
         new GameObject(world, nameof(Vessa.EmojiController)).AddComponent<Vessa.EmojiController>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();
         reducer.SmallSchool = LevelTemplate.Load(world.Environment, nameof(Types.Levels.SmallSchool), SmallSchoolFile);
         reducer.Levels = LevelTable.Levels;
+        MenuBackdrop.Build(world);
     }
 
     private static void BuildAudio(World world)

@@ -63,6 +63,8 @@ public static class ScreenSet
                 controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
         }
+        SettingsScreen.Build(controllerObject);
+        DangerCaptions.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);

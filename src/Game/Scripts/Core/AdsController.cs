@@ -7,14 +7,16 @@ namespace Core;
 
 /// <summary>
 /// The game's one contact with the ads back end: interstitials after lost levels and rewarded advertisements
-/// that run a reward action. One controller serves the whole run; it survives scene loads.
+/// that run a reward action. One controller serves the whole run; it survives scene loads. One rewarded request is
+/// open at a time and keeps its own reward: a second request while one is open is refused, and a reward runs at most
+/// once, for the request that asked for it.
 /// </summary>
 public sealed class AdsController : WorldSingleton<AdsController>
 {
     public const float LOAD_DELAY = 0.5f;
     public const string AdPlatform = "LastBellStandIn";
 
-    private Action? _callback;
+    private Action? _pending;
     private bool _subscribed;
     private bool _paused;
 
@@ -36,23 +38,38 @@ public sealed class AdsController : WorldSingleton<AdsController>
         StartTask(DeferredCalls.AfterFrame(sdk.ShowInterstitial));
     }
 
-    public void ShowRewardedAd(Action callback)
+    /// <summary>True while a rewarded request waits for its advertisement to end.</summary>
+    public bool IsRewardedPending => _pending is not null;
+
+    /// <summary>
+    /// Asks for a rewarded advertisement whose reward runs <paramref name="callback"/> once; false, and nothing asked,
+    /// while another request is open.
+    /// </summary>
+    public bool ShowRewardedAd(Action callback)
     {
+        if (_pending is not null)
+        {
+            Log.Info("A rewarded advertisement is already showing; the new request is refused.");
+            return false;
+        }
         if (World.Environment.IsEditor)
         {
+            _pending = callback;
             StartTask(DeferredCalls.WithDelay(() =>
             {
                 Log.Info("SHOW_REWARDED");
-                callback();
+                TakePending()?.Invoke();
             }, 1f));
-            return;
+            return true;
         }
-        _callback = callback;
         var sdk = Sdk;
-        if (sdk is not null)
+        if (sdk is null)
         {
-            StartTask(DeferredCalls.AfterFrame(sdk.ShowRewardedVideo));
+            return false;
         }
+        _pending = callback;
+        StartTask(DeferredCalls.AfterFrame(sdk.ShowRewardedVideo));
+        return true;
     }
 
     /// <summary>The window was minimised or restored.</summary>
@@ -84,6 +101,7 @@ public sealed class AdsController : WorldSingleton<AdsController>
         sdk.InterstitialClosed += HandleInterstitialClosed;
         sdk.ImpressionDataReady += HandleImpression;
         sdk.Rewarded += HandleRewarded;
+        sdk.RewardedClosed += HandleRewardedClosed;
         _subscribed = true;
     }
 
@@ -104,6 +122,7 @@ public sealed class AdsController : WorldSingleton<AdsController>
             sdk.InterstitialClosed -= HandleInterstitialClosed;
             sdk.ImpressionDataReady -= HandleImpression;
             sdk.Rewarded -= HandleRewarded;
+            sdk.RewardedClosed -= HandleRewardedClosed;
         }
         base.OnDestroy();
     }
@@ -131,5 +150,21 @@ public sealed class AdsController : WorldSingleton<AdsController>
         ]);
     }
 
-    private void HandleRewarded(AdReward reward) => StartTask(DeferredCalls.AfterFrame(() => _callback?.Invoke()));
+    /// <summary>The reward belongs to the open request; with none open (a video the game did not ask for) nothing is paid.</summary>
+    private void HandleRewarded(AdReward reward)
+    {
+        if (TakePending() is { } pay)
+        {
+            StartTask(DeferredCalls.AfterFrame(pay));
+        }
+    }
+
+    private void HandleRewardedClosed() => _pending = null;
+
+    private Action? TakePending()
+    {
+        var pending = _pending;
+        _pending = null;
+        return pending;
+    }
 }

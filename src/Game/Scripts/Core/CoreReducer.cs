@@ -16,7 +16,6 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     public const string PhotoboothLevel = "Photobooth";
 
     public Template? SmallSchool;
-    public Template? Generator;
     public Template? Photobooth;
     public Template? CharacterPickTemplate;
 
@@ -29,7 +28,6 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
     private bool _nextStateSet;
     private State _nextState;
     private GameObject? _level;
-    private ISchoolGenerator? _generator;
     private string? _levelName;
     private string? _levelProblem;
     private GameObject? _characterPickScene;
@@ -134,7 +132,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
         }
         try
         {
-            _level = entry.Generated ? BuildGeneratedLevel(entry) : InstantiateLevel(entry.Template(this), entry.Name);
+            _level = InstantiateLevel(entry.Template(this), entry.Name);
         }
         catch (LevelBuildException fault)
         {
@@ -171,23 +169,6 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             _lightsMissingReported = true;
             Log.Warning("The scene has no lights controller; ambient light and fog are not reset between levels.");
         }
-    }
-
-    private GameObject? BuildGeneratedLevel(LevelEntry entry)
-    {
-        var generatorObject = InstantiateLevel(entry.Template(this), entry.Name);
-        if (generatorObject is null)
-        {
-            return null;
-        }
-        _generator = generatorObject.GetComponent<ISchoolGenerator>();
-        if (_generator is null)
-        {
-            Log.Error($"The template of {entry.Name} carries no school generator; no level is built.");
-        }
-        var level = _generator?.Generate(new Random(Environment.TickCount));
-        World.Destroy(generatorObject);
-        return level;
     }
 
     private GameObject? InstantiateLevel(Template? template, string what)

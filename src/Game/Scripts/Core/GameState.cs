@@ -30,12 +30,7 @@ public sealed class GameState : WorldSingleton<GameState>
     public bool IsRunning;
     public float Stamina = 100;
     public VessaState VessaState = VessaState.Idle;
-    public float DisguiseTime;
-    public bool IsDisguised;
-    public float SneakerTime;
-    public bool IsSneakerEnabled;
-    public bool IsRadarEnabled;
-    public int RadarDist;
+    public Dictionary<BoosterName, BoosterState> Boosters = NewBoosters();
     public Vector3 LastTestPos = Vector3.Zero;
     /// <summary>Which teachers the level has switched on, by name.</summary>
     public Dictionary<TeacherName, bool> TeacherSet = NewTeacherMap(false);
@@ -48,6 +43,43 @@ public sealed class GameState : WorldSingleton<GameState>
     public int PhotoCharacterSelected;
     public CharacterName CurrentPhotoCharacter = CharacterName.None;
     public Dictionary<string, bool> PhotoCharactersUnlocked = [];
+
+    public float DisguiseTime
+    {
+        get => Boosters[BoosterName.Disguise].Time;
+        set => Boosters[BoosterName.Disguise].Time = value;
+    }
+
+    public bool IsDisguised
+    {
+        get => Boosters[BoosterName.Disguise].Enabled;
+        set => Boosters[BoosterName.Disguise].Enabled = value;
+    }
+
+    public float SneakerTime
+    {
+        get => Boosters[BoosterName.Sneaker].Time;
+        set => Boosters[BoosterName.Sneaker].Time = value;
+    }
+
+    public bool IsSneakerEnabled
+    {
+        get => Boosters[BoosterName.Sneaker].Enabled;
+        set => Boosters[BoosterName.Sneaker].Enabled = value;
+    }
+
+    public bool IsRadarEnabled
+    {
+        get => Boosters[BoosterName.Radar].Enabled;
+        set => Boosters[BoosterName.Radar].Enabled = value;
+    }
+
+    /// <summary>Whole metres to the nearest teacher at the radar's last reading; 0 before the first.</summary>
+    public int RadarDist
+    {
+        get => Boosters[BoosterName.Radar].Reading ?? 0;
+        set => Boosters[BoosterName.Radar].Reading = value;
+    }
 
     public bool VessaSet
     {
@@ -159,16 +191,11 @@ public sealed class GameState : WorldSingleton<GameState>
         TestsTotalCount = 0;
         TestsPassedCount = 0;
         VessaSeePlayer = false;
-        SneakerTime = 0;
-        IsSneakerEnabled = false;
-        IsRadarEnabled = false;
-        RadarDist = 0;
+        Boosters = NewBoosters();
         VessaState = VessaState.Idle;
-        DisguiseTime = 0;
         TestPassed = true;
         Stamina = 100;
         TentacleStamina = 100;
-        IsDisguised = false;
         TeacherSeePlayer = NewTeacherMap(false);
         TeacherMood = NewTeacherMap(Types.TeacherMood.Calm);
         TeacherSet = NewTeacherMap(false);
@@ -228,6 +255,9 @@ public sealed class GameState : WorldSingleton<GameState>
         [nameof(CharacterName.None)] = true,
         [nameof(CharacterName.Pemmel)] = true,
     };
+
+    private static Dictionary<BoosterName, BoosterState> NewBoosters() =>
+        BoostersAttributes.Table.ToDictionary(b => b.Name, _ => new BoosterState());
 
     /// <summary>One entry per teacher of the table; a teacher of another kind adds its own entry when it comes on.</summary>
     private static Dictionary<TeacherName, T> NewTeacherMap<T>(T value) => TeachersAttributes.Teachers.ToDictionary(t => t.Name, _ => value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Input;
+using Settings;
 using Types;
 
 namespace Core;
@@ -35,6 +36,10 @@ public sealed class InputController : WorldSingleton<InputController>
     /// <summary>The look amount of a rotation finger <paramref name="offset"/> pixels from its anchor; not clamped.</summary>
     public static Vector3 RotationOf(Vector2 offset, int screenWidth, int screenHeight) =>
         new(offset.Y / (float)(screenHeight / 2), offset.X / (float)(screenWidth / 4), 0f);
+
+    /// <summary>The look amount as the player's settings shape it.</summary>
+    public static Vector3 ShapedLook(Platform.Runtime.World world, Vector3 rotation) =>
+        SettingsController.Of(world)?.Settings.ShapeLook(rotation) ?? rotation;
 
     /// <summary>True when a finger landing at <paramref name="x"/> is a rotation finger.</summary>
     public static bool IsRightHalf(float x, int screenWidth) => x >= (float)(screenWidth / 2);
@@ -110,7 +115,7 @@ public sealed class InputController : WorldSingleton<InputController>
         if (finger.FingerId == _rotationFinger)
         {
             var offset = finger.Position - _rotationAnchor;
-            Bus?.EmitRotation(RotationOf(offset, width, height));
+            Bus?.EmitRotation(ShapedLook(World, RotationOf(offset, width, height)));
             Bus?.EmitRightJoystickMovement(offset);
         }
         else

@@ -6,7 +6,7 @@ namespace Core;
 /// <summary>
 /// One level the state machine can build: its name (the value of <c>GameState.Level</c> and of the analytics
 /// "level" parameter), the template it is built from (read from the state machine, so that the scene's template
-/// fields stay the source), whether that template carries a school generator, the keys a win earns, the state a
+/// fields stay the source), the keys a win earns, the state a
 /// win leads to, and how the menu sells it.
 /// </summary>
 public sealed record LevelEntry(
@@ -14,5 +14,4 @@ public sealed record LevelEntry(
     Func<CoreReducer, Template?> Template,
     int KeyReward,
     State AfterWin,
-    bool Generated = false,
     LevelOffer? Offer = null);

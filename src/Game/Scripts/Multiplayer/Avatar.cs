@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Platform.Animation;
 using Platform.Diagnostics;
 using Platform.Navigation;
@@ -10,8 +11,9 @@ namespace Multiplayer;
 
 /// <summary>
 /// One character of the networked match, the teacher or a student: a scene object whose controlling peer holds its
-/// state authority and drives it by its player's input (the one playable avatar of that peer) or by a bot. The
-/// replicated state below is nineteen words; its handlers run on every peer.
+/// state authority and drives it by its player's input (the one playable avatar of that peer) or by a bot. Whether
+/// it is held, in a machine, how long it has been there, and whether it escaped or was eliminated are the session
+/// record's (decided by the session role holder), never the avatar's own words, so that no peer can claim them.
 /// </summary>
 public abstract class Avatar : NetworkBehaviour
 {
@@ -60,43 +62,34 @@ public abstract class Avatar : NetworkBehaviour
     private CharacterController? _body;
 
     private readonly NetInt _playerId;
-    private readonly NetBool _isAlive;
-    private readonly NetBool _hasEscaped;
     private readonly NetBool _hasControl;
     private readonly NetBool _isBot;
     private readonly NetBool _isPlayable;
     private readonly NetBool _isOpeningVault;
     private readonly NetBool _isRescuing;
-    private readonly NetBool _isCaptured;
-    private readonly NetBool _inObeoMachine;
     private readonly NetInt _avatarState;
     private readonly NetInt _draggedAvatarId;
     private readonly NetStruct<AnimationState> _animation;
-    private readonly NetInt _machineProgress;
+    private RecordView _shown = new(true, false, false, false, 0);
 
     protected Avatar()
     {
         _playerId = Int();
-        _isAlive = Bool(true, HandleIsAlive);
-        _hasEscaped = Bool(false, HandleHasEscaped);
         _hasControl = Bool();
         _isBot = Bool(true);
         _isPlayable = Bool(false, HandlePlayble);
         _isOpeningVault = Bool();
         _isRescuing = Bool();
-        _isCaptured = Bool(false, HandleAgent);
-        _inObeoMachine = Bool(false, HandleAgent);
         _avatarState = Int((int)State.Idle);
         _draggedAvatarId = Int();
         _animation = Struct<AnimationState>();
-        _machineProgress = Int(0, OnMachineChange);
     }
 
     public int PlayerId { get => _playerId.Value; set => _playerId.Value = value; }
 
-    public bool IsAlive { get => _isAlive.Value; set => _isAlive.Value = value; }
+    public bool IsAlive => OwnRecord?.Outcome(AvatarIndex) != AvatarOutcome.Eliminated;
 
-    public bool HasEscaped { get => _hasEscaped.Value; set => _hasEscaped.Value = value; }
+    public bool HasEscaped => OwnRecord?.Outcome(AvatarIndex) == AvatarOutcome.Escaped;
 
     public bool HasControl { get => _hasControl.Value; set => _hasControl.Value = value; }
 
@@ -108,9 +101,9 @@ public abstract class Avatar : NetworkBehaviour
 
     public bool IsRescuing { get => _isRescuing.Value; set => _isRescuing.Value = value; }
 
-    public bool IsCaptured { get => _isCaptured.Value; set => _isCaptured.Value = value; }
+    public bool IsCaptured => OwnRecord is { } record && record.Captive == AvatarIndex && record.IsSetUp;
 
-    public bool InObeoMachine { get => _inObeoMachine.Value; set => _inObeoMachine.Value = value; }
+    public bool InObeoMachine => OwnRecord?.MachineOf(AvatarIndex) is >= 0;
 
     public State AvatarState { get => (State)_avatarState.Value; set => _avatarState.Value = (int)value; }
 
@@ -118,7 +111,7 @@ public abstract class Avatar : NetworkBehaviour
 
     public AnimationState Animation { get => _animation.Value; set => _animation.Value = value; }
 
-    public int MachineProgress { get => _machineProgress.Value; set => _machineProgress.Value = value; }
+    public int MachineProgress => OwnRecord?.ProgressOf(AvatarIndex) ?? 0;
 
     public NetworkPlayer? GetPlayer() => MultiplayerRepo.Current?.GetPlayer(PlayerId);
 
@@ -242,15 +235,49 @@ public abstract class Avatar : NetworkBehaviour
         _body = GetComponent<CharacterController>();
     }
 
+    /// <summary>
+    /// Catches up with what this peer's copy of the record says of the avatar, running the reaction to each change
+    /// once, on every peer: a late joiner's first copy shows every escape and elimination so far.
+    /// </summary>
+    public void FollowRecord()
+    {
+        var now = new RecordView(IsAlive, HasEscaped, IsCaptured, InObeoMachine, MachineProgress);
+        if (now == _shown || !_spawned)
+        {
+            return;
+        }
+        var before = _shown;
+        _shown = now;
+        if (now.Captured != before.Captured || now.InMachine != before.InMachine)
+        {
+            HandleAgent();
+            OnHoldChanged(before.Captured, before.InMachine);
+        }
+        if (now.Progress != before.Progress)
+        {
+            OnMachineChange();
+        }
+        if (now.Alive != before.Alive)
+        {
+            HandleIsAlive();
+        }
+        if (now.Escaped != before.Escaped)
+        {
+            HandleHasEscaped();
+        }
+    }
+
     protected override void Spawned()
     {
         _spawned = true;
         HandleAgent();
         HandlePlayble();
-        if (HasEscaped)
-        {
-            HandleHasEscaped();
-        }
+        FollowRecord();
+    }
+
+    /// <summary>The record took the avatar into the teacher's hold or a machine, or let it go; a student reacts where it is held.</summary>
+    protected virtual void OnHoldChanged(bool wasCaptured, bool wasInMachine)
+    {
     }
 
     protected override void FixedUpdate()
@@ -373,6 +400,9 @@ public abstract class Avatar : NetworkBehaviour
     /// <summary>This peer's own network player, through which it sends its requests.</summary>
     protected static NetworkPlayer? LocalPlayer() => MultiplayerRepo.Current?.PlayerList.FirstOrDefault(p => p.HasStateAuthority);
 
+    /// <summary>This peer's copy of the session record, the role holder's own on the role holder.</summary>
+    protected static SessionData? OwnRecord => LocalPlayer()?.Data;
+
     private void OnMachineChange()
     {
         var machine = StaticRepo.Current?.GetMachineByAvatarIndex(LocalPlayer() ?? GetPlayer(), AvatarIndex);
@@ -382,11 +412,9 @@ public abstract class Avatar : NetworkBehaviour
         }
         machine.SetProgress(MachineProgress / MACHINE_LIMIT);
         machine.ShowOccupant(MachineProgress);
-        if (MachineProgress >= MACHINE_LIMIT)
-        {
-            IsAlive = false;
-        }
     }
+
+    private readonly record struct RecordView(bool Alive, bool Escaped, bool Captured, bool InMachine, int Progress);
 
     private void HandleIsAlive()
     {
@@ -411,6 +439,11 @@ public abstract class Avatar : NetworkBehaviour
     {
         if (HasEscaped)
         {
+            if (IsLocallyPlayed)
+            {
+                LogsController.Current?.LogEvent("mp_exit");
+            }
+            StopAllTasks();
             AvatarAnimator?.GameObject.SetActive(false);
             PlayerIndicator?.SetActive(false);
             if (_body is not null)

@@ -141,7 +141,7 @@ public sealed class MultiplayerInputController : WorldSingleton<MultiplayerInput
         if (finger.FingerId == _rotationFinger)
         {
             var drag = finger.Position - _rotationAnchor;
-            SetRotation(InputController.RotationOf(drag, size.Width, size.Height));
+            SetRotation(InputController.ShapedLook(World, InputController.RotationOf(drag, size.Width, size.Height)));
             Bus?.EmitRightJoystickMovement(drag);
         }
         else

@@ -49,7 +49,7 @@ public sealed class MultiplayerUIController : ScreenSwitcher<MultiplayerUIContro
 
     private static Avatar.Type PlayedRole => MultiplayerInputController.Current?.AvatarType ?? Avatar.Type.Student;
 
-    private static bool PlayedHasEscaped => StaticRepo.Current?.AvatarList.FirstOrDefault(a => a.IsLocallyPlayed) is { HasEscaped: true };
+    private static bool PlayedHasEscaped => StaticRepo.Current?.PlayedAvatar is { HasEscaped: true };
 
     private static void Word(GameObject? screen, (string Title, string Line) words) =>
         screen?.GetComponent<UIComponents.MatchResultComponent>()?.Word(words.Title, words.Line);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Core;
 using Platform.Diagnostics;
 using Platform.Net.Client;
@@ -9,10 +10,13 @@ using Platform.Tasks;
 namespace Multiplayer;
 
 /// <summary>
-/// A peer's own networked object in a match: its identity, the requests through which it changes the session
-/// record, the hand-out and take-over of avatars, and the end of the match on this peer. Each peer holds the
-/// authority of its own network player; the peer holding the session role sets the match up, holds the one session
-/// record and changes it only for requests it has checked, and takes every living avatar nobody holds.
+/// A peer's own networked object in a match: its identity, its copy of the session record, the requests through
+/// which the record changes, the hand-out and take-over of avatars, and the end of the match on this peer. Each
+/// peer holds the authority of its own network player, so that nobody else can write its record. The peer holding
+/// the session role sets the match up, and its record is the match's: it changes it only for requests it has
+/// checked, decides captures, escapes and eliminations itself from the avatars' positions and machine time, and
+/// takes every living avatar nobody holds. Every other peer copies that record into its own, which is ready to
+/// carry on when the role moves to it.
 /// </summary>
 public sealed class NetworkPlayer : NetworkBehaviour
 {
@@ -43,6 +47,12 @@ public sealed class NetworkPlayer : NetworkBehaviour
     public const float VAULT_REACH = 4f;
     public const float MACHINE_REACH = 6f;
 
+    /// <summary>The farthest the teacher may stand from a free student, by the role holder's word, to capture it.</summary>
+    public const float CAPTURE_REACH = 6f;
+
+    /// <summary>A student this near the exit, by the role holder's word, escapes once no vault is closed.</summary>
+    public const float EXIT_REACH = 2f;
+
     /// <summary>Rescues one avatar may ask for per second.</summary>
     public const float RESCUE_RATE = 2f;
 
@@ -58,11 +68,13 @@ public sealed class NetworkPlayer : NetworkBehaviour
     private readonly RemoteCall<int, int> _rescue;
     private readonly RemoteCall<int> _emitRescue;
     private readonly RemoteCall _emitUnalive;
+    private readonly RemoteCall<int> _capture;
     private readonly RequestGuard _vaultGuard = new(VAULT_RATE, VAULT_BURST);
     private readonly RequestGuard _rescueGuard = new(RESCUE_RATE, 1f);
     private readonly Dictionary<(int Avatar, int Vault), int> _pendingVaults = [];
     private readonly ReachMemory _nearVaults = new();
     private readonly ReachMemory _nearMachines = new();
+    private readonly PaceCheck _pace = new();
 
     private List<int> _playersId = [];
     private int _ticksSinceVaultSend;
@@ -81,6 +93,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
         _rescue = Call<int, int>(HandleRescueRequest);
         _emitRescue = Call<int>(HandleEmitRescue);
         _emitUnalive = Call(() => MultiplayerEventEmitter.Current?.EmitUnalive());
+        _capture = Call<int>(HandleCapture);
     }
 
     public int PlayerId { get => _playerId.Value; set => _playerId.Value = value; }
@@ -94,8 +107,11 @@ public sealed class NetworkPlayer : NetworkBehaviour
     /// <summary>Asks the role holder to add <paramref name="amount"/> to a vault for the student <paramref name="avatarIndex"/>, which the caller holds.</summary>
     public void RpcOpenVault(int avatarIndex, int vaultIndex, int amount) => _openVault.Invoke(avatarIndex, vaultIndex, amount);
 
-    /// <summary>Asks the role holder to record <paramref name="value"/> (an avatar index, -1: free) as the machine's occupant.</summary>
+    /// <summary>Asks the role holder to put the teacher's captive <paramref name="value"/> (an avatar index) into the machine.</summary>
     public void RpcSetMachineOccupancy(int machineIndex, int value) => _setMachineOccupancy.Invoke(machineIndex, value);
+
+    /// <summary>Asks the role holder to record the student <paramref name="studentIndex"/> as the teacher's captive.</summary>
+    public void RpcCapture(int studentIndex) => _capture.Invoke(studentIndex);
 
     public void RpcRequestAvatar() => _requestAvatar.Invoke();
 
@@ -127,9 +143,11 @@ public sealed class NetworkPlayer : NetworkBehaviour
     public float GetVaultProgress(int vaultIndex) =>
         Data is null || vaultIndex < 0 || vaultIndex >= SessionData.CAPACITY ? 0f : Data.VaultOpenProgress[vaultIndex];
 
+    /// <summary>The teacher's peer delivers its captive into a machine; a rescue is what frees one.</summary>
     public void OccupyMachine(int machineIndex, int avatarIndex) => ToRoleHolder(p => p.RpcSetMachineOccupancy(machineIndex, avatarIndex));
 
-    public void FreeMachine(int machineIndex) => ToRoleHolder(p => p.RpcSetMachineOccupancy(machineIndex, -1));
+    /// <summary>The teacher's peer takes hold of a student.</summary>
+    public void RequestCapture(int studentIndex) => ToRoleHolder(p => p.RpcCapture(studentIndex));
 
     public bool GetMachineOccupancy(int index) => GetAvatarIndexByMachine(index) != -1;
 
@@ -178,7 +196,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
     /// <summary>The role holder marks the record when the match is over, so that a peer joining in that moment leaves at once.</summary>
     public void MarkMatchOver()
     {
-        if (Runner is { HasSessionRole: true } && Data is { HasStateAuthority: true } record)
+        if (Runner is { HasSessionRole: true } && Data is { } record)
         {
             record.State = SessionState.Win;
         }
@@ -204,7 +222,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     protected override void Spawned()
     {
-        Data ??= Cast.Record;
+        Data ??= GetComponent<SessionData>();
         Players.AddPlayer(this);
         StartTask(DoInit());
     }
@@ -214,6 +232,8 @@ public sealed class NetworkPlayer : NetworkBehaviour
     protected override void FixedUpdateNetwork()
     {
         PlayTime += Runner!.DeltaTime;
+        FollowRoleHolder();
+        Referee();
         SendVaultProgress();
         WatchReach();
         var ids = Players.GetPlayersIds();
@@ -289,9 +309,63 @@ public sealed class NetworkPlayer : NetworkBehaviour
             return;
         }
         var students = Cast.GetStudentsAvatars();
-        _nearVaults.Look(students, Cast.VaultsList.Select(v => (v.Index, v.Transform.Position)), VAULT_REACH, runner.Clock);
-        _nearMachines.Look(students, Cast.MachinesList.Select(m => (m.Index, m.Transform.Position)), MACHINE_REACH, runner.Clock);
+        _nearVaults.Look(students, _pace.Of, Cast.VaultsList.Select(v => (v.Index, v.Transform.Position)), VAULT_REACH, runner.Clock);
+        _nearMachines.Look(students, _pace.Of, Cast.MachinesList.Select(m => (m.Index, m.Transform.Position)), MACHINE_REACH, runner.Clock);
     }
+
+    /// <summary>A peer without the role keeps its record equal to the role holder's, ready for the day the role moves to it.</summary>
+    private void FollowRoleHolder()
+    {
+        if (Runner is { HasSessionRole: false } && RoleHolder() is { Data: { IsSetUp: true } match } holder && holder != this)
+        {
+            Data?.Copy(match);
+        }
+    }
+
+    /// <summary>
+    /// The role holder follows every avatar at a run and decides from those positions and the record: a student in
+    /// a machine counts its time there and is eliminated at the limit; a free or carried student at the exit escapes
+    /// once no vault is closed.
+    /// </summary>
+    private void Referee()
+    {
+        if (Runner is not { HasSessionRole: true } runner || Data is not { IsSetUp: true } record)
+        {
+            return;
+        }
+        var teacher = Cast.GetTeacher();
+        if (teacher is not null)
+        {
+            _pace.Follow(teacher, null, runner.DeltaTime);
+        }
+        var vaultsOpen = !Cast.HasClosedVaults(this);
+        foreach (var student in Cast.GetStudentsAvatars().Where(s => s.IsAlive && !s.HasEscaped))
+        {
+            var index = student.AvatarIndex;
+            var machine = record.MachineOf(index);
+            Vector3? pinned = machine >= 0 ? Cast.GetMachineById(machine).Transform.Position
+                : record.Captive == index && teacher is not null ? _pace.Of(teacher) : null;
+            _pace.Follow(student, pinned, runner.DeltaTime);
+            if (machine >= 0)
+            {
+                record.MachineProgress[index] += Avatar.MACHINE_RATE;
+                if (record.MachineProgress[index] >= Avatar.MACHINE_LIMIT)
+                {
+                    record.SetOutcome(index, AvatarOutcome.Eliminated);
+                }
+            }
+            else if (vaultsOpen && Cast.Exit is { } exit && Flat(_pace.Of(student), exit.Transform.Position) <= EXIT_REACH)
+            {
+                record.SetOutcome(index, AvatarOutcome.Escaped);
+                if (record.Captive == index)
+                {
+                    record.Captive = -1;
+                }
+            }
+        }
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0f }, b with { Y = 0f });
 
     private void SendVaultProgress()
     {
@@ -463,8 +537,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
     }
 
     /// <summary>
-    /// When players leave, the role holder takes over what nobody holds any more: the session record, and every
-    /// living avatar, as a bot of its own, except a held student whose controller is still here: that one stays
+    /// When players leave, the role holder takes over what nobody holds any more: every living avatar, as a bot of its own, except a held student whose controller is still here: that one stays
     /// its controller's and only waits, held, for the teacher's peer.
     /// </summary>
     private IEnumerator TryAcquireAvatars()
@@ -476,11 +549,6 @@ public sealed class NetworkPlayer : NetworkBehaviour
         _acquiring = true;
         try
         {
-            if (Data?.Object is { StateAuthority.IsNone: true } record)
-            {
-                var answer = record.RequestStateAuthority();
-                yield return new WaitUntil(() => answer.IsCompleted);
-            }
             var orphans = Cast.AvatarList.Where(a => a.IsAlive && !a.HasEscaped && a.Object is { StateAuthority.IsNone: true }).ToList();
             foreach (var avatar in orphans)
             {
@@ -552,48 +620,72 @@ public sealed class NetworkPlayer : NetworkBehaviour
     }
 
     /// <summary>
-    /// Runs on the role holder. A student goes into a free machine only from the peer holding it (the teacher's,
-    /// which holds what it carries) and within reach; a machine is freed only by the peer holding its occupant.
+    /// Runs on the role holder: the teacher's captive goes into a free machine, at the request of the peer holding
+    /// the teacher, standing by the machine; every peer hears of it. Only a rescue frees a machine.
     /// </summary>
     private void HandleSetMachineOccupancy(int machineIndex, int value)
     {
         var caller = Caller;
         const string request = "machine occupancy";
-        if (!HoldsRecord(caller, request) || Data is not { } record || !IsMachine(caller, machineIndex, request, _vaultGuard))
+        if (!HoldsRecord(caller, request) || Data is not { } record || !IsMachine(caller, machineIndex, request, _vaultGuard)
+            || !HoldsTeacher(caller, request, out var teacher))
         {
             return;
         }
-        var occupant = record.MachinesOccupied[machineIndex];
-        if (value == -1)
+        if (value == -1 || value != record.Captive)
         {
-            if (occupant != -1 && Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == occupant) is { } held && held.Object?.StateAuthority != caller)
-            {
-                _vaultGuard.Refuse(caller, request, $"machine {machineIndex} holds avatar {occupant}, which the caller does not hold");
-                return;
-            }
-            record.MachinesOccupied[machineIndex] = -1;
+            _vaultGuard.Refuse(caller, request, $"avatar {value} is not the teacher's captive");
             return;
         }
-        if (occupant != -1)
+        if (record.MachinesOccupied[machineIndex] is var occupant && occupant != -1)
         {
             _vaultGuard.Refuse(caller, request, $"machine {machineIndex} already holds avatar {occupant}");
             return;
         }
-        if (Enumerable.Range(0, SessionData.CAPACITY).Any(i => record.MachinesOccupied[i] == value))
+        var distance = Flat(_pace.Of(teacher), Cast.GetMachineById(machineIndex).Transform.Position);
+        if (distance > MACHINE_REACH)
         {
-            _vaultGuard.Refuse(caller, request, $"avatar {value} is in another machine");
+            _vaultGuard.Refuse(caller, request, $"the teacher is {distance:0.0} from machine {machineIndex}");
             return;
         }
-        var student = Cast.AvatarList.FirstOrDefault(a => a.AvatarIndex == value);
-        if (student is not { AvatarType: Avatar.Type.Student, IsAlive: true } || student.Object?.StateAuthority != caller)
+        record.MachinesOccupied[machineIndex] = value;
+        record.Captive = -1;
+        Broadcast(p => p.RpcEmitStudentInMachine());
+    }
+
+    /// <summary>Runs on the role holder: the peer holding the teacher, standing by a free student, takes hold of it.</summary>
+    private void HandleCapture(int studentIndex)
+    {
+        var caller = Caller;
+        const string request = "capture";
+        if (!HoldsRecord(caller, request) || Data is not { } record || !HoldsTeacher(caller, request, out var teacher))
         {
-            _vaultGuard.Refuse(caller, request, $"avatar {value} is no living student the caller holds");
             return;
         }
-        if (InReach(caller, student, machineIndex, _nearMachines, request, _vaultGuard))
+        if (Cast.FindStudent(studentIndex) is not { IsFree: true } student)
         {
-            record.MachinesOccupied[machineIndex] = value;
+            _vaultGuard.Refuse(caller, request, $"avatar {studentIndex} is no free student");
+            return;
         }
+        if (record.Captive != -1)
+        {
+            _vaultGuard.Refuse(caller, request, $"the teacher already holds avatar {record.Captive}");
+            return;
+        }
+        var distance = Flat(_pace.Of(teacher), _pace.Of(student));
+        if (distance > CAPTURE_REACH)
+        {
+            _vaultGuard.Refuse(caller, request, $"the teacher is {distance:0.0} from avatar {studentIndex}");
+            return;
+        }
+        record.Captive = studentIndex;
+    }
+
+    private bool HoldsTeacher(PlayerRef caller, string request, out Avatar teacher)
+    {
+        teacher = Cast.GetTeacher()!;
+        return (teacher is not null && !caller.IsNone && teacher.Object?.StateAuthority == caller)
+            || _vaultGuard.Refuse(caller, request, "the caller does not hold the teacher");
     }
 
     /// <summary>Runs on the role holder: a student the caller controls, at the machine, frees whoever it holds; every peer hears of it.</summary>
@@ -631,6 +723,7 @@ public sealed class NetworkPlayer : NetworkBehaviour
             _rescueGuard.Refuse(caller, request, $"avatar {rescuerIndex} rescues too often");
             return;
         }
+        record.MachinesOccupied[machineIndex] = -1;
         Broadcast(p => p.RpcEmitRescue(machineIndex));
     }
 
@@ -644,15 +737,10 @@ public sealed class NetworkPlayer : NetworkBehaviour
         MultiplayerEventEmitter.Current?.EmitMachineRescue(machineIndex);
     }
 
-    /// <summary>Requests to change the record go to the role holder, which must hold it (it adopts it when the role moves).</summary>
-    private bool HoldsRecord(PlayerRef caller, string request)
-    {
-        if (Runner is { HasSessionRole: true } && Data is { HasStateAuthority: true })
-        {
-            return true;
-        }
-        return _vaultGuard.Refuse(caller, request, "this peer does not hold the session record");
-    }
+    /// <summary>Requests to change the record go to the role holder, whose own record is the match's.</summary>
+    private bool HoldsRecord(PlayerRef caller, string request) =>
+        (Runner is { HasSessionRole: true } && HasStateAuthority && Data is not null)
+        || _vaultGuard.Refuse(caller, request, "this peer does not hold the session role");
 
     private static bool IsMachine(PlayerRef caller, int machineIndex, string request, RequestGuard guard) =>
         (machineIndex is >= 0 and < SessionData.CAPACITY && Cast.MachinesList.Any(m => m.Index == machineIndex))
@@ -670,5 +758,5 @@ public sealed class NetworkPlayer : NetworkBehaviour
 
     private bool InReach(PlayerRef caller, Avatar student, int prop, ReachMemory memory, string request, RequestGuard guard) =>
         memory.WasNear(student.AvatarIndex, prop, Runner!.Clock)
-        || guard.Refuse(caller, request, $"avatar {student.AvatarIndex} has not been at {prop} for {ReachMemory.MEMORY} s (now at {student.NetPosition:0.0})");
+        || guard.Refuse(caller, request, $"avatar {student.AvatarIndex} has not been at {prop} for {ReachMemory.MEMORY} s (now at {_pace.Of(student):0.0})");
 }

@@ -14,12 +14,12 @@ public sealed class ReachMemory
 
     private readonly Dictionary<(int Avatar, int Prop), double> _lastSeen = [];
 
-    /// <summary>Notes where every student stands now: near each prop within <paramref name="reach"/> of it.</summary>
-    public void Look(IEnumerable<Avatar> students, IEnumerable<(int Key, Vector3 Position)> props, float reach, double now)
+    /// <summary>Notes where every student stands now (by <paramref name="positionOf"/>): near each prop within <paramref name="reach"/> of it.</summary>
+    public void Look(IEnumerable<Avatar> students, Func<Avatar, Vector3> positionOf, IEnumerable<(int Key, Vector3 Position)> props, float reach, double now)
     {
         foreach (var student in students)
         {
-            var at = student.NetPosition with { Y = 0f };
+            var at = positionOf(student) with { Y = 0f };
             foreach (var (key, position) in props)
             {
                 if (Vector3.Distance(at, position with { Y = 0f }) <= reach)

@@ -13,9 +13,6 @@ public sealed class StaticRepo : WorldSingleton<StaticRepo>
     public List<ObeoMachine> MachinesList = [];
     public Exit? Exit;
 
-    /// <summary>The one session record, a scene object that the session role holder holds.</summary>
-    public SessionData? Record;
-
     public List<KeyVault> GetClosedVaults(NetworkPlayer player) => [.. VaultsList.Where(v => player.GetVaultProgress(v.Index) < StudentAvatar.VAULT_OPEN_LIMIT)];
 
     public bool HasClosedVaults(NetworkPlayer player) => GetClosedVaults(player).Count > 0;
@@ -66,6 +63,9 @@ public sealed class StaticRepo : WorldSingleton<StaticRepo>
     public bool IsMatchOver => Result is (true, _) or (_, true);
 
     public List<Avatar> GetPlayerAvatars(int playerId) => [.. AvatarList.Where(a => a.PlayerId == playerId)];
+
+    /// <summary>The avatar this peer's person plays, if any.</summary>
+    public Avatar? PlayedAvatar => AvatarList.FirstOrDefault(a => a.IsLocallyPlayed);
 
     /// <summary>The avatar this peer's person plays is run by a bot from now on: a scripted game plays a whole match by itself.</summary>
     public void HandPlayableToBot()

@@ -9,9 +9,10 @@ namespace Multiplayer;
 
 /// <summary>
 /// A student of the match: it opens vaults, frees students from machines and escapes through the exit, played by a
-/// person on its controller's peer or run there by a bot. From its capture until it is freed, the teacher's peer
-/// holds it: that peer carries it and counts its time in a machine, and it comes back to its controller when freed.
-/// Calls from other peers are checked: only the teacher's holder, close enough, captures, carries or delivers it.
+/// person on its controller's peer or run there by a bot. The session role holder decides its capture, its machine,
+/// its escape and its elimination; from its capture until it is freed the teacher's peer holds it and carries it,
+/// and it comes back to its controller when freed. A carry from another peer is checked: only the teacher's holder,
+/// close enough, moves it.
 /// </summary>
 public class StudentAvatar : Avatar
 {
@@ -23,9 +24,6 @@ public class StudentAvatar : Avatar
 
     /// <summary>The farthest the teacher may stand, by this peer's latest word (a latency old), to capture or carry the student.</summary>
     public const float CAPTURE_REACH = 6f;
-
-    /// <summary>Seconds the record may take to agree with the student's own word on its machine before the student asks again.</summary>
-    public const float RECORD_GRACE = 2f;
 
     /// <summary>
     /// A bot runs from a teacher with free hands this near (the distance drawn anew at each decision, between 0.6
@@ -39,26 +37,23 @@ public class StudentAvatar : Avatar
     public const float RUN_LENGTH = 8f;
     public const float RUN_BOUND = 19f;
 
+    /// <summary>How far from its machine's centre a held student may stand before it is moved there.</summary>
+    public const float MACHINE_PLACE_TOLERANCE = 0.5f;
+
     /// <summary>Where a rescuer stands, from the machine's centre.</summary>
     public static readonly Vector3 RescueOffset = new(0f, 0f, 1f);
 
     private readonly RemoteCall<Vector3> _setTransform;
-    private readonly RemoteCall _setCaptured;
-    private readonly RemoteCall<int> _putInMachine;
     private readonly RequestGuard _guard = new(0f, 0f);
 
     private int _vaultInReach = -1;
     private int _machineInReach = -1;
-    private bool _atExit;
     private TaskHandle? _runBot;
-    private double _recordCheckedAt;
 
     public StudentAvatar()
     {
         AvatarType = Type.Student;
         _setTransform = Call<Vector3>(HandleSetTransform);
-        _setCaptured = Call(HandleSetCaptured);
-        _putInMachine = Call<int>(HandlePutInMachine);
     }
 
     public int VaultInReach => _vaultInReach;
@@ -71,13 +66,6 @@ public class StudentAvatar : Avatar
 
     public void RpcSetTransform(Vector3 position) => _setTransform.Invoke(position);
 
-    public void RpcSetCaptured() => _setCaptured.Invoke();
-
-    public void RpcPutInMachine(int machineIndex) => _putInMachine.Invoke(machineIndex);
-
-    public void SetCaptured() => Capture("mp_captured");
-
-    public void PutInMachine(ObeoMachine obeoMachine) => EnterMachine(obeoMachine, "mp_student_put_in_machine");
 
     public override void StartBot()
     {
@@ -123,32 +111,11 @@ public class StudentAvatar : Avatar
         }, VAULT_STEP_TIME));
     }
 
-    /// <summary>The role holder announced a rescue of <paramref name="machineIndex"/>: the student it holds goes free.</summary>
-    public void HandleRescue(int machineIndex)
-    {
-        if (!HasStateAuthority || !InObeoMachine || !IsAlive || LocalPlayer() is not { } local)
-        {
-            return;
-        }
-        if (local.GetAvatarIndexByMachine(machineIndex) != AvatarIndex)
-        {
-            return;
-        }
-        InObeoMachine = false;
-        local.FreeMachine(machineIndex);
-        if (IsBot && PlayerId == local.PlayerId)
-        {
-            SetAgentEnabled(true);
-            StartBot();
-        }
-    }
-
     protected override void Spawned()
     {
         base.Spawned();
         if (MultiplayerEventEmitter.Current is { } bus)
         {
-            bus.OnMachineRescue += HandleRescue;
             bus.OnInteract += HandleInteract;
         }
     }
@@ -157,7 +124,6 @@ public class StudentAvatar : Avatar
     {
         if (MultiplayerEventEmitter.Current is { } bus)
         {
-            bus.OnMachineRescue -= HandleRescue;
             bus.OnInteract -= HandleInteract;
         }
     }
@@ -165,11 +131,8 @@ public class StudentAvatar : Avatar
     protected override void FixedUpdateNetwork()
     {
         HandlePlayableMovement();
-        TryExit();
         HandleVault();
-        HandleMachine();
         SetAnimation();
-        TendRecord();
         TendHolder();
     }
 
@@ -184,10 +147,6 @@ public class StudentAvatar : Avatar
             case MACHINE_TAG when other.GetComponentInParent<ObeoMachine>() is { } machine:
                 _machineInReach = machine.Index;
                 SetInteract();
-                break;
-            case EXIT_TAG:
-                _atExit = true;
-                TryExit();
                 break;
         }
     }
@@ -205,9 +164,6 @@ public class StudentAvatar : Avatar
                 _machineInReach = -1;
                 SetInteract();
                 break;
-            case EXIT_TAG:
-                _atExit = false;
-                break;
         }
     }
 
@@ -223,22 +179,6 @@ public class StudentAvatar : Avatar
         }
         var canInteract = (_vaultInReach != -1 && IsFree) || (_machineInReach != -1 && CanRescue(local, _machineInReach));
         MultiplayerEventEmitter.Current?.EmitInteractToggle(canInteract);
-    }
-
-    /// <summary>The exit lets a student out only once no vault is closed; one waiting in it leaves when the last opens.</summary>
-    private void TryExit()
-    {
-        if (!HasStateAuthority || HasEscaped || !_atExit || !IsAlive || InObeoMachine || LocalPlayer() is not { } local || Cast.HasClosedVaults(local))
-        {
-            return;
-        }
-        if (IsLocallyPlayed)
-        {
-            LogsController.Current?.LogEvent("mp_exit");
-        }
-        HasEscaped = true;
-        StopAllTasks();
-        _runBot = null;
     }
 
     private void HandleVault()
@@ -258,22 +198,6 @@ public class StudentAvatar : Avatar
             LookAt(vault.Transform.Position);
         }
         local.OpenVault(_vaultInReach, VAULT_OPEN_RATE, this);
-    }
-
-    /// <summary>
-    /// Time in a machine is counted by the teacher's peer, which holds the student, or by the role holder; never by
-    /// the student's own. The machine is the one the record puts the student in, whatever the trigger volumes said.
-    /// </summary>
-    private void HandleMachine()
-    {
-        if (!HasStateAuthority || !IsAlive || !InObeoMachine || LocalPlayer() is not { } local || Cast.GetMachineByAvatarIndex(local, AvatarIndex) is null)
-        {
-            return;
-        }
-        if (Cast.GetTeacher() is { HasStateAuthority: true } || Runner is { HasSessionRole: true })
-        {
-            MachineProgress += MACHINE_RATE;
-        }
     }
 
     private void SetAnimation()
@@ -310,37 +234,6 @@ public class StudentAvatar : Avatar
     }
 
     /// <summary>
-    /// A request the role holder refused or never got leaves the record and the student's own word apart (in a
-    /// machine the record does not list, or listed in one it has left): the holder asks again now and then, and a
-    /// student whose machine went to another is let out.
-    /// </summary>
-    private void TendRecord()
-    {
-        if (!HasStateAuthority || LocalPlayer() is not { } local || World.Time.Now - _recordCheckedAt < RECORD_GRACE)
-        {
-            return;
-        }
-        _recordCheckedAt = World.Time.Now;
-        var listed = Cast.GetMachineByAvatarIndex(local, AvatarIndex);
-        if (InObeoMachine && IsAlive && listed is null)
-        {
-            var machine = Nearest(Cast.MachinesList, m => m.Transform.Position);
-            if (machine is not null && !local.GetMachineOccupancy(machine.Index))
-            {
-                local.OccupyMachine(machine.Index, AvatarIndex);
-            }
-            else
-            {
-                InObeoMachine = false;
-            }
-        }
-        else if (!InObeoMachine && listed is not null)
-        {
-            local.FreeMachine(listed.Index);
-        }
-    }
-
-    /// <summary>
     /// Keeps the student with the right peer: held, with the teacher's peer (or, while nobody holds the teacher,
     /// with the role holder); free, with its controller, or as the role holder's bot when its controller has left.
     /// </summary>
@@ -350,6 +243,12 @@ public class StudentAvatar : Avatar
         if (!HasStateAuthority || !HasControl || !IsAlive || HasEscaped || Object is not { } item || Runner is not { } runner || LocalPlayer() is not { } local)
         {
             return;
+        }
+        if (InObeoMachine && OwnRecord is { } record && Cast.GetMachineById(record.MachineOf(AvatarIndex)).Transform.Position is var inMachine
+            && Vector3.Distance(Transform.Position, inMachine) > MACHINE_PLACE_TOLERANCE)
+        {
+            // Whoever holds the student when the record puts it in a machine moves it there.
+            Place(inMachine);
         }
         if (IsCaptured || InObeoMachine)
         {
@@ -390,40 +289,37 @@ public class StudentAvatar : Avatar
         }
     }
 
-    private void Capture(string analyticsName)
+    /// <summary>
+    /// Where the student is held, it follows the record: captured, it stops everything it was doing; freed, a bot
+    /// takes up its loop again. Its holder moves it into its machine (see <see cref="TendHolder"/>).
+    /// </summary>
+    protected override void OnHoldChanged(bool wasCaptured, bool wasInMachine)
     {
-        if (!HasStateAuthority || !IsFree)
+        if (!HasStateAuthority)
         {
             return;
         }
-        StopAllTasks();
-        _runBot = null;
-        IsCaptured = true;
-        IsOpeningVault = false;
-        IsRescuing = false;
-        AvatarAgent?.ResetPath();
-        if (IsLocallyPlayed)
+        if (IsCaptured && !wasCaptured)
         {
-            LogsController.Current?.LogEvent(analyticsName);
+            StopAllTasks();
+            _runBot = null;
+            IsOpeningVault = false;
+            IsRescuing = false;
+            AvatarAgent?.ResetPath();
+            if (IsLocallyPlayed)
+            {
+                LogsController.Current?.LogEvent("mp_captured");
+            }
         }
-    }
-
-    private void EnterMachine(ObeoMachine machine, string analyticsName)
-    {
-        if (!HasStateAuthority || !IsCaptured || !IsAlive || LocalPlayer() is not { } local)
+        if (InObeoMachine && !wasInMachine && IsLocallyPlayed)
         {
-            return;
+            LogsController.Current?.LogEvent("mp_student_put_in_machine");
         }
-        InObeoMachine = true;
-        IsCaptured = false;
-        _recordCheckedAt = World.Time.Now;
-        Place(machine.Transform.Position);
-        local.OccupyMachine(machine.Index, AvatarIndex);
-        local.EmitStudentInMachine();
-        if (IsLocallyPlayed)
+        if (IsFree && IsBot && LocalPlayer() is { } local && PlayerId == local.PlayerId)
         {
-            LogsController.Current?.LogEvent(analyticsName);
+            StartBot();
         }
+        SetInteract();
     }
 
     private void HandleSetTransform(Vector3 position)
@@ -432,33 +328,6 @@ public class StudentAvatar : Avatar
         {
             Transform.Position = position;
         }
-    }
-
-    private void HandleSetCaptured()
-    {
-        if (IsFromTeacherInReach("capture", Transform.Position))
-        {
-            Capture("mp_student_captured");
-        }
-    }
-
-    private void HandlePutInMachine(int machineIndex)
-    {
-        if (Cast.MachinesList.FirstOrDefault(m => m.Index == machineIndex) is not { } machine)
-        {
-            _guard.Refuse(Caller, "put in machine", $"there is no machine {machineIndex}");
-            return;
-        }
-        if (!IsFromTeacherInReach("put in machine", machine.Transform.Position, NetworkPlayer.MACHINE_REACH))
-        {
-            return;
-        }
-        if (LocalPlayer() is { } local && local.GetMachineOccupancy(machineIndex))
-        {
-            _guard.Refuse(Caller, "put in machine", $"machine {machineIndex} is taken");
-            return;
-        }
-        EnterMachine(machine, "mp_put_in_machine");
     }
 
     /// <summary>Whether the call comes from the peer holding the teacher, and the teacher stands within reach of <paramref name="point"/>.</summary>

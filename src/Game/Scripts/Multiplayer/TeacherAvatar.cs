@@ -92,7 +92,7 @@ public class TeacherAvatar : Avatar
         SetInteract();
     }
 
-    /// <summary>Takes hold of a free student: on this peer when it holds the student, else by a call its holder checks.</summary>
+    /// <summary>Takes hold of a free student: the session role holder checks the capture and records it.</summary>
     public void CaptureStudent(int id)
     {
         if (Cast.FindStudent(id) is not { IsFree: true } student)
@@ -104,14 +104,7 @@ public class TeacherAvatar : Avatar
         DraggedAvatarId = id;
         DraggedAvatar = student;
         _holdSince = World.Time.Now;
-        if (student.HasStateAuthority)
-        {
-            student.SetCaptured();
-        }
-        else
-        {
-            student.RpcSetCaptured();
-        }
+        LocalPlayer()?.RequestCapture(id);
     }
 
     public void PutStudentInObeoMachine(ObeoMachine obeoMachine)
@@ -121,14 +114,7 @@ public class TeacherAvatar : Avatar
         _machinesInReach.Remove(obeoMachine.Index);
         if (student is not null)
         {
-            if (student.HasStateAuthority)
-            {
-                student.PutInMachine(obeoMachine);
-            }
-            else
-            {
-                student.RpcPutInMachine(obeoMachine.Index);
-            }
+            LocalPlayer()?.OccupyMachine(obeoMachine.Index, student.AvatarIndex);
         }
         if (IsBot)
         {
@@ -228,33 +214,20 @@ public class TeacherAvatar : Avatar
     }
 
     /// <summary>
-    /// A capture that arrives after its hold was given up leaves a captured student with this peer that nobody
-    /// carries: the teacher takes it up when its hands are free, and lets it go otherwise, so no student stays
-    /// captured for ever.
+    /// The record names the teacher's captive: a capture that arrived after its hold was given up, a delivery the
+    /// role holder refused, or a take-over of the teacher. The teacher takes it up again, so no student stays
+    /// captured with nobody carrying it.
     /// </summary>
     private void TendCaptives()
     {
-        if (!HasStateAuthority)
+        if (!HasStateAuthority || OwnRecord is not { Captive: >= 0 } record || (_hasStudent && DraggedAvatarId == record.Captive))
         {
             return;
         }
-        foreach (var student in Cast.AvatarList.OfType<StudentAvatar>())
+        RestoreHold();
+        if (IsBot)
         {
-            if (!student.HasStateAuthority || !student.IsCaptured || !student.IsAlive || student == DraggedAvatar)
-            {
-                continue;
-            }
-            if (_hasStudent)
-            {
-                student.IsCaptured = false;
-                continue;
-            }
-            DraggedAvatarId = student.AvatarIndex;
-            RestoreHold();
-            if (IsBot)
-            {
-                DecideState();
-            }
+            DecideState();
         }
     }
 
@@ -419,11 +392,12 @@ public class TeacherAvatar : Avatar
         Animation = animation;
     }
 
-    /// <summary>Takes up the hold the replicated dragged-avatar id names, when that student is still captured: a take-over keeps the captive.</summary>
+    /// <summary>Takes up the hold the record names, when there is one: a take-over keeps the captive.</summary>
     private void RestoreHold()
     {
-        if (Cast.FindStudent(DraggedAvatarId) is { IsCaptured: true, IsAlive: true, HasEscaped: false } student)
+        if (OwnRecord is { Captive: >= 0 } record && Cast.FindStudent(record.Captive) is { IsAlive: true, HasEscaped: false } student)
         {
+            DraggedAvatarId = student.AvatarIndex;
             _hasStudent = true;
             _studentsCaptured.Clear();
             _studentsCaptured[student.AvatarIndex] = true;

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Core;
 using Platform.Ads;
 using Platform.Objects;
 using Platform.UI;
+using Types;
 
 namespace UIComponents;
 
@@ -9,7 +11,8 @@ namespace UIComponents;
 /// Draws the stand-in advertisement back end's current advertisement as a full-window card labelled as an
 /// advertisement, with its countdown; "AdSkip" ends a rewarded one early without the reward, "AdClose" ends an
 /// interstitial. For its first half second the card takes no clicks or keys, so that the second click of a double
-/// click on the button that opened it does not throw the reward away.
+/// click on the button that opened it does not throw the reward away. A card over a school in play holds game time
+/// still, so that nothing happens to the player while the card covers the world.
 /// </summary>
 public sealed class AdCardComponent : Component
 {
@@ -28,6 +31,7 @@ public sealed class AdCardComponent : Component
             return;
         }
         var showing = ads.Showing;
+        HoldTimeInPlay(showing is not null);
         if (showing != _shown)
         {
             _shown = showing;
@@ -40,11 +44,26 @@ public sealed class AdCardComponent : Component
         }
         else
         {
-            _shownFor += World.Time.FrameDeltaTime;
+            _shownFor += World.Time.RealDeltaTime;
         }
         if (showing is not null)
         {
             document.Root.Q<Label>("AdCountdown")!.Text = Math.Ceiling(showing.SecondsLeft).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnDisable() => TimeHolds.Of(World).Release(this);
+
+    private void HoldTimeInPlay(bool cardUp)
+    {
+        var holds = TimeHolds.Of(World);
+        if (cardUp && GameState.Current is { state: State.Play })
+        {
+            holds.Hold(this);
+        }
+        else if (!cardUp)
+        {
+            holds.Release(this);
         }
     }
 
@@ -60,7 +79,7 @@ public sealed class AdCardComponent : Component
         root.Q<Label>("AdKind")!.Text = rewarded
             ? "Rewarded advertisement: watch it to the end to get your reward."
             : "Advertisement: it closes by itself.";
-        KeyCaps.Add(root, World.Input.Bindings);
+        KeyCaps.Add(root, World.Input);
     }
 
     private void CloseAfterGrace(StandInAds ads)

@@ -11,7 +11,16 @@ public sealed class BeforeDeathComponent : UIComponent
     public BeforeDeathComponent() => _afterEnable.Add(() =>
     {
         OnClick("Replay", () => EventEmitter.Current!.EmitStateChange(State.Death));
-        OnClick("Escape", () => AdsController.Current!.ShowRewardedAd(() => EventEmitter.Current!.EmitStateChange(State.Play)));
+        OnClick("Escape", () => AdsController.Current!.ShowRewardedAd(PlayOn));
         AudioController.Current?.PlayBones();
     });
+
+    /// <summary>A reward that arrives after the player gave up (or left the level) plays nothing on.</summary>
+    private static void PlayOn()
+    {
+        if (GameState.Current is { state: State.BeforeDeath })
+        {
+            EventEmitter.Current!.EmitStateChange(State.Play);
+        }
+    }
 }

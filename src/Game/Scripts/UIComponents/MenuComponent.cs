@@ -18,7 +18,7 @@ public class MenuComponent : UIComponent
     public override IEnumerable<string> ElementNames =>
     [
         .. OfferedLevels.SelectMany(l => l.Offer!.Free ? new[] { l.Name, l.Name + "Bonus" } : [l.Name, l.Name + "Bonus", l.Name + "Lock"]),
-        "KeysCount", "Quit", MissingKeysElement,
+        "KeysCount", "Quit", "Settings", MissingKeysElement,
     ];
 
     /// <summary>The state a school choice leads to.</summary>
@@ -58,6 +58,7 @@ public class MenuComponent : UIComponent
             OnClick(level.Name, () => HandlePaidSchool(level));
         }
         OnClick("Quit", World.Quit);
+        OnClick("Settings", () => SettingsComponent.Open(World));
         SetKeys();
     }
 

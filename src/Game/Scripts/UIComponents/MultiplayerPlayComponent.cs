@@ -44,6 +44,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
             Display(Element("HostWarning"), HostedServerKeeper.IsHosting(World));
             OnClick("Resume", CloseMenu);
             OnClick("LeaveMatch", LeaveMatch);
+            OnClick("MatchSettings", () => SettingsComponent.Open(World));
             View.Watch();
             View.Capture(true);
             var bus = MultiplayerEventEmitter.Current;
@@ -78,7 +79,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
     }
 
     public override IEnumerable<string> ElementNames =>
-        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "LeaveMatch",
+        ["JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner", "Interact", "Notice", "MatchMenu", "Resume", "MatchSettings", "LeaveMatch",
             "Status", "Briefing", "OwnProgress", "OwnProgressFill", "OwnProgressLabel", "HostWarning"];
 
     public void HandleRightTap(Vector2 p) => _right?.Tap(p);
@@ -138,7 +139,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
             return;
         }
         Element<Label>("Status").Text = MatchStatus.Line(cast, local);
-        var progress = cast.AvatarList.FirstOrDefault(a => a.IsLocallyPlayed) is { } played ? MatchStatus.Progress(played, cast, local) : null;
+        var progress = cast.PlayedAvatar is { } played ? MatchStatus.Progress(played, cast, local) : null;
         Display(Element("OwnProgress"), progress is not null);
         if (progress is var (share, text))
         {
@@ -192,7 +193,7 @@ public sealed class MultiplayerPlayComponent : UIComponent
         }
     }
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     /// <summary>The match runs on while the menu is open: only the mouse is freed, so that it can press a button.</summary>
     private void OpenMenu()

@@ -20,6 +20,8 @@ public sealed class PlayComponent : UIComponent
     public const float JOYSTICK_WIDTH = 125.0f;
     public const float JOYSTICK_INNER_WIDTH = 50.0f;
 
+    public const string NO_READING = "none";
+
     private const float REFRESH_DELAY = 0.1f;
 
     public Picture? Run;
@@ -48,9 +50,16 @@ public sealed class PlayComponent : UIComponent
         "JoystickLeft", "JoystickLeftInner", "JoystickRight", "JoystickRightInner",
         "Interact", "ToggleRun", "Eye", "Oreo", "Papers", "PaperContainer",
         .. TeachersAttributes.Teachers.Select(t => t.Title),
-        "CoinContainer", "CoinCount", "Stamina", "Disguise", "DisguiseTime", "Sneaker", "SneakerTime", "Radar", "RadarDist",
-        "PauseOverlay", "Resume", "BackToMenu", "HintBox", "Hint", "Plan",
+        "CoinContainer", "CoinCount", "Stamina",
+        "PauseOverlay", "PauseHint", "Resume", "PauseSettings", "BackToMenu", "HintBox", "Hint", "Plan",
+        .. BoostersAttributes.Table.SelectMany(b => new[] { b.Name.ToString(), b.Readout }),
     ];
+
+    /// <summary>What a booster's chip says: the seconds left, or the radar's metres ("none" while no teacher is on the level).</summary>
+    public static string Readout(BoosterEntry booster, BoosterState state) =>
+        booster.IsTimed ? Seconds(state.Time)
+        : state.Reading is { } metres ? string.Format(CultureInfo.InvariantCulture, "{0} m", metres)
+        : NO_READING;
 
     /// <summary>The line of hints across the view while the screen is shown.</summary>
     public HintLine Hint => _hint;
@@ -62,7 +71,7 @@ public sealed class PlayComponent : UIComponent
 
     private static EventEmitter Bus => EventEmitter.Current!;
 
-    private CapturedView View => _view ??= new CapturedView(World);
+    private CapturedView View => _view ??= new CapturedView(World, () => document);
 
     public static string Seconds(float seconds) => string.Format(CultureInfo.InvariantCulture, "{0} s", (int)MathF.Floor(seconds));
 
@@ -151,7 +160,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = true;
-        World.Time.TimeScale = 0f;
+        TimeHolds.Of(World).Hold(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = false;
@@ -160,6 +169,9 @@ public sealed class PlayComponent : UIComponent
         Bus.EmitLeftUntap();
         Bus.EmitRightUntap();
         View.Capture(false);
+        var key = KeyCaps.NameOf(World.Input.Bindings.KeyOf(InputAction.Pause));
+        Element<Label>("PauseHint").Text = $"Click anywhere or press {(key == "Esc" ? "Escape" : key)} to go on.";
+        Element<Button>("Resume").Text = $"Resume ({key})";
         DrawPlan();
         Hide(Element("HintBox"));
         Show(Element("PauseOverlay"));
@@ -226,6 +238,7 @@ public sealed class PlayComponent : UIComponent
         });
         OnClick("PauseOverlay", Resume);
         OnClick("Resume", Resume);
+        OnClick("PauseSettings", () => SettingsComponent.Open(World));
         OnClick("BackToMenu", () =>
         {
             EndPause();
@@ -279,7 +292,7 @@ public sealed class PlayComponent : UIComponent
             return;
         }
         _paused = false;
-        World.Time.TimeScale = 1f;
+        TimeHolds.Of(World).Release(this);
         if (InputController.Current is { } input)
         {
             input.Enabled = true;
@@ -307,9 +320,11 @@ public sealed class PlayComponent : UIComponent
         {
             var game = Game;
             Element("Stamina").Style.Width = Length.Percent(Math.Clamp(game.Stamina, 0f, 100f));
-            ShowTimer("Disguise", "DisguiseTime", game.IsDisguised, Seconds(game.DisguiseTime));
-            ShowTimer("Sneaker", "SneakerTime", game.IsSneakerEnabled, Seconds(game.SneakerTime));
-            ShowTimer("Radar", "RadarDist", game.IsRadarEnabled, string.Format(CultureInfo.InvariantCulture, "{0} m", game.RadarDist));
+            foreach (var booster in BoostersAttributes.Table)
+            {
+                var state = game.Boosters[booster.Name];
+                ShowTimer(booster.Name.ToString(), booster.Readout, state.Enabled, Readout(booster, state));
+            }
             yield return new WaitForSeconds(REFRESH_DELAY);
         }
     }

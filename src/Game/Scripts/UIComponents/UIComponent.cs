@@ -140,12 +140,22 @@ public abstract class UIComponent : Component
     /// <summary>Writes the key balance into "KeysCount".</summary>
     protected void WriteKeys() => Element<Label>("KeysCount").Text = GameState.Current!.Keys.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    private void RefreshKeyCaps()
+    {
+        if (_enabled && document is not null)
+        {
+            KeyCaps.Add(Root, World.Input);
+        }
+    }
+
     protected override void OnEnable()
     {
         _enabled = true;
         if (document is not null)
         {
-            KeyCaps.Add(Root, World.Input.Bindings);
+            KeyCaps.Add(Root, World.Input);
+            World.Input.Bindings.Changed += RefreshKeyCaps;
+            World.Input.DeviceChanged += RefreshKeyCaps;
         }
         foreach (var hook in _afterEnable)
         {
@@ -159,6 +169,8 @@ public abstract class UIComponent : Component
         {
             hook();
         }
+        World.Input.Bindings.Changed -= RefreshKeyCaps;
+        World.Input.DeviceChanged -= RefreshKeyCaps;
         _enabled = false;
     }
 }

@@ -33,9 +33,9 @@ public sealed class LevelController : WorldSingleton<LevelController>
     public Template? CoinPackTemplate;
     public List<Template> StudentsTemplates = [];
     public NavigationSurface? Mesh;
-    public Template? Sneaker;
-    public Template? Radar;
-    public Template? Disguise;
+
+    /// <summary>The template of each booster the level places, one per row of the booster table.</summary>
+    public Dictionary<BoosterName, Template> BoosterTemplates = [];
 
     private readonly List<Point> _walkPoints = [];
     private readonly List<Point> _spawnPoints = [];
@@ -61,6 +61,24 @@ public sealed class LevelController : WorldSingleton<LevelController>
     public IReadOnlyList<Point> PaperPoints => _paperPoints;
 
     public IReadOnlyList<Point> TeacherWalkPoints => _walkPoints;
+
+    public Template? Sneaker
+    {
+        get => BoosterTemplates.GetValueOrDefault(BoosterName.Sneaker);
+        set => SetBooster(BoosterName.Sneaker, value);
+    }
+
+    public Template? Radar
+    {
+        get => BoosterTemplates.GetValueOrDefault(BoosterName.Radar);
+        set => SetBooster(BoosterName.Radar, value);
+    }
+
+    public Template? Disguise
+    {
+        get => BoosterTemplates.GetValueOrDefault(BoosterName.Disguise);
+        set => SetBooster(BoosterName.Disguise, value);
+    }
 
     public void ListenPoint(Point point)
     {
@@ -205,9 +223,22 @@ public sealed class LevelController : WorldSingleton<LevelController>
         EventEmitter.Current!.EmitTeacherMood();
     }
 
+    private void SetBooster(BoosterName name, Template? template)
+    {
+        if (template is null)
+        {
+            BoosterTemplates.Remove(name);
+        }
+        else
+        {
+            BoosterTemplates[name] = template;
+        }
+    }
+
+    /// <summary>The boosters in the table's order, then the coin pack, each at its own booster point.</summary>
     private void SpawnBoosters()
     {
-        Template?[] boosters = [Sneaker, Radar, Disguise, CoinPackTemplate];
+        Template?[] boosters = [.. Attributes.BoostersAttributes.Table.Select(b => BoosterTemplates.GetValueOrDefault(b.Name)), CoinPackTemplate];
         var points = Select(_boostersPoints, boosters.Length);
         for (var i = 0; i < points.Count; i++)
         {

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Core;
 using Platform.Objects;
 using Platform.Physics;
-using Platform.Runtime;
 using Platform.Tasks;
 using Types;
 
@@ -12,8 +10,7 @@ namespace Vessa;
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's
 /// own camera; the locker screen lets him out again. Hiding is refused while any hunter sees him, and while a
 /// student is in reach to talk to. Lockers stand side by side, so the player may be in front of two at once: the
-/// nearest one answers the interact button, the one he hid in lets him out, and the button stays up while any
-/// locker is still in reach.
+/// nearest prop in reach answers the interact button (<see cref="InteractReach"/>), the one he hid in lets him out.
 /// </summary>
 public sealed class Locker : Component
 {
@@ -31,13 +28,10 @@ public sealed class Locker : Component
     /// <summary>True while the player hides in this locker.</summary>
     public bool Occupied => _occupied;
 
-    /// <summary>True when the player stands in front of any locker of <paramref name="world"/>.</summary>
-    public static bool AnyInReach(World world) => world.FindObjectsOfType<Locker>().Any(l => l._canInteract);
-
     public void ListenInteract()
     {
         // The one interact button speaks to a student in reach rather than hiding as well.
-        if (!_canInteract || NearerLockerInReach() || Student.AnyInReach(World))
+        if (!_canInteract || !InteractReach.Of(World).Answers(this) || Student.AnyInReach(World))
         {
             return;
         }
@@ -70,6 +64,8 @@ public sealed class Locker : Component
 
     protected override void OnDisable()
     {
+        _canInteract = false;
+        InteractReach.Of(World).Set(this, false);
         _subscribe?.Stop();
         if (_subscribed && EventEmitter.Current is { } bus)
         {
@@ -84,7 +80,7 @@ public sealed class Locker : Component
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canInteract = true;
-            EventEmitter.Current!.EmitInteractToggle(true);
+            InteractReach.Of(World).Set(this, true);
         }
     }
 
@@ -93,20 +89,8 @@ public sealed class Locker : Component
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canInteract = false;
-            EventEmitter.Current!.EmitInteractToggle(InteractReach.Any(World));
+            InteractReach.Of(World).Set(this, false);
         }
-    }
-
-    private bool NearerLockerInReach()
-    {
-        if (Player.Current is not { } player)
-        {
-            return false;
-        }
-        var at = player.Transform.Position;
-        var mine = Vector3.DistanceSquared(Transform.Position, at);
-        return World.FindObjectsOfType<Locker>().Any(other =>
-            other != this && other._canInteract && Vector3.DistanceSquared(other.Transform.Position, at) < mine);
     }
 
     private void Subscribe()

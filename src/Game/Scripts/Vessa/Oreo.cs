@@ -1,4 +1,14 @@
+using Core;
+using Platform.Objects;
+
 namespace Vessa;
 
-/// <summary>A thrown treat; the bus carries it to the teachers that track it.</summary>
-public sealed partial class Oreo : Platform.Objects.Component;
+/// <summary>A thrown treat: it tells the teachers it is there, and they go for it when they see it.</summary>
+public sealed class Oreo : Component
+{
+    protected override void OnEnable()
+    {
+        EventEmitter.Current!.EmitCreateOreo(this);
+        LogsController.Current!.LogEvent("oreo_dropped");
+    }
+}

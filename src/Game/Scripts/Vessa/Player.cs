@@ -32,6 +32,9 @@ public sealed partial class Player : WorldSingleton<Player>
     /// <summary>Share of the remaining angle to the rig's heading the body turns per second while moving in third person.</summary>
     private const float BODY_TURN = 10f;
     private const float OREO_THROW = 5f;
+
+    /// <summary>The treat leaves from just in front of the body, not from inside it.</summary>
+    private const float OREO_OFFSET = 0.55f;
     private const float SUBSCRIBE_DELAY = 0.1f;
 
     public Rigidbody? Body;
@@ -115,7 +118,7 @@ public sealed partial class Player : WorldSingleton<Player>
         }
         game.Oreos--;
         EventEmitter.Current?.EmitOreos();
-        var oreo = World.Instantiate(OreoTemplate, Level?.Transform, Transform.Position, null);
+        var oreo = World.Instantiate(OreoTemplate, Level?.Transform, Transform.Position + Transform.Forward * OREO_OFFSET, null);
         oreo.GetComponent<Rigidbody>()?.AddForce(Transform.Forward * OREO_THROW, ForceMode.Force);
     }
 

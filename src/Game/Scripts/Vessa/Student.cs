@@ -163,11 +163,8 @@ public sealed partial class Student : Component, IWalker
         _dialog?.Stop();
         _havingDialog = false;
         DialogCanvas?.SetActive(false);
-        if (_canHaveDialog)
-        {
-            _canHaveDialog = false;
-            EventEmitter.Current?.EmitInteractToggle(InteractReach.Any(World));
-        }
+        _canHaveDialog = false;
+        InteractReach.Of(World).Set(this, false);
     }
 
     protected override void FixedUpdate()
@@ -189,7 +186,7 @@ public sealed partial class Student : Component, IWalker
         else if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canHaveDialog = true;
-            EventEmitter.Current!.EmitInteractToggle(true);
+            InteractReach.Of(World).Set(this, true);
         }
     }
 
@@ -198,7 +195,7 @@ public sealed partial class Student : Component, IWalker
         if (other.GameObject.CompareTag(Tags.PLAYER))
         {
             _canHaveDialog = false;
-            EventEmitter.Current!.EmitInteractToggle(InteractReach.Any(World));
+            InteractReach.Of(World).Set(this, false);
         }
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class Tentacle : Component
     public Animator? animator;
     public SoundSource? Audio;
 
+    /// <summary>Where the tentacle rises; a grabbed player is turned to face it.</summary>
+    public GameObject? Model;
+
     private bool _playerCaptured;
     private bool _hasPlayerEscaped;
     private TaskHandle? _strangle;
@@ -106,12 +109,29 @@ public sealed partial class Tentacle : Component
         var held = player.Transform.Position;
         player.Transform.Position = new Vector3(Transform.Position.X, held.Y, Transform.Position.Z);
         player.Body?.Velocity = Vector3.Zero;
+        FacePlayerToModel(player);
         _tentacleForce = 0f;
         _escapeForce = 0f;
         game.TentacleStamina = START_VAL;
         Audio?.Play();
         EventEmitter.Current!.EmitStateChange(State.Tentacle);
         _strangle = StartTask(Strangle());
+    }
+
+    private void FacePlayerToModel(Player player)
+    {
+        if (Model is null)
+        {
+            return;
+        }
+        var towards = Model.Transform.Position - player.Transform.Position;
+        if (new Vector2(towards.X, towards.Z).LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+        var yaw = MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI;
+        player.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        player.Camera3dPerson?.FaceYaw(yaw);
     }
 
     private void Finish(string analyticsEvent, State next)

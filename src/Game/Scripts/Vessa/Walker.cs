@@ -29,7 +29,7 @@ public sealed class Walker : Component
     private TaskHandle? _walk;
     private bool _destinationSet;
     private Vector3 _destination;
-    private Vector3 _headwayFrom;
+    private float _headwayRemaining;
     private float _withoutHeadway;
     private bool _reportedNoPoints;
 
@@ -129,7 +129,7 @@ public sealed class Walker : Component
                 continue;
             }
             refused = 0;
-            _headwayFrom = Transform.Position;
+            _headwayRemaining = Agent.RemainingDistance;
             _withoutHeadway = 0f;
             yield return new WaitUntil(() => Arrived() || Stuck());
             if (!Arrived())
@@ -148,20 +148,16 @@ public sealed class Walker : Component
 
     private bool Arrived() => Agent!.RemainingDistance <= Agent.StoppingDistance;
 
-    /// <summary>Counts time without headway while the agent is meant to move; a stopped agent is not stuck.</summary>
+    /// <summary>
+    /// Counts time without headway while the agent is meant to move: headway is the way left getting shorter, so an
+    /// agent circling a corner of its path is stuck as surely as one pressed against a wall. A stopped agent is not.
+    /// </summary>
     private bool Stuck()
     {
-        if (Agent!.IsStopped)
+        var remaining = Agent!.RemainingDistance;
+        if (Agent.IsStopped || remaining <= _headwayRemaining - STUCK_DISTANCE)
         {
-            _headwayFrom = Transform.Position;
-            _withoutHeadway = 0f;
-            return false;
-        }
-        var position = Transform.Position;
-        var flat = new Vector2(position.X - _headwayFrom.X, position.Z - _headwayFrom.Z);
-        if (flat.Length() >= STUCK_DISTANCE)
-        {
-            _headwayFrom = position;
+            _headwayRemaining = remaining;
             _withoutHeadway = 0f;
             return false;
         }

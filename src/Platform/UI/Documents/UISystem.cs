@@ -7,8 +7,8 @@ namespace Platform.UI;
 /// <summary>
 /// The world's screen documents: in the render phase (with or without a window) pins the anchored ones to their
 /// world points, lays the enabled ones out and hands them to the painter when a backend installed one; delivers
-/// fingers to the top-most shown element under them and clicks the top-most shown document's buttons from their
-/// keyboard shortcuts.
+/// fingers to the top-most shown element under them, clicks the top-most shown document's buttons from their
+/// keyboard shortcuts and moves the keyboard and controller focus through them.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
@@ -17,6 +17,7 @@ public sealed class UISystem : IWorldSystem
     private readonly List<WorldAnchor> _anchors = [];
     private readonly Dictionary<int, PointerCapture> _captures = [];
     private VisualElement? _hovered;
+    private readonly FocusNavigator _focus = new();
 
     public UISystem(World world)
     {
@@ -50,11 +51,24 @@ public sealed class UISystem : IWorldSystem
         return system;
     }
 
-    /// <summary>Keyboard shortcuts go to the top-most shown document only: a key means one thing, on the screen in front.</summary>
+    /// <summary>While set, keys and controller buttons press no shortcut and move no focus: a screen is waiting for a key of its own.</summary>
+    public bool KeysTaken { get; set; }
+
+    /// <summary>The button the keyboard or controller focus is on, or null when none shows.</summary>
+    public Button? Focused => _focus.Focused;
+
+    /// <summary>
+    /// Keyboard shortcuts and the focus go to the top-most shown document only: a key means one thing, on the screen
+    /// in front. A frame in which the focus pressed its button clicks no shortcut too.
+    /// </summary>
     public void EarlyFrame()
     {
+        if (KeysTaken)
+        {
+            return;
+        }
         var top = _documents.FindLast(d => d.IsShown);
-        if (top is not null)
+        if (!_focus.Frame(top, _world.Input) && top is not null)
         {
             ClickShortcuts(top);
         }

@@ -1,6 +1,6 @@
 using Types;
 
-namespace Content.Levels;
+namespace Vessa;
 
 /// <summary>What a numbered door of the map asks: passed tests before it opens, characters it refuses, two leaves.</summary>
 public sealed record DoorSettings(int TestCount, IReadOnlyList<CharacterName> Restricted, bool Double);

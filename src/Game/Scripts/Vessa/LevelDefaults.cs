@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Content.Levels;
+namespace Vessa;
 
 /// <summary>What a level file gets for a setting it leaves out.</summary>
 public static class LevelDefaults

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Content.Levels;
+namespace Vessa;
 
 /// <summary>
 /// A school as pure data, read from its level file or put together by the generator: the map, the look, the
@@ -8,6 +8,9 @@ namespace Content.Levels;
 /// </summary>
 public sealed class LevelFile
 {
+    /// <summary>The symbol of open air, which is also what lies outside the map.</summary>
+    public const char Outside = ' ';
+
     public required string Source { get; init; }
 
     public required string Name { get; init; }
@@ -23,6 +26,12 @@ public sealed class LevelFile
     public float Ambient { get; init; } = LevelDefaults.Ambient;
 
     public required IReadOnlyList<string> Map { get; init; }
+
+    /// <summary>Where the map's south-west corner (its local origin) stands in the world; a read file stands at the origin.</summary>
+    public Vector3 Origin { get; init; }
+
+    /// <summary>Where the player looks at the start, in degrees from north (+Z) towards east (+X).</summary>
+    public float StartYaw { get; init; }
 
     /// <summary>The file line of each map row, for faults found while building.</summary>
     public required IReadOnlyList<int> MapLines { get; init; }
@@ -50,7 +59,7 @@ public sealed class LevelFile
 
     /// <summary>The symbol at a cell; outside the map, or past the end of a short row, is open air.</summary>
     public char At(int column, int row) =>
-        row >= 0 && row < Map.Count && column >= 0 && column < Map[row].Length ? Map[row][column] : LevelSymbols.Outside;
+        row >= 0 && row < Map.Count && column >= 0 && column < Map[row].Length ? Map[row][column] : Outside;
 
     /// <summary>The centre of a cell on the floor, in world units: columns run along +X, rows towards −Z.</summary>
     public Vector3 CellCentre(int column, int row) => new((column + 0.5f) * CellSize, 0f, (Rows - row - 0.5f) * CellSize);

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Content.Characters;
+using Platform.Objects;
+using Platform.Physics;
+using Platform.Rendering;
+using Vessa;
+
+namespace Content.Pickups;
+
+/// <summary>
+/// The thrown treat: a biscuit with its cream, on a light body the player's throw pushes across the floor. Its
+/// collider is solid and tagged "Oreo", so that a teacher's sight ray meets it and its touch is felt.
+/// </summary>
+public static class OreoTemplate
+{
+    public const float Radius = 0.12f;
+    public const float Mass = 0.05f;
+
+    public static Template Create() => new(nameof(Oreo), root =>
+    {
+        root.Tag = Tags.OREO;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        root.AddComponent<SphereCollider>().Radius = Radius;
+        ModelParts.Part(root, MeshShape.Cylinder, PickupMaterials.TreatBiscuit, new Vector3(0f, 0.025f, 0f), new Vector3(0.22f, 0.02f, 0.22f));
+        ModelParts.Part(root, MeshShape.Cylinder, PickupMaterials.TreatCream, Vector3.Zero, new Vector3(0.2f, 0.015f, 0.2f));
+        ModelParts.Part(root, MeshShape.Cylinder, PickupMaterials.TreatBiscuit, new Vector3(0f, -0.025f, 0f), new Vector3(0.22f, 0.02f, 0.22f));
+        root.AddComponent<Oreo>();
+    });
+}
