@@ -19,7 +19,7 @@ public static class DangerCaptions
 
     public static GameObject Build(GameObject parent)
     {
-        var screen = ScreenObject.Build(parent, nameof(DangerCaptionsComponent), LayoutFile, typeof(DangerCaptionsComponent), SortOrder);
+        var screen = ScreenObject.Build(parent, nameof(DangerCaptionsComponent), LayoutFile, () => new DangerCaptionsComponent(), SortOrder);
         if (screen.GetComponent<DangerCaptionsComponent>() is { } captions)
         {
             captions.Lines = Lines;
