@@ -51,10 +51,15 @@ Last Bell $version ships with these parts made by others, each under its own lic
 TEXT
 }
 
+# Trimmed in part: the .NET libraries lose what the game never calls, while the game's own assemblies and the
+# libraries it ships are kept whole, so that what they reach by reflection (component hooks, script paths, the
+# stored JSON) is all there; the trimmer's warnings about that reflection are moot and silenced. The project
+# file makes the Windows build a windowed program with its icon.
 publish() {
   local rid=$1 into=$2
   dotnet publish src/LastBell/LastBell.csproj -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
+    -p:JsonSerializerIsReflectionEnabledByDefault=true -p:DebugType=none -p:GenerateDocumentationFile=false \
     -o "$into" -nologo -v quiet
 }
 
@@ -69,7 +74,7 @@ package() {
       mkdir -p "$app/MacOS" "$app/Resources"
       publish "$rid" "$app/MacOS"
       sed "s/@VERSION@/$version/g" "$packaging/Info.plist" > "$app/Info.plist"
-      cp "$packaging/LastBell.png" "$app/Resources/"
+      cp "$packaging/LastBell.icns" "$app/Resources/"
       licences "$rid" "$folder"
       ;;
     win-*)
@@ -108,7 +113,7 @@ check_contents() {
   local expected=("$base/$executable" "$base/$native" "$base/LastBell.dll" "$base/Assets/Screens/" "$base/UI/Assets/Fonts/"
     "$name/licenses/raylib.txt" "$name/licenses/dotnet-runtime-LICENSE.txt")
   case $rid in
-    osx-*) expected+=("$name/Last Bell.app/Contents/Info.plist" "$name/Last Bell.app/Contents/Resources/LastBell.png") ;;
+    osx-*) expected+=("$name/Last Bell.app/Contents/Info.plist" "$name/Last Bell.app/Contents/Resources/LastBell.icns") ;;
     linux-*) expected+=("$name/LastBell.desktop" "$name/LastBell.png") ;;
   esac
   local missing=0 entry
@@ -119,8 +124,39 @@ check_contents() {
     fi
   done
   [ "$(grep -c '\.pdb$' <<<"$listing" || true)" -eq 0 ] || { echo "FAIL $name ships debug symbols" >&2; missing=1; }
+  case $rid in
+    win-*) windowed "$out/$name.zip" "$base/$executable" || missing=1 ;;
+  esac
   [ $missing -eq 0 ] && echo "ok $name holds its executable, $native, assets and licences"
   return $missing
+}
+
+# The Windows executable is a windowed program (PE subsystem 2; 3 would open a console beside the game) and
+# carries the game's icon.
+windowed() {
+  local archive=$1 entry=$2 scratch exe offset subsystem
+  scratch=$(mktemp -d)
+  unzip -q "$archive" "$entry" -d "$scratch"
+  exe=$scratch/$entry
+  offset=$(od -An -tu4 -j60 -N4 "$exe" | tr -d ' ')
+  # The subsystem field sits 68 bytes into the optional header, after the signature and the file header.
+  subsystem=$(od -An -tu2 -j$((offset + 4 + 20 + 68)) -N2 "$exe" | tr -d ' ')
+  # The icon file's first picture begins after its 6-byte header and a 16-byte entry per picture.
+  local pictures icon_start
+  pictures=$(od -An -tu2 -j4 -N2 "$packaging/LastBell.ico" | tr -d ' ')
+  icon_start=$(tail -c +$((6 + 16 * pictures + 1)) "$packaging/LastBell.ico" | head -c 64 | od -An -tx1 | tr -d ' \n')
+  local status=0
+  if [ "$subsystem" != 2 ]; then
+    echo "FAIL $entry has PE subsystem $subsystem, not 2 (windowed)" >&2
+    status=1
+  elif ! od -An -tx1 -v "$exe" | tr -d ' \n' | grep -q "$icon_start"; then
+    echo "FAIL $entry does not carry the game's icon" >&2
+    status=1
+  else
+    echo "ok $entry is a windowed program (PE subsystem 2) with the game's icon"
+  fi
+  rm -rf "$scratch"
+  return $status
 }
 
 # The Linux archive, unpacked into a fresh folder, runs headless from another working directory into the small school.

@@ -1,5 +1,7 @@
 using LastBell.Launch;
+using Platform.Desktop.Window;
 
+ParentConsole.Attach();
 try
 {
     var options = CommandLine.Parse(args);

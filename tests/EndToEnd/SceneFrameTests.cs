@@ -67,6 +67,20 @@ public sealed class SceneFrameTests
     }
 
     [WindowFact]
+    public void A_closed_window_leaves_no_renderer_behind_to_draw_the_world_twice_in_the_next()
+    {
+        World world;
+        using (var room = new OpenRoom(new WindowOptions()))
+        {
+            room.Frames(2);
+            world = room.World;
+        }
+
+        Assert.Null(world.GetSystem<Platform.Desktop.Rendering.SceneRenderer>());
+        Assert.Null(world.GetSystem<Platform.Animation.PoseSystem>());
+    }
+
+    [WindowFact]
     public void The_scene_drawn_at_half_resolution_and_scaled_up_looks_as_at_full()
     {
         Picture Shoot(float scale)

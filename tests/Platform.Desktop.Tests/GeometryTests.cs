@@ -64,7 +64,7 @@ public sealed class GeometryTests
     public void Renderers_merge_into_one_buffer_mirrored_with_their_colours_and_offset_indices()
     {
         var world = TestWorlds.Create();
-        var red = new Platform.Rendering.Material(new Vector4(1f, 0f, 0f, 1f)) { Pattern = SurfacePattern.Lockers, PatternScale = 2f };
+        var red = new Platform.Rendering.Material(new Vector4(1f, 0f, 0f, 1f)) { Pattern = PlainPatterns.GrimyWall, PatternScale = 2f };
         var grey = new Platform.Rendering.Material(new Vector4(0.5f, 0.5f, 0.5f, 1f));
         var batch = new Batch();
         batch.Begin();
@@ -83,7 +83,7 @@ public sealed class GeometryTests
         Assert.Equal(-5.5f, buffer.Positions.ToArray().Where((_, i) => i % 3 == 0).Min(), 4);
         Assert.Equal([255, 0, 0, 255], buffer.Colours[..4].ToArray());
         Assert.Equal([128, 128, 128, 255], buffer.Colours[(box8 * 4)..(box8 * 4 + 4)].ToArray());
-        Assert.Equal([(float)SurfacePattern.Lockers, 2f], buffer.Patterns[..2].ToArray());
+        Assert.Equal([(float)PlainPatterns.GrimyWall.Index, 2f], buffer.Patterns[..2].ToArray());
         Assert.True(buffer.Indices[^1] >= box8, "the second box's indices do not point at its own corners");
         var (min, max) = batch.Bounds();
         Assert.Equal(new Vector3(-5.5f, -0.5f, -0.5f), min);

@@ -23,7 +23,10 @@ public class RandomSchoolBenchmarks
     {
         Platform.Diagnostics.Log.ConsoleEnabled = false;
         _rooms = RoomTemplates.Load(new AppEnvironment(Path.GetTempPath()));
-        _largest = RandomSchool.Generator(_rooms, new Random(LargestSeed.Of(_rooms))).Generate();
+        var seed = LargestSeed.Of(_rooms);
+        var generator = RandomSchool.Generator(_rooms, new Random(seed));
+        _largest = generator.Generate();
+        Console.WriteLine($"// largest school of the first thousand seeds: seed {seed}, {generator.Rooms.Count(r => r.Value != RoomsGenerator.R.Path)} rooms, {_largest.Columns} × {_largest.Rows} cells");
     }
 
     [Benchmark(Description = "grid: four growth passes")]
@@ -43,6 +46,7 @@ public class RandomSchoolBenchmarks
         var world = new World(new AppEnvironment(Path.GetTempPath()));
         var root = GameObject.CreateHeld(world, _largest.Name);
         LevelTemplate.Build(root, _largest);
+        root.Release();
         return root.GetComponent<NavigationSurface>()!.Build();
     }
 }

@@ -44,14 +44,6 @@ public class SmallSchoolFrameBenchmarks
 
     private void Open(World world)
     {
-        _host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false));
-        if (!_host.Open())
-        {
-            throw new InvalidOperationException("no window: run the window benchmarks under xvfb-run");
-        }
-        for (var i = 0; i < 30; i++)
-        {
-            _host.RunFrame();
-        }
+        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
     }
 }

@@ -26,9 +26,9 @@ public sealed class SmallSchoolSession : IDisposable
         GameState.Current!.Level = level;
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);
-        if (World.FindObjectsOfType<Teacher>().Count != 3 || Player.Current is null)
+        if (World.FindObjectsOfType<Teacher>().Count == 0 || Player.Current is null)
         {
-            throw new InvalidOperationException($"{level} has not placed its player and three teachers");
+            throw new InvalidOperationException($"{level} has not placed its player and its teachers");
         }
     }
 

@@ -70,36 +70,43 @@ public class SharedDirectoryBenchmarks
             var reader = new BenchPeer(server.Port, options);
             JoinNamed(writer);
             JoinNamed(reader);
-            Signal(redis, "-STOP");
-            var replies = new List<double>();
-            var joins = new List<double>();
             var sender = writer.Avatars[0].GetComponent<BenchPeer.AvatarState>()!;
             var receiver = reader.Avatars[0].GetComponent<BenchPeer.AvatarState>()!;
             var stamp = 0;
-            for (var i = 0; i < 5; i++)
+            string FiveJoins()
             {
-                var joiner = new BenchPeer(server.Port, new NetworkRunnerOptions());
-                var clock = Stopwatch.StartNew();
-                var start = joiner.Runner.StartGame(new StartGameArgs { SessionProperties = new Dictionary<string, int> { ["VERSION"] = 3 } });
-                while (!start.IsCompleted && clock.Elapsed.TotalSeconds < 10)
+                var replies = new List<double>();
+                var joins = new List<double>();
+                for (var i = 0; i < 5; i++)
                 {
-                    sender.Stamp = ++stamp;
-                    writer.World.Frame(1.0 / 60);
-                    var sent = Stopwatch.GetTimestamp();
-                    while (receiver.Stamp != stamp && Stopwatch.GetElapsedTime(sent).TotalSeconds < 2)
+                    var joiner = new BenchPeer(server.Port, new NetworkRunnerOptions());
+                    var clock = Stopwatch.StartNew();
+                    var start = joiner.Runner.StartGame(new StartGameArgs { SessionProperties = new Dictionary<string, int> { ["VERSION"] = 3 } });
+                    while (!start.IsCompleted && clock.Elapsed.TotalSeconds < 10)
                     {
-                        reader.World.Frame(0);
+                        sender.Stamp = ++stamp;
+                        writer.World.Frame(1.0 / 60);
+                        var sent = Stopwatch.GetTimestamp();
+                        while (receiver.Stamp != stamp && Stopwatch.GetElapsedTime(sent).TotalSeconds < 2)
+                        {
+                            reader.World.Frame(0);
+                            joiner.World.Frame(0.001);
+                        }
+                        replies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
                         joiner.World.Frame(0.001);
                     }
-                    replies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
-                    joiner.World.Frame(0.001);
+                    joins.Add(start.IsCompletedSuccessfully && start.Result.Ok ? clock.Elapsed.TotalMilliseconds : double.NaN);
+                    joiner.Runner.Shutdown();
                 }
-                joins.Add(start.IsCompletedSuccessfully && start.Result.Ok ? clock.Elapsed.TotalMilliseconds : double.NaN);
+                replies.Sort();
+                return $"joins {string.Join(" / ", joins.Select(j => $"{j:F0}"))} ms, reply time median {replies[replies.Count / 2]:F2} ms, "
+                    + $"p99 {replies[(int)(replies.Count * 0.99)]:F2} ms, max {replies[^1]:F1} ms over {replies.Count} writes";
             }
+            var answering = FiveJoins();
+            Signal(redis, "-STOP");
+            var hung = FiveJoins();
             Signal(redis, "-CONT");
-            replies.Sort();
-            NetFigures.Record(nameof(HungRedisDuringJoins), "",
-                $"joins {string.Join(" / ", joins.Select(j => $"{j:F0}"))} ms; reply time median {replies[replies.Count / 2]:F2} ms, p99 {replies[(int)(replies.Count * 0.99)]:F2} ms, max {replies[^1]:F1} ms over {replies.Count} writes");
+            NetFigures.Record(nameof(HungRedisDuringJoins), "", $"Redis answering: {answering}; Redis hung: {hung}");
             writer.Runner.Shutdown();
             reader.Runner.Shutdown();
         }

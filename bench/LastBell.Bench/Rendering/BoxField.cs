@@ -34,8 +34,8 @@ public static class BoxField
         }
         camera.AddComponent<Camera>().FieldOfView = 60f;
 
-        var floor = new Material(new Vector4(0.7f, 0.7f, 0.65f, 1f)) { Pattern = SurfacePattern.FloorTiles };
-        var wall = new Material(new Vector4(0.55f, 0.62f, 0.52f, 1f)) { Pattern = SurfacePattern.GrimyWall, PatternScale = 0.5f };
+        var floor = new Material(new Vector4(0.7f, 0.7f, 0.65f, 1f)) { Pattern = PlainPatterns.FloorTiles };
+        var wall = new Material(new Vector4(0.55f, 0.62f, 0.52f, 1f)) { Pattern = PlainPatterns.GrimyWall, PatternScale = 0.5f };
         var desk = new Material(new Vector4(0.5f, 0.35f, 0.25f, 1f));
         for (var rx = 0; rx < Rooms; rx++)
         {

@@ -54,14 +54,6 @@ public class WindowFrameBenchmarks
     {
         var world = new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false));
         build(world);
-        _host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false));
-        if (!_host.Open())
-        {
-            throw new InvalidOperationException("no window: run the rendering benchmarks under xvfb-run");
-        }
-        for (var i = 0; i < 30; i++)
-        {
-            _host.RunFrame();
-        }
+        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
     }
 }

@@ -57,7 +57,8 @@ public static class WindowRatio
     private static void InWindow(World world, Look look, Action<DesktopHost> measure)
     {
         var host = new DesktopHost(world, SchoolWindowBenchmarks.OptionsFor(look));
-        if (!host.Open())
+        // A loaded X server now and then refuses a connection; one more try after a pause.
+        if (!host.Open() && !(Pause() && host.Open()))
         {
             throw new InvalidOperationException("no window: run the window ratio under xvfb-run");
         }
@@ -70,6 +71,12 @@ public static class WindowRatio
             host.Close();
             DisplaySettings.Of(world).RenderScale = null;
         }
+    }
+
+    private static bool Pause()
+    {
+        Thread.Sleep(1000);
+        return true;
     }
 
     private static (double Seconds, double CpuSeconds, int Frames) Measure(DesktopHost host)

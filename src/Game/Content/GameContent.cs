@@ -10,6 +10,8 @@ public static class GameContent
 {
     public static void Register(World world)
     {
+        // The game's clips are in the library before a sound device makes every clip at start-up.
+        Audio.GameClips.Of(world);
         world.Scenes.Register(SceneNames.Startup, StartupScene.Build);
         world.Scenes.Register(SceneNames.Main, StartupScene.Build);
         world.Scenes.Register(SceneNames.Main2, Main2Scene.Build);

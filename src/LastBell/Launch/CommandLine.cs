@@ -33,7 +33,7 @@ public static class CommandLine
         new("--no-analytics", null, "send no analytics events (nothing is written to analytics.jsonl)", (o, _) => o with { NoAnalytics = true }),
         new("--ui-gallery", null, "show the screen toolkit's gallery instead of the game", (o, _) => o with { UiGallery = true }),
         new("--fps", "N", "hold the window to N frames per second (default: the display's refresh rate when vsync does not hold)", (o, v) => o with { FrameRateCap = ParsePositive("--fps", v, 1000) }),
-        new("--render-scale", "S", "draw the 3D scene at S (0.5 to 1) of the window's resolution, the screens at full (default: 0.75 on a renderer that draws on the CPU, 1 elsewhere)", ParseRenderScale),
+        new("--render-scale", "S", "draw the 3D scene at S (0.5 to 1) of the window's resolution, the screens at full (default: 0.5 on a renderer that draws on the CPU, 1 elsewhere)", ParseRenderScale),
         new("--msaa", null, "multisample even on a renderer that draws on the CPU (there it is off by default)", (o, _) => o with { Multisampling = true }),
         new("--serve", "PORT", $"run a standalone session server on UDP PORT (default {SessionServer.DefaultPort}) until interrupted",
             (o, v) => o with { ServePort = v is null ? SessionServer.DefaultPort : ParsePositive("--serve", v, 65535) }, ValueOptional: true),

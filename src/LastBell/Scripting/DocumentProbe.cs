@@ -18,6 +18,8 @@ public sealed class DocumentProbe(World world) : IScreenProbe
 
     public string? Text(string name) => (Documents.FindElement(name) as TextElement)?.Text;
 
+    public Platform.Input.InputAction ShortcutOf(string name) => (Documents.FindElement(name) as Button)?.Shortcut ?? Platform.Input.InputAction.None;
+
     public bool HasClass(string name, string className) => Documents.FindElement(name)?.ClassListContains(className) ?? false;
 
     public Vector2 Centre(string name) => UISystem.ScreenCentre(Documents.FindElement(name) ?? throw new ScriptError($"no element {name} on a shown screen"));

@@ -13,6 +13,9 @@ public interface IScreenProbe
 
     string? Text(string name);
 
+    /// <summary>The action whose key presses the shown button of this name; None for no button or no shortcut.</summary>
+    Platform.Input.InputAction ShortcutOf(string name);
+
     bool HasClass(string name, string className);
 
     /// <summary>The element's centre in screen pixels, origin at the bottom-left.</summary>

@@ -43,6 +43,25 @@ public static class ScriptObjects
     public static void MovePlayer(Vector3 position) => Player().Transform.Position = position;
 
     /// <summary>
+    /// Where a body stands to touch <paramref name="target"/>: <see cref="Reach"/>, stepped out of a character's own
+    /// solid body towards <paramref name="from"/>, so that the body is not pushed off the character before it touches.
+    /// </summary>
+    public static Vector3 Beside(GameObject target, Vector3 from)
+    {
+        var reach = Reach(target);
+        if (target.GetComponent<Platform.Physics.CapsuleCollider>() is not { IsTrigger: false } body)
+        {
+            return reach;
+        }
+        var away = new Vector3(from.X - reach.X, 0f, from.Z - reach.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        return reach + away * (body.Radius + CharacterGap);
+    }
+
+    /// <summary>The gap left between a character's body and the middle of the body beside it.</summary>
+    public const float CharacterGap = 0.35f;
+
+    /// <summary>
     /// Where a body must stand for the object's triggers to take it: the middle of the object's first trigger
     /// volume (a locker's lies in front of it), or the object itself when it has none.
     /// </summary>

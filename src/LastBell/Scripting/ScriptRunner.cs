@@ -142,6 +142,11 @@ public sealed class ScriptRunner
                 return Answer(args);
             case "key":
                 return Key(args);
+            case "pad":
+                return ScriptPad.Button(_input, args) ? [0, 0] : [];
+            case "stick":
+                ScriptPad.Stick(_input, args);
+                return [];
             default:
                 RunInstant(line, command, args);
                 return [];
@@ -307,7 +312,9 @@ public sealed class ScriptRunner
                 _input.KeyUp(key);
                 break;
             case "tap":
+                // Down for a frame and up for the next, so that a second tap of the same key is a press of its own.
                 _input.KeyTap(key);
+                yield return 0;
                 yield return 0;
                 break;
             default:
@@ -341,7 +348,26 @@ public sealed class ScriptRunner
             _ => throw new ScriptError("answer needs right or wrong"),
         };
         var paper = ScriptPath.Parse("GameState.Paper").Get(_context.World) ?? throw new ScriptError("no test paper is being answered");
-        return Click($"Question{question}Var{ScriptPaper.Option(paper, question, right)}");
+        var option = $"Question{question}Var{ScriptPaper.Option(paper, question, right)}";
+        return args.ElementAtOrDefault(2) switch
+        {
+            null => Click(option),
+            "key" => PressKeyOf(option),
+            var other => throw new ScriptError($"answer takes 'key' after right or wrong, not '{other}'"),
+        };
+    }
+
+    /// <summary>Taps the key the shown button's action is bound to, as a player without a mouse would.</summary>
+    private IEnumerable<int> PressKeyOf(string name)
+    {
+        var key = _context.World.Input.Bindings.KeyOf(Screens.ShortcutOf(name));
+        if (key == Platform.Input.Key.None)
+        {
+            throw new ScriptError($"{name} has no key");
+        }
+        _input.KeyTap(key);
+        yield return 0;
+        yield return 0;
     }
 
     private void Emit(List<string> args)
@@ -373,7 +399,7 @@ public sealed class ScriptRunner
         var nearest = ScriptObjects.Matching(_context.World, Arg(args, 0, "CLASS"), args.ElementAtOrDefault(1))
             .OrderBy(o => Vector3.DistanceSquared(o.Transform.Position, from))
             .FirstOrDefault() ?? throw new ScriptError($"no active {args[0]}{(args.Count > 1 ? " with " + args[1] : "")}");
-        ScriptObjects.MovePlayer(ScriptObjects.Reach(nearest));
+        ScriptObjects.MovePlayer(ScriptObjects.Beside(nearest, from));
     }
 
     private void Expect(string line, List<string> args)

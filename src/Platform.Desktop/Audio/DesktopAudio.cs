@@ -35,7 +35,7 @@ public sealed class DesktopAudio : IWorldSystem, ISoundDevice, IDisposable
         AudioRegistry.Of(world).DeviceAttached = true;
         var library = ClipLibrary.Of(world);
         library.SynthesizeAll();
-        foreach (var name in ClipNames.All)
+        foreach (var name in library.Names)
         {
             SoundOf(library.Get(name));
         }

@@ -8,26 +8,18 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 public static class PatternPainter
 {
-    public const int Size = 128;
+    public const int Size = SurfacePattern.Size;
 
     public static byte[] Paint(SurfacePattern pattern)
     {
         var pixels = new byte[Size * Size * 4];
-        var random = new Random((int)pattern * 7919 + 1);
+        var random = new Random(SeedOf(pattern.Name));
         var noise = ValueNoise(random);
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var value = pattern switch
-                {
-                    SurfacePattern.FloorTiles => FloorTile(x, y, noise),
-                    SurfacePattern.Lockers => Locker(x, y, noise),
-                    SurfacePattern.Chalkboard => Chalkboard(x, y, noise),
-                    SurfacePattern.GrimyWall => GrimyWall(x, y, noise),
-                    _ => 1f,
-                };
-                var shade = (byte)Math.Clamp((int)(value * 255f), 0, 255);
+                var shade = (byte)Math.Clamp((int)(pattern.Shade(x, y, noise) * 255f), 0, 255);
                 var i = (y * Size + x) * 4;
                 pixels[i] = shade;
                 pixels[i + 1] = shade;
@@ -38,46 +30,8 @@ public static class PatternPainter
         return pixels;
     }
 
-    /// <summary>Two by two tiles in a checker of two greys, dark grout, a little dirt.</summary>
-    private static float FloorTile(int x, int y, float[,] noise)
-    {
-        const int tile = Size / 2;
-        var grout = x % tile < 3 || y % tile < 3;
-        var checker = (x / tile + y / tile) % 2 == 0 ? 0.95f : 0.72f;
-        return grout ? 0.35f : checker - 0.12f * noise[x, y];
-    }
-
-    /// <summary>One locker door: seams at the edges, vent slits near the top, a handle, dents.</summary>
-    private static float Locker(int x, int y, float[,] noise)
-    {
-        if (x < 4 || x >= Size - 4)
-        {
-            return 0.3f;
-        }
-        var vent = y > 12 && y < 40 && x > 30 && x < 98 && y % 6 < 2;
-        if (vent)
-        {
-            return 0.25f;
-        }
-        var handle = x > 100 && x < 108 && y > 56 && y < 76;
-        return handle ? 1f : 0.8f - 0.1f * noise[x, y] + 0.05f * MathF.Sin(x * 0.2f);
-    }
-
-    /// <summary>A dark slate with pale chalk strokes and smudges.</summary>
-    private static float Chalkboard(int x, int y, float[,] noise)
-    {
-        var stroke = MathF.Abs(MathF.Sin(x * 0.19f + MathF.Sin(y * 0.07f) * 3f) * 20f - (y % 32 - 16)) < 1.2f && y % 64 < 40;
-        var smudge = noise[x, y] * 0.25f;
-        return stroke ? 1f : 0.45f + smudge;
-    }
-
-    /// <summary>Painted plaster with blotches of grime.</summary>
-    private static float GrimyWall(int x, int y, float[,] noise)
-    {
-        var grime = MathF.Max(0f, noise[x, y] - 0.5f) * 0.7f;
-        var streak = 0.04f * MathF.Sin(x * 0.9f) * MathF.Sin(y * 0.05f);
-        return 0.9f - grime + streak;
-    }
+    /// <summary>A seed from the pattern's name, the same in every run whatever order patterns were registered in.</summary>
+    private static int SeedOf(string name) => name.Aggregate(17, (seed, c) => unchecked(seed * 31 + c));
 
     /// <summary>Smooth tiling noise in 0..1 from a coarse random grid, two octaves.</summary>
     private static float[,] ValueNoise(Random random)

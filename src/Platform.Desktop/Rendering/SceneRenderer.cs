@@ -42,6 +42,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private double _keptAt;
     private Vector3 _eye;
     private Texture2D _atlas;
+    private int _atlasPatterns;
     private bool _loaded;
     private int _frame;
 
@@ -128,6 +129,12 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         _staticScene.Refresh(registry);
         _occlusion.Begin(view.Position, view.Target, view.Up, camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClip, camera.FarClip);
         _staticScene.DrawOccluders(_occlusion, _eye);
+        if (SurfacePattern.Count != _atlasPatterns)
+        {
+            // A game registers its patterns when it first builds with them, after the renderer has loaded.
+            Raylib.UnloadTexture(_atlas);
+            _atlas = AtlasTexture();
+        }
         // The scene is opaque: blending would only cost the CPU rasteriser a read of every pixel.
         ScenePass.Begin(_atlas);
         Rlgl.DisableColorBlend();
@@ -222,17 +229,18 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         _loaded = true;
     }
 
-    /// <summary>The patterns side by side in one texture, in the order of <see cref="SurfacePattern"/>.</summary>
-    private static unsafe Texture2D AtlasTexture()
+    /// <summary>The patterns side by side in one texture, in the order they were registered.</summary>
+    private unsafe Texture2D AtlasTexture()
     {
+        _atlasPatterns = SurfacePattern.Count;
         const int size = PatternPainter.Size;
         var atlas = new byte[size * size * 4 * SceneShader.AtlasCells];
-        foreach (var pattern in Enum.GetValues<SurfacePattern>())
+        foreach (var pattern in SurfacePattern.All)
         {
             var cell = PatternPainter.Paint(pattern);
             for (var y = 0; y < size; y++)
             {
-                Array.Copy(cell, y * size * 4, atlas, (y * size * SceneShader.AtlasCells + (int)pattern * size) * 4, size * 4);
+                Array.Copy(cell, y * size * 4, atlas, (y * size * SceneShader.AtlasCells + pattern.Index * size) * 4, size * 4);
             }
         }
         fixed (byte* data = atlas)

@@ -14,8 +14,8 @@ public static class SceneShader
 {
     public const int MaxLights = 4;
 
-    /// <summary>Cells of the pattern atlas, one per <see cref="Platform.Rendering.SurfacePattern"/>.</summary>
-    public const int AtlasCells = 5;
+    /// <summary>Cells of the pattern atlas, one per <see cref="Platform.Rendering.SurfacePattern"/> there can be.</summary>
+    public const int AtlasCells = Platform.Rendering.SurfacePattern.MaxCount;
 
     public const string Vertex = $$"""
         #version 330

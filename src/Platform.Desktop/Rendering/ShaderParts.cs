@@ -21,7 +21,7 @@ public static class ShaderParts
         }
         """;
 
-    /// <summary>Unpacking, and the pattern texel at world-mapped coordinates for a cell of the atlas (5 cells wide, <see cref="SceneShader.AtlasCells"/>).</summary>
+    /// <summary>Unpacking, and the pattern texel at world-mapped coordinates for a cell of the atlas (8 cells wide, <see cref="SceneShader.AtlasCells"/>).</summary>
     public const string UnpackAndPattern = """
         vec3 unpackRgb(float bits, float range)
         {
@@ -31,7 +31,7 @@ public static class ShaderParts
         vec3 patternTexel(sampler2D atlas, vec2 planar, float cell)
         {
             vec2 f = clamp(fract(planar), 0.004, 0.996);
-            return texture(atlas, vec2((cell + f.x) / 5.0, f.y)).rgb;
+            return texture(atlas, vec2((cell + f.x) / 8.0, f.y)).rgb;
         }
         """;
 

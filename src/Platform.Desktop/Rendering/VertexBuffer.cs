@@ -221,7 +221,7 @@ public sealed class VertexBuffer
         public static Style Of(Material material)
         {
             var c = Vector4.Clamp(material.Colour, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
-            return new Style((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W, material.Emission, (int)material.Pattern, material.PatternScale);
+            return new Style((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W, material.Emission, material.Pattern.Index, material.PatternScale);
         }
     }
 }

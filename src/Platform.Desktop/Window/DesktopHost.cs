@@ -25,6 +25,7 @@ namespace Platform.Desktop.Window;
 public sealed class DesktopHost(World world, WindowOptions options)
 {
     private SceneRenderer? _renderer;
+    private PoseSystem? _pose;
     private DesktopAudio? _audio;
     private FramePacing? _pacing;
     private int? _appliedCap;
@@ -162,13 +163,22 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
     }
 
+    /// <summary>Closes the window and takes the desktop systems out of the world, so that a window opened on it later draws it once.</summary>
     public void Close()
     {
         World.Input.RemoveSource(Input);
+        foreach (var system in new IWorldSystem?[] { _pose, _renderer, _audio })
+        {
+            if (system is not null)
+            {
+                World.RemoveSystem(system);
+            }
+        }
         _audio?.Dispose();
         _renderer?.Dispose();
         _audio = null;
         _renderer = null;
+        _pose = null;
         Raylib.CloseWindow();
     }
 
@@ -240,7 +250,8 @@ public sealed class DesktopHost(World world, WindowOptions options)
     private void Plug(SceneRenderer renderer, DesktopAudio audio)
     {
         // The 3D view is drawn before the screen documents, even when a scene already asked for those.
-        World.InsertSystem(0, new PoseSystem(World));
+        _pose = new PoseSystem(World);
+        World.InsertSystem(0, _pose);
         World.InsertSystem(1, renderer);
         UISystem.For(World);
         RaylibScreenPainter.Install(World);

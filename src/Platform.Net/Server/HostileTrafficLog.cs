@@ -7,8 +7,9 @@ namespace Platform.Net.Server;
 /// Warnings about bad or refused traffic, rate-limited for the whole server: a burst of lines, then a few a second,
 /// and a count of what was left out, so that a flood of hostile datagrams cannot flood the log too.
 /// </summary>
-internal sealed class HostileTrafficLog(int burst = 20, double linesPerSecond = 2)
+internal sealed class HostileTrafficLog(int burst = 20, double linesPerSecond = 2, Action<string>? write = null)
 {
+    private readonly Action<string> _write = write ?? Log.Warning;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _tokens = burst;
     private double _last;
@@ -29,7 +30,7 @@ internal sealed class HostileTrafficLog(int burst = 20, double linesPerSecond = 
             return;
         }
         _tokens--;
-        Log.Warning(_suppressed == 0 ? line : $"{line} ({_suppressed} similar lines left out before this one)");
+        _write(_suppressed == 0 ? line : $"{line} ({_suppressed} similar lines left out before this one)");
         _suppressed = 0;
     }
 }

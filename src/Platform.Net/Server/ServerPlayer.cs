@@ -19,6 +19,9 @@ internal sealed class ServerPlayer(IPeerLink link, Session session, int playerId
 
     public int SpawnedCount { get; set; }
 
+    /// <summary>State messages of this player relayed at once since the session's last tick.</summary>
+    public int RelaysThisTick { get; set; }
+
     /// <summary>Set once the server has closed the connection; what the peer still sends is ignored.</summary>
     public bool IsKicked { get; set; }
 

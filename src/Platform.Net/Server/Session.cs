@@ -9,6 +9,9 @@ namespace Platform.Net.Server;
 /// </summary>
 internal sealed class Session
 {
+    /// <summary>State messages of one player relayed as they arrive within one tick (a peer sends one per three ticks).</summary>
+    private const int ImmediateRelaysPerTick = 4;
+
     private readonly List<ServerPlayer> _players = [];
     private readonly SortedDictionary<int, ServerObject> _objects = [];
     private readonly List<(StateEntry Entry, int Source)> _relay = [];
@@ -20,6 +23,10 @@ internal sealed class Session
     private readonly Queue<int> _goneOrder = new();
     private readonly PacketWriter _writer = new();
     private readonly StateBatch _batch = new();
+    private readonly Action<ReadOnlySpan<byte>> _sendToOthers;
+    private int _relaySources;
+    private bool _holdForTick;
+    private int _relaySource;
     private int _nextPlayerId = 1;
     private int _nextSpawnId = ProtocolInfo.FirstSpawnedId;
 
@@ -33,6 +40,16 @@ internal sealed class Session
         MaxPlayers = creator.PlayerCount;
         Properties = new SortedDictionary<string, int>(creator.Properties.ToDictionary(), StringComparer.Ordinal);
         SceneWordCounts = creator.SceneWordCounts.ToArray();
+        _sendToOthers = message =>
+        {
+            foreach (var player in _players)
+            {
+                if (player.PlayerId != _relaySource)
+                {
+                    player.SendState(message);
+                }
+            }
+        };
     }
 
     public int Id { get; }
@@ -201,20 +218,65 @@ internal sealed class Session
         }
     }
 
-    /// <summary>Sends each player the words the others wrote since the last tick, in packets that are never fragmented.</summary>
+    /// <summary>
+    /// Relays what waited for the tick and opens a new tick: each player may again have this many state messages
+    /// relayed as they arrive.
+    /// </summary>
+    public bool Tick()
+    {
+        foreach (var player in _players)
+        {
+            player.RelaysThisTick = 0;
+        }
+        _holdForTick = false;
+        return FlushRelay();
+    }
+
+    /// <summary>Sends each player the words the others wrote that have not gone out yet, in packets that are never fragmented.</summary>
     public bool FlushRelay()
     {
         if (_relay.Count == 0)
         {
             return false;
         }
-        foreach (var recipient in _players)
+        if (_relaySources == 1)
         {
-            SendRelay(recipient);
+            RelayFromOne();
+        }
+        else
+        {
+            foreach (var recipient in _players)
+            {
+                SendRelay(recipient);
+            }
         }
         _relay.Clear();
         _relayAt.Clear();
+        _relaySources = 0;
         return true;
+    }
+
+    /// <summary>Words of one sender: the same messages go to every other player, built once.</summary>
+    private void RelayFromOne()
+    {
+        var limit = int.MaxValue;
+        foreach (var player in _players)
+        {
+            if (player.PlayerId != _relaySource)
+            {
+                limit = Math.Min(limit, player.Link.MaxUnreliablePayload);
+            }
+        }
+        if (limit == int.MaxValue)
+        {
+            return;
+        }
+        _batch.Begin(MessageType.StateRelay, limit, _sendToOthers);
+        foreach (var (entry, _) in _relay)
+        {
+            _batch.Add(entry.ObjectId, entry.Index, entry.Value);
+        }
+        _batch.End();
     }
 
     /// <summary>
@@ -226,8 +288,21 @@ internal sealed class Session
         _scratch.Clear();
         StateCodec.Read(ref reader, _scratch);
         CheckWrites(player, _scratch);
+        // A message is relayed as soon as the poll that received it ends (with whatever else the session received
+        // in it, merged), unless its sender has had its share of this tick: from then on the session's writes wait for
+        // the tick, merged, so a flood of small messages costs the others no more than one relay of each word per tick.
+        if (++player.RelaysThisTick > ImmediateRelaysPerTick)
+        {
+            _holdForTick = true;
+        }
         ApplyWrites(player, _scratch, whole);
     }
+
+    /// <summary>Listed by the directory among the sessions to relay when the current poll ends.</summary>
+    public bool IsArrived { get; set; }
+
+    /// <summary>Words received that go out when the current poll ends, not at the tick.</summary>
+    public bool RelaysNow => _relay.Count > 0 && !_holdForTick;
 
     /// <summary>
     /// Checks every write; a write the sender made just before it lost the object (released, handed on or despawned)
@@ -269,12 +344,18 @@ internal sealed class Session
 
     private void ApplyWrites(ServerPlayer player, List<StateEntry> entries, bool whole)
     {
+        // Whether what waits comes from one player alone (then one relay serves every other) or from several.
+        if (entries.Count > 0 && (_relaySources == 0 || _relaySources == 1 && _relaySource != player.PlayerId))
+        {
+            _relaySources++;
+            _relaySource = player.PlayerId;
+        }
         foreach (var entry in entries)
         {
             var item = _objects[entry.ObjectId];
             item.Words[entry.Index] = entry.Value;
             item.HasState |= whole;
-            // Writes to one word within a tick are merged: only the last goes out.
+            // Writes to one word waiting together are merged: only the last goes out.
             var key = ((long)entry.ObjectId << 32) | (uint)entry.Index;
             if (_relayAt.TryGetValue(key, out var at))
             {

@@ -16,6 +16,7 @@ public sealed class SessionDirectory
     private readonly Dictionary<string, Session> _named = new(StringComparer.Ordinal);
     private readonly Dictionary<MatchKey, SortedSet<Session>> _joinable = [];
     private readonly Dictionary<IPeerLink, ServerPlayer> _players = [];
+    private readonly List<Session> _arrived = [];
     private readonly MemoryBudget _budget;
     private int _nextSessionId = 1;
 
@@ -99,6 +100,11 @@ public sealed class SessionDirectory
         }
         var before = player.BadMessages;
         player.Session.Receive(player, message);
+        if (player.Session.RelaysNow && !player.Session.IsArrived)
+        {
+            player.Session.IsArrived = true;
+            _arrived.Add(player.Session);
+        }
         DroppedMessages += player.BadMessages - before;
         if (player.Session.PublishedFree != player.Session.FreePlaces)
         {
@@ -142,13 +148,35 @@ public sealed class SessionDirectory
         return session.Id;
     }
 
-    /// <summary>Relays the words written since the last tick in every session; false when there was nothing to relay.</summary>
+    /// <summary>
+    /// Relays what the sessions received since the last call, for the server to send at once; called when a poll of
+    /// the socket ends, so that what arrived together goes out together. False when nothing was relayed.
+    /// </summary>
+    public bool RelayArrivals()
+    {
+        if (_arrived.Count == 0)
+        {
+            return false;
+        }
+        foreach (var session in _arrived)
+        {
+            session.IsArrived = false;
+            if (session.RelaysNow)
+            {
+                session.FlushRelay();
+            }
+        }
+        _arrived.Clear();
+        return true;
+    }
+
+    /// <summary>Relays the words that waited for the tick in every session and opens the next; false when none waited.</summary>
     public bool Tick()
     {
         var relayed = false;
         foreach (var session in _sessions.Values)
         {
-            relayed |= session.FlushRelay();
+            relayed |= session.Tick();
         }
         return relayed;
     }

@@ -12,7 +12,8 @@ namespace Platform.Net.Server;
 /// The session server on a UDP port. It runs on a thread of its own, so that a game hosting it keeps other peers
 /// served through long frames, minimised windows and scene loads. That one thread does everything (LiteNetLib in its
 /// manual mode receives, keeps connections and sends in the same loop), so nothing is locked and no thread hands
-/// datagrams to another. Words written by clients are relayed on a 60 Hz tick.
+/// datagrams to another. Words written by clients are relayed as they arrive; a 60 Hz tick keeps what must wait
+/// for it (the words of a peer past its share of a tick, status, time-outs, the shared directory's lease).
 /// </summary>
 public sealed class SessionServer : IDisposable
 {
@@ -39,7 +40,7 @@ public sealed class SessionServer : IDisposable
     private volatile bool _stopping;
     private volatile bool _stopped;
     private bool _stoppedWhenEmpty;
-    private bool _handshaking;
+    private bool _sendNow;
     private Shared.RedisDirectory? _shared;
     private double _lastRenewal = double.NegativeInfinity;
     private volatile IReadOnlyList<SessionStatus> _status = [];
@@ -141,19 +142,24 @@ public sealed class SessionServer : IDisposable
     public void Poll()
     {
         _manager.PollEvents();
+        _sendNow |= _directory.RelayArrivals();
         if (_claims.Count > 0)
         {
             FinishClaims();
         }
     }
 
-    /// <summary>Relays what the sessions received since the last tick, then lets LiteNetLib send and keep its connections.</summary>
+    /// <summary>Relays what waited for the tick, then lets LiteNetLib send and keep its connections.</summary>
     public void Tick()
     {
-        _directory.Tick();
+        _sendNow |= _directory.Tick();
         CloseStaleWaits();
         RenewDirectoryEntry();
-        Flush();
+        // LiteNetLib's upkeep needs a call about once a tick; one made for a send since the last tick does for it.
+        if (_sendNow || _upkeepClock.Elapsed.TotalMilliseconds - _lastUpkeep >= 500.0 / TickRate)
+        {
+            Flush();
+        }
         if (++_ticksSinceStatus >= StatusEveryTicks)
         {
             PublishStatus();
@@ -166,6 +172,7 @@ public sealed class SessionServer : IDisposable
         var now = _upkeepClock.Elapsed.TotalMilliseconds;
         _manager.ManualUpdate((float)(now - _lastUpkeep));
         _lastUpkeep = now;
+        _sendNow = false;
     }
 
     public void Stop()
@@ -213,7 +220,7 @@ public sealed class SessionServer : IDisposable
         catch (ProtocolException error)
         {
             _directory.Log.Warn($"net: refused {request.RemoteEndPoint}: {refusal}, {error.Message}");
-            request.RejectForce(_refusal.Reset().Byte((byte)refusal).Span);
+            AnswerUnproven(request, _refusal.Reset().Byte((byte)refusal).Span);
             return;
         }
         if (!_cookies.Check(request.RemoteEndPoint, parsed.Cookie.Span))
@@ -233,7 +240,7 @@ public sealed class SessionServer : IDisposable
         var link = new LitePeerLink(request.Accept(), parsed, _upkeepClock.Elapsed.TotalSeconds);
         _links[link.Peer] = link;
         _waiting.Add(link);
-        _handshaking = true;
+        _sendNow = true;
         _addresses.Connected(address);
     }
 
@@ -243,8 +250,24 @@ public sealed class SessionServer : IDisposable
         Span<byte> answer = stackalloc byte[1 + Transport.HandshakeCookie.Length];
         answer[0] = (byte)RefusalReason.Challenge;
         _cookies.Write(request.RemoteEndPoint, answer[1..]);
-        request.RejectForce(answer);
-        _handshaking = true;
+        AnswerUnproven(request, answer);
+    }
+
+    /// <summary>
+    /// Rejects a request from an address that has not proven itself, keeping nothing: with one datagram, or with none
+    /// when that address was answered a moment ago (a replayed request is answered once per 50 ms, not each time).
+    /// </summary>
+    private void AnswerUnproven(LiteConnectionRequest request, ReadOnlySpan<byte> answer)
+    {
+        if (_cookies.ShouldAnswer(request.RemoteEndPoint))
+        {
+            request.RejectForce(answer);
+            _sendNow = true;
+        }
+        else
+        {
+            request.RejectForce();
+        }
     }
 
     private void OnReceive(LiteNetPeer peer, NetPacketReader reader)
@@ -320,7 +343,7 @@ public sealed class SessionServer : IDisposable
         {
             Log.Info($"net: sent {link.Peer} on to {claim.Host}:{claim.Port}");
             link.Peer.Disconnect(_refusal.Reset().Byte((byte)RefusalReason.Redirect).String(claim.Host, byte.MaxValue).UShort((ushort)claim.Port).Span.ToArray());
-            _handshaking = true;
+            _sendNow = true;
             return;
         }
         Admit(link, key, claimed: claim.Place == Shared.ClaimPlace.Here);
@@ -341,7 +364,7 @@ public sealed class SessionServer : IDisposable
             return;
         }
         link.HasJoined = true;
-        _handshaking = true;
+        _sendNow = true;
         if (claimed)
         {
             _shared?.Placed(key);
@@ -436,9 +459,9 @@ public sealed class SessionServer : IDisposable
     }
 
     /// <summary>
-    /// Relays and sends on each 60 Hz tick. In between it receives every couple of milliseconds, so that a flood of
-    /// datagrams is drained from the socket before the kernel drops honest ones with it, and answers a handshake at
-    /// once rather than a tick later; an empty socket costs a few microseconds a look.
+    /// Receives every couple of milliseconds, so that a flood of datagrams is drained from the socket before the
+    /// kernel drops honest ones with it, and sends what that produced (relays, answers to handshakes) at once rather
+    /// than a tick later; an empty socket costs a few microseconds a look. The 60 Hz tick does the rest.
     /// </summary>
     private void Run()
     {
@@ -459,18 +482,18 @@ public sealed class SessionServer : IDisposable
                         nextTick = clock.ElapsedTicks + tickTicks;
                     }
                 }
-                else if (_handshaking)
+                else if (_sendNow)
                 {
                     Flush();
                 }
-                _handshaking = false;
             }
             catch (Exception error)
             {
                 Log.Error("net: session server", error);
             }
             var wait = (nextTick - clock.ElapsedTicks) * 1000 / Stopwatch.Frequency;
-            Thread.Sleep((int)Math.Clamp(wait, 0, ReceiveEveryMilliseconds));
+            // At least a millisecond: a zero sleep would spin through the last millisecond before every tick.
+            Thread.Sleep((int)Math.Clamp(wait, 1, ReceiveEveryMilliseconds));
         }
         if (_stoppedWhenEmpty)
         {

@@ -16,8 +16,32 @@ internal sealed class HandshakeCookie
     public const int Length = 16;
     private const double PeriodSeconds = 10;
 
+    private const int ThrottleSlots = 1 << 16;
+    private const uint ThrottleMilliseconds = 50;
+
     private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly uint[] _lastSent = new uint[ThrottleSlots];
+
+    /// <summary>
+    /// Whether to answer this address now: one answered in the last 50 ms is not answered again, so that a request
+    /// replayed thousands of times costs one answer per 50 ms, not one each. The table is fixed in size (256 KB;
+    /// addresses share its slots by hash), so it costs nothing per client; a client whose answer was held back asks
+    /// again within a fraction of a second, as it does for an answer lost on the way.
+    /// </summary>
+    public bool ShouldAnswer(IPEndPoint client)
+    {
+        var slot = (uint)HashCode.Combine(client.Address, client.Port) % ThrottleSlots;
+        // Milliseconds since start, never 0 (a slot's "never"), compared with wrap-around subtraction.
+        var now = (uint)_clock.ElapsedMilliseconds | 1;
+        var last = _lastSent[slot];
+        if (last != 0 && now - last < ThrottleMilliseconds)
+        {
+            return false;
+        }
+        _lastSent[slot] = now;
+        return true;
+    }
 
     public void Write(IPEndPoint client, Span<byte> cookie) => Compute(client, Period(), cookie);
 

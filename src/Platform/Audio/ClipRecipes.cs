@@ -13,13 +13,17 @@ internal static class ClipRecipes
             ClipNames.BonesRattle => BonesRattle(),
             ClipNames.DoorCreak => DoorCreak(),
             ClipNames.Footsteps => Footsteps(),
-            ClipNames.TeacherHum => TeacherHum(),
-            ClipNames.StalkerGrowl => StalkerGrowl(),
             ClipNames.CoinChime => Chime([1318.5f, 1760f], 0.07f, 0.6f),
             ClipNames.BoosterChime => Chime([523.3f, 659.3f, 784f, 1046.5f], 0.09f, 0.9f),
             ClipNames.TentacleSquelch => TentacleSquelch(),
             _ => throw new ArgumentException($"no recipe for the clip '{name}'", nameof(name)),
         };
+        return Finished(samples);
+    }
+
+    /// <summary>Levels a clip's loudness and softens its ends, as every clip is.</summary>
+    public static float[] Finished(float[] samples)
+    {
         Synth.Normalize(samples);
         Synth.FadeEdges(samples, SampleRate);
         return samples;
@@ -104,39 +108,6 @@ internal static class ClipRecipes
             var thump = Synth.Sine(70f * local - 30f * local * local) * Synth.Envelope(local, 0.003f, 0.04f);
             var scuff = filter.Band * Synth.Envelope(local - 0.02f, 0.01f, 0.05f) * 0.6f;
             samples[i] = thump + scuff;
-        }
-        return samples;
-    }
-
-    /// <summary>A low, slightly detuned drone with whole cycles in its length so that it loops seamlessly.</summary>
-    private static float[] TeacherHum()
-    {
-        var samples = Buffer(2f);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            var vibrato = 0.4f * MathF.Sin(MathF.Tau * 2f * t);
-            var tone = Synth.Sine(110f * t + vibrato / MathF.Tau) + 0.5f * Synth.Sine(220.5f * t) + 0.25f * Synth.Sine(330f * t);
-            samples[i] = tone * (0.75f + 0.25f * Synth.Sine(0.5f * t));
-        }
-        return samples;
-    }
-
-    /// <summary>A rough low saw through a slowly opening filter, with breathy noise on top.</summary>
-    private static float[] StalkerGrowl()
-    {
-        var samples = Buffer(1.6f);
-        var random = new Random(53);
-        var filter = new Synth.Resonator(SampleRate);
-        var phase = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            phase += (48f + 8f * MathF.Sin(t * 9f) + 6f * Synth.Noise(random)) / SampleRate;
-            var saw = 2f * (phase % 1f) - 1f;
-            filter.Step(saw + 0.5f * Synth.Noise(random), 300f + 500f * t, 0.6f);
-            var flutter = 0.6f + 0.4f * MathF.Abs(MathF.Sin(t * 23f));
-            samples[i] = filter.Low * flutter * Synth.Envelope(t, 0.15f, 0.9f);
         }
         return samples;
     }

@@ -1,7 +1,7 @@
 namespace Platform.Audio;
 
 /// <summary>Small building blocks for synthesised clips: noise, envelopes and filters over sample buffers.</summary>
-internal static class Synth
+public static class Synth
 {
     public static float Noise(Random random) => (float)(random.NextDouble() * 2.0 - 1.0);
 

@@ -38,6 +38,12 @@ public sealed class InputSystem
     /// <summary>The walking keys as a finger on the movement joystick.</summary>
     public KeyboardFinger KeyboardFinger { get; } = new(KeyboardFingerId);
 
+    /// <summary>
+    /// True while a play screen takes the looking keys: they then drag the look finger as the right stick does, and
+    /// the arrows look rather than move the screens' focus.
+    /// </summary>
+    public bool PlayKeys { get; set; }
+
     /// <summary>The device the player used last.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 
@@ -97,13 +103,23 @@ public sealed class InputSystem
         var seconds = double.IsNaN(_lastPoll) ? 0.0 : now - _lastPoll;
         _lastPoll = now;
         _moveStick.Update(_frame.LeftStick, KeyboardFinger.RestCentre, ScreenSize, _frame);
-        _lookStick.Update(_frame.RightStick, (float)seconds, ScreenSize, _frame);
+        _lookStick.Update(_frame.RightStick + LookKeys(), (float)seconds, ScreenSize, _frame);
         NoteDevice();
         var fingers = _frame.Fingers;
         for (var i = 0; i < fingers.Count; i++)
         {
             Raise(fingers[i]);
         }
+    }
+
+    private Vector2 LookKeys()
+    {
+        if (!PlayKeys)
+        {
+            return Vector2.Zero;
+        }
+        var held = (InputAction action) => IsHeld(Bindings.KeyOf(action)) ? 1f : 0f;
+        return new Vector2(held(InputAction.LookRight) - held(InputAction.LookLeft), held(InputAction.LookUp) - held(InputAction.LookDown));
     }
 
     private void NoteDevice()

@@ -9,6 +9,7 @@ namespace Platform.Objects;
 /// Behaviour attached to one object. The world calls the overridable hooks in the frame order of the runtime;
 /// a hook that is not overridden costs nothing per frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(HookTable.HookMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

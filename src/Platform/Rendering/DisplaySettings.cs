@@ -12,8 +12,11 @@ public sealed class DisplaySettings
     public const float MinimumRenderScale = 0.5f;
     public const float MaximumRenderScale = 1f;
 
-    /// <summary>The scale a renderer that draws on the CPU gets when none is chosen: its pixels cost the most.</summary>
-    public const float SoftwareRenderScale = 0.75f;
+    /// <summary>
+    /// The scale a renderer that draws on the CPU gets when none is chosen: its pixels cost the most. Half, since
+    /// scaling the picture up costs about one more fill of the window: at three quarters that eats the saving.
+    /// </summary>
+    public const float SoftwareRenderScale = 0.5f;
 
     public const int MaximumFrameCap = 1000;
 

@@ -12,7 +12,7 @@ public sealed class Material(Vector4 colour)
 
     public Vector3 Emission { get; set; }
 
-    public SurfacePattern Pattern { get; set; }
+    public SurfacePattern Pattern { get; set; } = SurfacePattern.None;
 
     public float PatternScale { get; set; } = 1f;
 

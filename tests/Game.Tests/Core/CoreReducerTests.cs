@@ -85,7 +85,7 @@ public sealed class CoreReducerTests : IDisposable
     }
 
     [Fact]
-    public void LosingLogsTheLevelShowsAnInterstitialAndReturnsToTheMenuWithTheLevelInPlace()
+    public void LosingLogsTheLevelShowsAnInterstitialAndReturnsToTheMenuWithTheLevelInPlaceAndStopped()
     {
         GameWorld.State.Level = "SmallSchool";
         GameWorld.Bus.EmitStateChange(State.Init);
@@ -97,6 +97,7 @@ public sealed class CoreReducerTests : IDisposable
         Assert.Equal(State.Menu, GameWorld.State.state);
         Assert.Same(level, _reducer.LevelObject);
         Assert.False(level!.IsDestroyed);
+        Assert.False(level.ActiveInHierarchy);
         Assert.Same(_game.World, AdsController.Current!.World);
         var names = _game.EventNames();
         Assert.Contains("interstitial_show_start", names);

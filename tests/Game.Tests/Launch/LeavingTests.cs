@@ -4,6 +4,8 @@ using LastBell.Launch;
 namespace Game.Tests.Launch;
 
 /// <summary>A game that ends tells the session server at once, so that no ghost player stays behind for the others.</summary>
+[Collection(MatchCollection.Name)]
+[Trait(TestCategories.Trait, TestCategories.Server)]
 public sealed class LeavingTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -37,6 +37,10 @@ public sealed class LevelFileTests
     [InlineData("name A\n" + Map + "fog thick #000000\n", 8, "\"thick\" is not a number")]
     [InlineData("name A\n" + Map + "fog 0.1 grey\n", 8, "\"grey\" is not a colour #RRGGBB")]
     [InlineData("name A\nmap\n#####\n#@1P#\nE...#\nend\ndoor 1 restrict Vessa\n", 7, "\"Vessa\" is not a playable character")]
+    [InlineData("name A\nmap\n######\n#@MM.#\nE....#\nend\n", 4, "the map holds 'M' 2 times; a school holds each teacher once")]
+    [InlineData("name A\nmap\n#####\n#@H.#\nE...#\nend\n", 4, "the hunter has no \"circuit\" line to patrol")]
+    [InlineData("name A\n" + Map + "circuit 1 1\n", 8, "this line reads: circuit COLUMN ROW COLUMN ROW ... (two cells or more)")]
+    [InlineData("name A\n" + Map + "circuit 1 1 0 0\n", 8, "the circuit's cell 0 0 is not open floor")]
     [InlineData("name A\n" + Map + "toggle hall enable 1 1 2 2\n", 8, "no group line gives")]
     [InlineData("name A\n" + Map + "cell -1\n", 8, "\"-1\" must be above 0")]
     public void ABrokenFileNamesTheFileTheLineAndTheReason(string text, int line, string reason)

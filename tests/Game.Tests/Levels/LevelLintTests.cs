@@ -53,4 +53,18 @@ public sealed class LevelLintTests
         Assert.All(level.Doors, door => Assert.True(door.Value.TestCount < placed, $"door {door.Key} needs {door.Value.TestCount} of {placed} tests"));
         Assert.Equal(PaperController.Subjects.Count * PaperController.PAPERS_PER_SUBJECT, placed);
     }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void NoRendererGroupHoldsACharacterThatWalksOutOfIt(string file)
+    {
+        var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file));
+        var world = new World(new AppEnvironment(Path.GetTempPath()));
+        var root = GameObject.CreateHeld(world, level.Name);
+        LevelTemplate.Build(root, level);
+        root.Release();
+        var grouped = root.GetComponentsInChildren<global::Core.MeshCollection>().SelectMany(c => c.MeshList).ToHashSet();
+        Assert.All(root.GetComponentsInChildren<Walker>(), walker =>
+            Assert.DoesNotContain(walker.GameObject.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(), grouped.Contains));
+    }
 }

@@ -27,6 +27,8 @@ public sealed class NPCControllerTests : IDisposable
         _game.Seconds(0.3);
         Assert.Equal([TeacherName.Vessa], level.Placed(nameof(Teacher)).Select(t => t.GetComponent<Teacher>()!.TeacherName));
 
+        var moods = 0;
+        GameWorld.Bus.OnTeacherMood += () => moods++;
         var cameOn = new Dictionary<GameObject, int>();
         for (var finished = 1; finished <= 8; finished++)
         {
@@ -40,6 +42,7 @@ public sealed class NPCControllerTests : IDisposable
         Assert.Equal(3, cameOn[marrick]);
         Assert.Equal(6, cameOn[oswy]);
         Assert.Equal(4, marrick.GetComponent<Teacher>()!.MovePoints.Count);
+        Assert.Equal(2, moods);
     }
 
     private static GameObject Held(MarkerLevel level, TeacherName name)

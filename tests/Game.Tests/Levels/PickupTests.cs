@@ -70,6 +70,7 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(2, _game.World.FindObjectsOfType<Coin>().Count());
         Assert.Equal("1", _game.Text("CoinCount"));
         Assert.Single(_game.EventNames(), "coin");
+        Assert.Equal(1, AudioController.Current!.Coin!.PlayCount);
     }
 
     [Theory]

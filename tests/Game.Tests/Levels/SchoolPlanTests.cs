@@ -63,6 +63,23 @@ public sealed class SchoolPlanTests
         Assert.Equal(school.Rooms.Sum(r => r.Areas.Count) + plan.Names.Count + school.Doors.Count + 1 + 2, plan.Elements);
     }
 
+    [Fact]
+    public void TheLibrarysNameReadsFromTheCorridorInFrontOfItsDoorButNotThroughAWallOrFromAfar()
+    {
+        using var game = GameWorld.Start();
+        ShippedSchool.Enter(game);
+        var signs = game.World.FindObjectsOfType<RoomSign>();
+        Assert.Equal(["Hall", "Library", "Room 1", "Room 2", "Room 3", "Room 4", "Room 5", "Staff room"], signs.Select(s => s.RoomName).Distinct().Order());
+        var library = Assert.Single(signs, s => s.RoomName == "Library");
+
+        StandAt(game, new Vector3(44f, 0.9f, 15f), yaw: 180f);
+        Assert.True(library.Readable, "the library's sign does not read from the corridor");
+        StandAt(game, new Vector3(44f, 0.9f, 9f), yaw: 0f);
+        Assert.False(library.Readable, "the library's sign reads through its own wall");
+        StandAt(game, new Vector3(20f, 0.9f, 15f), yaw: 90f);
+        Assert.False(library.Readable, "the library's sign reads from the far end of the corridor");
+    }
+
     private static void StandAt(GameWorld game, Vector3 position, float yaw)
     {
         var player = Vessa.Player.Current!;

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using TestSupport;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Levels;
@@ -7,7 +8,7 @@ namespace Game.Tests.Levels;
 public sealed class SchoolSoakTests(ITestOutputHelper output)
 {
     [Theory]
-    [Trait("Category", "Slow")]
+    [Trait(TestCategories.Trait, TestCategories.Slow)]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -209,9 +209,11 @@ public sealed class TeacherTests : IDisposable
     {
         GameWorld.State.TestPassed = passed;
         GameWorld.State.TestType = subject;
+        GameWorld.State.LastTestPos = new Vector3(4f, 0f, 9f);
         var teacherObject = _game.World.Instantiate(TeacherTemplate.Create(TeacherName.Marrick));
         var teacher = teacherObject.GetComponent<Teacher>()!;
         Assert.Equal(mood, teacher.CurrentMood);
+        Assert.Equal(mood == Teacher.TeacherMood.Angry, teacher.DestinationSet && teacher.Destination == GameWorld.State.LastTestPos);
         Assert.Equal(state, teacher.CurrentState);
         Assert.Equal((TeacherMood)mood, GameWorld.State.TeacherMood[TeacherName.Marrick]);
         Assert.True(GameWorld.State.MarrickSet);

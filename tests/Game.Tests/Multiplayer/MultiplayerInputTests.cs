@@ -121,4 +121,24 @@ public sealed class MultiplayerInputTests
         _host.RunFrames(2);
         Assert.Equal((Vector3.Zero, 1), (_controller.Movement, _interacts));
     }
+
+    [Fact]
+    public void A_controller_plays_the_match_the_left_stick_steers_the_right_one_turns_and_X_interacts()
+    {
+        _controller.SetAvatarType(Avatar.Type.Student);
+        _input.Stick(left: true, new Vector2(0f, 0.6f));
+        _input.Stick(left: false, new Vector2(1f, 0f));
+        _host.RunFrames(20);
+        var steering = _controller.Movement;
+        var yaw = Yaw;
+        _input.Stick(left: true, Vector2.Zero);
+        _input.Stick(left: false, Vector2.Zero);
+        _input.PadTap(PadButton.X);
+        _host.RunFrames(3);
+
+        Assert.Equal(new Vector3(0f, 0f, 1f), steering);
+        Assert.True(yaw is > 1f and < 359f, $"the view turned to {yaw}");
+        Assert.Equal(Vector3.Zero, _controller.Movement);
+        Assert.Equal(1, _interacts);
+    }
 }

@@ -9,19 +9,8 @@ public sealed class KeyboardWalkTests
     [Fact]
     public void Holding_W_in_a_headless_script_walks_the_player_as_in_the_window()
     {
-        var (lines, exit) = ScriptDriverTests.Run("""
-            until GameState.state == Menu 5
-            click SmallSchool
-            click Pemmel
-            until LevelController.IsSpawned == true 2
-            teleport 10 1 13.5
-            wait 1
-            print Player.Transform.Position
-            key W down
-            wait 2
-            key W up
-            print Player.Transform.Position
-            """);
+        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scripts", "Player", "walk-forward.script"));
+        var (lines, exit) = ScriptDriverTests.Run(script);
 
         Assert.Equal(0, exit);
         var z = lines.Where(l => l.StartsWith("Player.Transform.Position", StringComparison.Ordinal))

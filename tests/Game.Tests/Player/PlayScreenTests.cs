@@ -250,7 +250,7 @@ public sealed class PlayScreenTests : IDisposable
         var source = new LookSource(look);
         _game.World.Input.AddSource(source);
         _game.World.SetService<ICursor>(look);
-        GameWorld.Bus.EmitStateChange(State.Menu);
+        GameWorld.Bus.EmitStateChange(State.Ad);
         GameWorld.Bus.EmitStateChange(State.Play);
         Assert.True(look.Captured);
         var movements = 0;

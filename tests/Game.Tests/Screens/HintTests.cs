@@ -16,7 +16,7 @@ public sealed class HintTests
         var lines = new List<string>();
         for (var t = 0.0; t < seconds; t += 0.5)
         {
-            if (Play.Hint?.Showing is { } line && (lines.Count == 0 || lines[^1] != line))
+            if (Play.Hint.Showing is { } line && (lines.Count == 0 || lines[^1] != line))
             {
                 lines.Add(line);
             }
@@ -54,9 +54,12 @@ public sealed class HintTests
         ShippedSchool.Enter(game, quiet: false);
         LinesOver(game, 13);
 
+        // A failed test angers the teacher under the test screen; the play screen names her when it comes back.
+        GameWorld.Bus.EmitStateChange(State.Test);
         GameWorld.State.TeacherMood[TeacherName.Vessa] = TeacherMood.Angry;
         GameWorld.Bus.EmitTeacherMood();
-        Assert.Equal("Ms Vessa is angry: she is coming for you", Play.Hint!.Showing);
+        GameWorld.Bus.EmitStateChange(State.Play);
+        Assert.Equal("Ms Vessa is angry: she is coming for you", Play.Hint.Showing);
         Assert.True(game.Element("HintBox").IsShown);
         LinesOver(game, 7);
 
@@ -64,7 +67,7 @@ public sealed class HintTests
         GameWorld.Bus.EmitTeacherMood();
         GameWorld.State.TeacherMood[TeacherName.Marrick] = TeacherMood.Angry;
         GameWorld.Bus.EmitTeacherMood();
-        Assert.Null(Play.Hint!.Showing);
+        Assert.Null(Play.Hint.Showing);
 
         GameWorld.State.TestsPassedCount = 6;
         GameWorld.Bus.EmitNoPapers();

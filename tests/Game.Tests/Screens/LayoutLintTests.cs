@@ -72,7 +72,7 @@ public sealed class LayoutLintTests
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
         var switcher = UIController.Current!;
         var checkedScreens = 0;
-        foreach (var entry in switcher.Table.Where(e => e.ComponentType is not null))
+        foreach (var entry in switcher.Table.Where(e => e.Create is not null))
         {
             var screen = switcher.Screen(entry.Name)!.GetComponent<UIComponent>()!;
             var panel = UIAssets.LoadLayout(entry.LayoutPath!).CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
@@ -83,6 +83,16 @@ public sealed class LayoutLintTests
             checkedScreens++;
         }
         Assert.True(checkedScreens >= 12, $"only {checkedScreens} screens were checked");
+        // Screens shown over the others, and the match's play screen.
+        foreach (var (screen, file) in new (UIComponent, string)[]
+        {
+            (new SettingsComponent(), SettingsScreen.LayoutFile), (new DangerCaptionsComponent(), DangerCaptions.LayoutFile),
+            (new MultiplayerPlayComponent(), "MultiplayerPlay.xml"),
+        })
+        {
+            var panel = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{file}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
+            Assert.All(screen.ElementNames, name => Assert.True(panel.Root.Query<VisualElement>(name).Count == 1, $"{file} should hold exactly one element named {name}"));
+        }
         var adCard = UIAssets.LoadLayout($"{ScreenEntry.Folder}/{ScreenSet.AdCardLayout}").CreatePanel(new TextLayoutEngine(new ApproximateGlyphMetrics()));
         Assert.All(new[] { "AdLabel", "AdKind", "AdCountdown", "AdSkip", "AdClose" }, name => Assert.NotNull(adCard.Root.Q(name)));
     }
@@ -103,7 +113,7 @@ public sealed class LayoutLintTests
     {
         var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, ScreenEntry.Folder), "*.xml").Select(Path.GetFileName).ToList();
         Assert.All(files, f => UIAssets.LoadLayout($"{ScreenEntry.Folder}/{f}"));
-        Assert.All(ScreenSet.Screens, s => Assert.Equal(s.ComponentType is null, s.LayoutFile is null));
+        Assert.All(ScreenSet.Screens, s => Assert.Equal(s.Create is null, s.LayoutFile is null));
         Assert.All(ScreenSet.Screens.Where(s => s.LayoutFile is not null), s => Assert.Contains(s.LayoutFile, files));
         Assert.Equal(ScreenSet.Screens.Count, ScreenSet.Screens.Select(s => s.Name).Distinct().Count());
         var switcherViews = typeof(UIController).GetProperties().Where(p => p.PropertyType == typeof(GameObject) && p.DeclaringType == typeof(UIController)).Select(p => p.Name).ToList();

@@ -84,6 +84,49 @@ public class DirectoryLimitTests
     }
 
     [Fact]
+    public void StateIsRelayedWhenThePollThatReceivedItEndsAndAFloodOfSmallMessagesWaitsForTheTickMerged()
+    {
+        Log.ConsoleEnabled = false;
+        var directory = new SessionDirectory();
+        var writer = new RecordingLink();
+        var reader = new RecordingLink();
+        var third = new RecordingLink();
+        directory.Admit(Named(), writer);
+        directory.Admit(Named(), reader);
+        directory.Admit(Named(), third);
+        reader.Received.Clear();
+        third.Received.Clear();
+        byte[] Write(int value)
+        {
+            var message = new PacketWriter().Type(MessageType.State);
+            StateCodec.WriteGroupHeader(message, 1, 1);
+            StateCodec.WriteWord(message, 3, value);
+            return message.Span.ToArray();
+        }
+
+        directory.Receive(writer, Write(7));
+        Assert.Empty(reader.Received);
+        Assert.True(directory.RelayArrivals());
+        Assert.Equal([(byte)MessageType.StateRelay, 1, 1, 3, 7, 0, 0, 0], Assert.Single(reader.Received));
+        Assert.Equal(reader.Received, third.Received);
+        Assert.DoesNotContain(writer.Received, m => m[0] == (byte)MessageType.StateRelay);
+
+        for (var value = 8; value < 40; value++)
+        {
+            directory.Receive(writer, Write(value));
+            directory.RelayArrivals();
+        }
+        // Four messages in a tick go at once; the rest wait for the tick, where only the last write of the word goes.
+        Assert.Equal(4, reader.Received.Count);
+        directory.Tick();
+        Assert.Equal(5, reader.Received.Count);
+        Assert.Equal([(byte)MessageType.StateRelay, 1, 1, 3, 39, 0, 0, 0], reader.Received[^1]);
+        directory.Receive(writer, Write(40));
+        directory.RelayArrivals();
+        Assert.Equal(6, reader.Received.Count);
+    }
+
+    [Fact]
     public void TheMemoryBudgetRefusesNewSessionsAndSpawnsBeyondItAndFreesWhatLeaves()
     {
         Log.ConsoleEnabled = false;

@@ -34,10 +34,13 @@ public class ServerExhaustionTests
     {
         using var host = new ManualServer(new SessionServerOptions());
         var request = ConnectionDatagram(Request(3, [8]));
-        var forgers = Enumerable.Range(0, 300).Select(i => new UdpClient(new IPEndPoint(new IPAddress([127, 0, (byte)(1 + i / 250), (byte)(2 + i % 250)]), 0)) { Client = { ReceiveTimeout = 2000 } }).ToArray();
+        var forgers = Enumerable.Range(0, 300).Select(i => new UdpClient(new IPEndPoint(new IPAddress([127, 0, (byte)(1 + i / 250), (byte)(2 + i % 250)]), 0))).ToArray();
         foreach (var forger in forgers)
         {
-            forger.Send(request, new IPEndPoint(IPAddress.Loopback, host.Port));
+            for (var i = 0; i < 3; i++)
+            {
+                forger.Send(request, new IPEndPoint(IPAddress.Loopback, host.Port));
+            }
         }
         host.RunFor(0.2);
 
@@ -46,11 +49,12 @@ public class ServerExhaustionTests
 
         Assert.True(answer.Ok, answer.Message);
         Assert.Equal(0, host.Server.WaitingConnections);
-        Assert.All(forgers, forger =>
-        {
-            var from = new IPEndPoint(IPAddress.Any, 0);
-            Assert.InRange(forger.Receive(ref from).Length, 1, request.Length - 1);
-        });
+        // A request sent three times at once is answered once (a few addresses may share a slot of the server's
+        // answer throttle and go unanswered), and by less than it sent.
+        var answers = forgers.Select(Drain).ToArray();
+        Assert.InRange(answers.Count(a => a.Count == 1), 290, 300);
+        Assert.All(answers, a => Assert.InRange(a.Count, 0, 1));
+        Assert.All(answers.SelectMany(a => a), length => Assert.InRange(length, 1, request.Length - 1));
         foreach (var forger in forgers)
         {
             forger.Dispose();
@@ -115,6 +119,17 @@ public class ServerExhaustionTests
 
         var over = host.AddPeer(sceneObjects: ProtocolInfo.MaxSceneObjects + 1);
         Assert.Equal(StartFailure.InvalidRequest, host.Answers(over.Begin())[0].Failure);
+    }
+
+    private static List<int> Drain(UdpClient socket)
+    {
+        var lengths = new List<int>();
+        while (socket.Available > 0)
+        {
+            var from = new IPEndPoint(IPAddress.Any, 0);
+            lengths.Add(socket.Receive(ref from).Length);
+        }
+        return lengths;
     }
 
     /// <summary>The datagram a LiteNetLib client sends to ask for a connection, caught on a socket of the test's own.</summary>

@@ -157,7 +157,20 @@ public sealed class SharedDirectoryTests : IDisposable
         Assert.Equal(41, right.ProbeOf(1)!.Value);
         Assert.False(joining.IsCompleted, "the newcomer was answered before the others were served");
         Assert.True(Answer(joining).Ok);
-        _redis.Resume();
+
+        // Redis never closed the connection: a ping at a renewal finds it answering again, and the server registers.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Record(LogLevel level, string line) => lines.Enqueue(line);
+        Log.Written += Record;
+        try
+        {
+            _redis.Resume();
+            Until(() => lines.Any(l => l.Contains("reachable again", StringComparison.Ordinal)), "the server finds Redis answering again");
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
     }
 
     [Fact]

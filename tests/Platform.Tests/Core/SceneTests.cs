@@ -30,6 +30,26 @@ public class SceneTests
     }
 
     [Fact]
+    public void ATemplateThatThrowsLeavesNoHalfBuiltTreeAndNeverWakes()
+    {
+        var world = Worlds.Create();
+        var log = new List<string>();
+        GameObject? built = null;
+        var broken = new Template("Broken", root =>
+        {
+            built = root;
+            Worlds.Recorded(world, "part", log, root.Transform);
+            throw new InvalidDataException("no walls");
+        });
+
+        Assert.Throws<InvalidDataException>(() => world.Instantiate(broken));
+        world.Frame(0.01);
+
+        Assert.True(built!.IsDestroyed);
+        Assert.DoesNotContain("part:Awake", log);
+    }
+
+    [Fact]
     public void SynchronousLoadInsideAFrameHappensAtItsEnd()
     {
         var world = Worlds.Create();

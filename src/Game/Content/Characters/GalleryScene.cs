@@ -80,19 +80,19 @@ public static class GalleryScene
     {
         var room = new GameObject(world, "GalleryRoom");
         var floor = Colour(150, 150, 140);
-        floor.Pattern = SurfacePattern.FloorTiles;
+        floor.Pattern = PlainPatterns.FloorTiles;
         StaticPart(room, MeshShape.Box, floor, new Vector3(0f, -0.05f, 2f), new Vector3(20f, 0.1f, 14f));
         var wall = Colour(110, 128, 110);
-        wall.Pattern = SurfacePattern.GrimyWall;
+        wall.Pattern = PlainPatterns.GrimyWall;
         wall.PatternScale = 0.5f;
         StaticPart(room, MeshShape.Box, wall, new Vector3(0f, 2.5f, 2.2f), new Vector3(20f, 5f, 0.2f));
         var board = Colour(60, 96, 70);
-        board.Pattern = SurfacePattern.Chalkboard;
+        board.Pattern = Content.Levels.SchoolPatterns.Chalkboard;
         board.PatternScale = 0.6f;
         StaticPart(room, MeshShape.Box, board, new Vector3(0f, 2.6f, 2.08f), new Vector3(8f, 1.6f, 0.05f));
         StaticPart(room, MeshShape.Box, Colour(90, 60, 40), new Vector3(0f, 1.78f, 2.0f), new Vector3(8.2f, 0.06f, 0.16f));
         var lockers = Colour(70, 100, 120);
-        lockers.Pattern = SurfacePattern.Lockers;
+        lockers.Pattern = Content.Levels.SchoolPatterns.Lockers;
         lockers.PatternScale = 1.4f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

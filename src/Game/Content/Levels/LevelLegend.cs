@@ -6,7 +6,7 @@ namespace Content.Levels;
 /// </summary>
 public static class LevelLegend
 {
-    public static readonly IReadOnlyDictionary<char, LevelSymbol> Symbols = Table(SchoolProps.Symbols, SchoolMarkers.Symbols, TentacleTemplate.Symbols, MonsterSymbols.Symbols);
+    public static readonly IReadOnlyDictionary<char, LevelSymbol> Symbols = Table(SchoolProps.Symbols, SchoolMarkers.Symbols, TentacleTemplate.Symbols, MonsterSymbols.Symbols, HeldTeacherSymbols.Symbols);
 
     /// <summary>One table of several; a symbol given twice, or one of the building's own, is refused when the game starts.</summary>
     public static IReadOnlyDictionary<char, LevelSymbol> Table(params IReadOnlyList<LevelSymbol>[] sources)

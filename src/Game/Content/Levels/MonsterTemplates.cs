@@ -24,7 +24,7 @@ public static class MonsterTemplates
     public static readonly IReadOnlyList<float> HunterSpeeds = [2.6f, 2.8f, 3.0f, 3.2f, 3.4f, 3.6f, 3.8f, 4.0f, 4.2f, 4.4f];
 
     /// <summary>Where the kill camera looks from: in front of the stalker's face, turned back towards its maw.</summary>
-    public static readonly Vector3 KillCameraOffset = new(0f, 2.25f, 1.7f);
+    public static readonly Vector3 KillCameraOffset = new(0f, 1.95f, 2.1f);
 
     public static GameObject BuildHunter(GameObject parent, Vector3 position, IReadOnlyList<GameObject> circuit)
     {
@@ -47,11 +47,11 @@ public static class MonsterTemplates
 
     public static GameObject BuildStalker(GameObject parent, Vector3 position)
     {
-        var root = Body(parent, nameof(Nyxa), position, CharacterModels.Nyxa, ClipNames.StalkerGrowl, out var agent, out var model);
+        var root = Body(parent, nameof(Nyxa), position, CharacterModels.Nyxa, Audio.GameClips.StalkerGrowl, out var agent, out var model);
         agent.Speed = Nyxa.START_SPEED;
         var lens = new GameObject(root.World, "NyxaKillCamera", root.Transform);
         lens.Transform.LocalPosition = KillCameraOffset;
-        lens.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.12f, 0f);
+        lens.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, -0.06f, 0f);
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = Nyxa.START_FOV;
         camera.Depth = SchoolProps.LockerCameraDepth + 1;

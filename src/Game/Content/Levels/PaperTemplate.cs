@@ -22,7 +22,7 @@ public static class PaperTemplate
         // The sheet leans on a pivot that turns, so that the turn stays about the vertical.
         var pivot = new GameObject(root.World, "Turn", root.Transform);
         pivot.AddComponent<Hower>();
-        var sheet = LevelParts.Box(pivot, "Sheet", SchoolMaterials.Paper, Vector3.Zero, new Vector3(0.42f, 0.01f, 0.56f), solid: false);
+        var sheet = LevelParts.Box(pivot, "Sheet", SchoolMaterials.Paper, Vector3.Zero, new Vector3(0.5f, 0.01f, 0.66f), solid: false);
         sheet.Transform.LocalRotation = Platform.Mathematics.EulerAngles.ToQuaternion(new Vector3(-35f, 20f, 0f));
         sheet.GetComponent<Platform.Rendering.MeshRenderer>()!.IsStatic = false;
     });

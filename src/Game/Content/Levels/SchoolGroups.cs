@@ -7,7 +7,7 @@ using Vessa;
 namespace Content.Levels;
 
 /// <summary>
-/// Renderer groups: the pieces standing in a group's cells, drawn or left out together, and the volumes that
+/// Renderer groups: the fixed pieces standing in a group's cells, drawn or left out together, and the volumes that
 /// switch a group on or off as the player walks in. Every group starts drawn.
 /// </summary>
 public static class SchoolGroups
@@ -19,7 +19,7 @@ public static class SchoolGroups
         {
             var holder = new GameObject(root.World, $"Group.{name}", root.Transform);
             var collection = holder.AddComponent<MeshCollection>();
-            collection.ObjectList = root.Transform.Children.Select(c => c.GameObject).Where(o => Inside(level, area, o.Transform.LocalPosition)).ToList();
+            collection.ObjectList = root.Transform.Children.Select(c => c.GameObject).Where(o => IsFixture(o) && Inside(level, area, o.Transform.LocalPosition)).ToList();
             collection.SetMeshes();
             collection.isEnabled = true;
             collections[name] = collection;
@@ -37,6 +37,9 @@ public static class SchoolGroups
             switcher.Collection = collections[toggle.Group];
         }
     }
+
+    /// <summary>Characters that walk leave the cells they were built in, so they belong to no group.</summary>
+    private static bool IsFixture(GameObject item) => item.GetComponent<Walker>() is null;
 
     private static bool Inside(LevelFile level, CellArea area, Vector3 position)
     {

@@ -6,15 +6,15 @@ namespace Content.Levels;
 /// <summary>The school at night: desaturated greens, browns and greys, warm tubes and a green exit glow.</summary>
 public static class SchoolMaterials
 {
-    public static Material Floor { get; } = new(new Vector4(0.5f, 0.49f, 0.43f, 1f)) { Pattern = SurfacePattern.FloorTiles };
+    public static Material Floor { get; } = new(new Vector4(0.5f, 0.49f, 0.43f, 1f)) { Pattern = PlainPatterns.FloorTiles };
 
-    public static Material Wall { get; } = new(new Vector4(0.42f, 0.5f, 0.42f, 1f)) { Pattern = SurfacePattern.GrimyWall, PatternScale = 0.5f };
+    public static Material Wall { get; } = new(new Vector4(0.42f, 0.5f, 0.42f, 1f)) { Pattern = PlainPatterns.GrimyWall, PatternScale = 0.5f };
 
     public static Material Ceiling { get; } = new(new Vector4(0.32f, 0.33f, 0.32f, 1f));
 
-    public static Material Lockers { get; } = new(new Vector4(0.33f, 0.43f, 0.5f, 1f)) { Pattern = SurfacePattern.Lockers, PatternScale = 1.4f };
+    public static Material Lockers { get; } = new(new Vector4(0.33f, 0.43f, 0.5f, 1f)) { Pattern = SchoolPatterns.Lockers, PatternScale = 1.4f };
 
-    public static Material Chalkboard { get; } = new(new Vector4(0.22f, 0.36f, 0.27f, 1f)) { Pattern = SurfacePattern.Chalkboard, PatternScale = 0.6f };
+    public static Material Chalkboard { get; } = new(new Vector4(0.22f, 0.36f, 0.27f, 1f)) { Pattern = SchoolPatterns.Chalkboard, PatternScale = 0.6f };
 
     public static Material Wood { get; } = Material.FromRgb(110, 76, 50);
 

@@ -32,7 +32,7 @@ public static class TeacherTemplate
     /// <summary>A teacher of the kind the row describes: its model, speeds, tag and name.</summary>
     public static Template Create(TeacherEntry kind) => new(nameof(Teacher), root =>
     {
-        var agent = WalkingBody.Build(root, new WalkingBody.Shape(kind.Tag, BodyRadius, BodyHeight, ReachRadius, StoppingDistance, 240f), ClipNames.TeacherHum, 0.6f);
+        var agent = WalkingBody.Build(root, new WalkingBody.Shape(kind.Tag, BodyRadius, BodyHeight, ReachRadius, StoppingDistance, 240f), Audio.GameClips.TeacherHum, 0.6f);
         var model = CharacterModels.Build(root.World, kind.Model, root.Transform);
         var skin = CharacterModels.LookOf(kind.Model).Skin;
         root.AddComponent<CatchOnContact>();

@@ -32,7 +32,7 @@ public static class WalkingBody
         reach.Radius = shape.Reach;
         reach.Center = new Vector3(0f, 1f, 0f);
         var sound = root.AddComponent<SoundSource>();
-        sound.Clip = ClipLibrary.Of(root.World).Get(clip);
+        sound.Clip = Audio.GameClips.Of(root.World).Get(clip);
         sound.Loop = true;
         sound.Volume = volume;
         root.AddComponent<Walker>().Agent = agent;

@@ -38,10 +38,10 @@ public static class ArenaBuilder
     public static void Build(GameObject root, StaticRepo repo)
     {
         var floor = Colour(92, 74, 52);
-        floor.Pattern = SurfacePattern.FloorTiles;
+        floor.Pattern = PlainPatterns.FloorTiles;
         Solid(root, "Floor", new Vector3(0f, -0.1f, 0f), new Vector3(HalfSize * 2f + 2f, 0.2f, HalfSize * 2f + 2f), floor);
         var wall = Colour(54, 66, 60);
-        wall.Pattern = SurfacePattern.GrimyWall;
+        wall.Pattern = PlainPatterns.GrimyWall;
         var span = HalfSize * 2f + 2f;
         Solid(root, "WallNorth", new Vector3(0f, WallHeight / 2f, HalfSize + 1f), new Vector3(span, WallHeight, 0.4f), wall);
         Solid(root, "WallSouth", new Vector3(0f, WallHeight / 2f, -HalfSize - 1f), new Vector3(span, WallHeight, 0.4f), wall);
@@ -77,7 +77,7 @@ public static class ArenaBuilder
     private static void Lockers(GameObject root)
     {
         var lockers = Colour(70, 96, 84);
-        lockers.Pattern = SurfacePattern.Lockers;
+        lockers.Pattern = Content.Levels.SchoolPatterns.Lockers;
         Solid(root, "Lockers", new Vector3(-HalfSize + 0.1f, 1f, 0f), new Vector3(0.8f, 2f, 16f), lockers);
     }
 

@@ -33,15 +33,15 @@ public static class PhotoboothBackdrop
     private static void BuildRoom(GameObject set)
     {
         var floor = Colour(128, 120, 104);
-        floor.Pattern = SurfacePattern.FloorTiles;
+        floor.Pattern = PlainPatterns.FloorTiles;
         floor.PatternScale = 0.8f;
         Static(set, MeshShape.Box, floor, new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 10f));
         var wall = Colour(104, 124, 104);
-        wall.Pattern = SurfacePattern.GrimyWall;
+        wall.Pattern = PlainPatterns.GrimyWall;
         wall.PatternScale = 0.6f;
         Static(set, MeshShape.Box, wall, new Vector3(0f, CeilingY / 2f, BackWallZ + 0.1f), new Vector3(14f, CeilingY, 0.2f));
         var sideWall = Colour(92, 110, 96);
-        sideWall.Pattern = SurfacePattern.GrimyWall;
+        sideWall.Pattern = PlainPatterns.GrimyWall;
         sideWall.PatternScale = 0.6f;
         Static(set, MeshShape.Box, sideWall, new Vector3(CornerX + 0.1f, CeilingY / 2f, -1.4f), new Vector3(0.2f, CeilingY, 8f));
         Static(set, MeshShape.Box, Colour(62, 52, 42), new Vector3(0f, 0.08f, BackWallZ - 0.02f), new Vector3(14f, 0.16f, 0.06f));
@@ -53,7 +53,7 @@ public static class PhotoboothBackdrop
         var centre = new Vector3(-1.1f, 1.85f, BackWallZ - 0.04f);
         Static(set, MeshShape.Box, Colour(96, 64, 40), centre + new Vector3(0f, 0f, 0.02f), new Vector3(4.5f, 1.9f, 0.05f));
         var board = Colour(44, 78, 58);
-        board.Pattern = SurfacePattern.Chalkboard;
+        board.Pattern = Content.Levels.SchoolPatterns.Chalkboard;
         board.PatternScale = 0.7f;
         Static(set, MeshShape.Box, board, centre, new Vector3(4.3f, 1.7f, 0.05f));
         Static(set, MeshShape.Box, Colour(96, 64, 40), centre + new Vector3(0f, -0.9f, -0.06f), new Vector3(4.3f, 0.05f, 0.14f));
@@ -83,7 +83,7 @@ public static class PhotoboothBackdrop
     private static void BuildLockers(GameObject set)
     {
         var lockers = Colour(70, 104, 128);
-        lockers.Pattern = SurfacePattern.Lockers;
+        lockers.Pattern = Content.Levels.SchoolPatterns.Lockers;
         lockers.PatternScale = 1.2f;
         Static(set, MeshShape.Box, lockers, new Vector3(2.35f, 1.0f, BackWallZ - 0.25f), new Vector3(2.5f, 2.0f, 0.5f));
         Static(set, MeshShape.Box, lockers, new Vector3(CornerX - 0.25f, 1.0f, 0.6f), new Vector3(0.5f, 2.0f, 2.9f));

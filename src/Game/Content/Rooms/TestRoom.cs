@@ -47,9 +47,9 @@ public static class TestRoom
     private static void BuildShell(GameObject root)
     {
         var wall = Colour(70, 86, 76);
-        wall.Pattern = SurfacePattern.GrimyWall;
+        wall.Pattern = PlainPatterns.GrimyWall;
         var floor = Colour(92, 88, 80);
-        floor.Pattern = SurfacePattern.FloorTiles;
+        floor.Pattern = PlainPatterns.FloorTiles;
         var ceiling = Colour(48, 52, 54);
         Solid(root, "Floor", new Vector3(9.5f, -0.5f, 8f), new Vector3(23f, 1f, 18.5f), floor);
         Solid(root, "Ceiling", new Vector3(9.5f, WallHeight + 0.15f, 8f), new Vector3(23f, Thickness, 18.5f), ceiling);
@@ -85,7 +85,7 @@ public static class TestRoom
     private static void BuildCorridorProps(GameObject group)
     {
         var lockers = Colour(64, 98, 120);
-        lockers.Pattern = SurfacePattern.Lockers;
+        lockers.Pattern = Content.Levels.SchoolPatterns.Lockers;
         for (var i = 0; i < 4; i++)
         {
             Prop(group, $"Lockers{i}", new Vector3(1.3f, 1f, 2.5f + i * 2.2f), new Vector3(0.4f, 2f, 2f), lockers);
@@ -98,7 +98,7 @@ public static class TestRoom
     private static void BuildClassroomProps(GameObject group)
     {
         var board = Colour(36, 58, 44);
-        board.Pattern = SurfacePattern.Chalkboard;
+        board.Pattern = Content.Levels.SchoolPatterns.Chalkboard;
         Prop(group, "Chalkboard", new Vector3(19.95f, 1.5f, 12.5f), new Vector3(0.08f, 1.2f, 3.5f), board);
         var desk = Colour(120, 88, 56);
         for (var row = 0; row < 2; row++)

@@ -53,6 +53,8 @@ public static class Main2Scene
         var controller = audio.AddComponent<AudioController>();
         controller.Paper = InterfaceSound(audio, "Paper", ClipNames.PaperRustle);
         controller.Bones = InterfaceSound(audio, "Bones", ClipNames.BonesRattle);
+        controller.Coin = InterfaceSound(audio, "Coin", ClipNames.CoinChime);
+        controller.Booster = InterfaceSound(audio, "Booster", ClipNames.BoosterChime);
     }
 
     private static SoundSource InterfaceSound(GameObject parent, string name, string clip)

@@ -9,7 +9,7 @@ namespace Content.Screens;
 /// <summary>A screen object outside the switcher's table, shown by code; a layout that cannot be read says so in its place.</summary>
 public static class ScreenObject
 {
-    public static GameObject Build(GameObject parent, string name, string file, Type component, int sortOrder = 0)
+    public static GameObject Build(GameObject parent, string name, string file, Func<UIComponent> create, int sortOrder = 0)
     {
         var screen = GameObject.CreateHeld(parent.World, name, parent.Transform);
         screen.SetActive(false);
@@ -19,7 +19,7 @@ public static class ScreenObject
         try
         {
             document.Layout = UIAssets.LoadLayout(parent.World.Environment.AssetPath(path));
-            ((UIComponent)screen.AddComponent(component)).document = document;
+            screen.AddComponent(create()).document = document;
         }
         catch (UIFileException exception)
         {

@@ -27,24 +27,24 @@ public static class ScreenSet
     /// </summary>
     public static readonly IReadOnlyList<ScreenEntry> Screens =
     [
-        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", typeof(PlayComponent), Dress: c => PlayerSetup.PlayPictures.Dress((PlayComponent)c)),
-        new(nameof(UIController.TestComponent), State.None, "Test.xml", typeof(TestComponent), Dress: c => Levels.TestMarks.Apply((TestComponent)c)),
-        new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", typeof(LockerComponent)),
-        new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", typeof(LoadingComponent)),
-        new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", typeof(BeforeDeathComponent)),
-        new(nameof(UIController.KillComponent), State.Kill, "Kill.xml", typeof(PlainScreenComponent)),
-        new(nameof(UIController.DeathComponent), State.Death, "Death.xml", typeof(PlainScreenComponent)),
-        new(nameof(UIController.WinComponent), State.Win, "Win.xml", typeof(WinComponent)),
-        new(nameof(UIController.MenuComponent), State.None, "Menu.xml", typeof(MenuComponent)),
-        new(nameof(UIController.MenuMultiplayerComponent), State.Menu, "MenuMultiplayer.xml", typeof(MenuMultiplayerComponent), g => g.Var == MultiplayerVariant),
-        new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", typeof(MenuPhotomodeComponent), g => g.Var != MultiplayerVariant),
-        new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", typeof(CharactersComponent)),
-        new(nameof(UIController.GamesComponent), State.Games, "Games.xml", typeof(GamesComponent), Dress: c => SetAddresses((GamesComponent)c)),
-        new(nameof(UIController.TentacleComponent), State.Tentacle, "Tentacle.xml", typeof(TentacleComponent)),
-        new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", typeof(PhotoboothComponent)),
-        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", typeof(PhotoboothCharacterComponent)),
-        new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", typeof(CharacterPickComponent)),
-        new(UIController.MissingScreenName, State.None, "FlowError.xml", typeof(FlowErrorComponent)),
+        new(nameof(UIController.PlayComponent), State.Play, "Play.xml", () => new PlayComponent(), Dress: c => PlayerSetup.PlayPictures.Dress((PlayComponent)c)),
+        new(nameof(UIController.TestComponent), State.None, "Test.xml", () => new TestComponent(), Dress: c => Levels.TestMarks.Apply((TestComponent)c)),
+        new(nameof(UIController.LockerComponent), State.Locker, "Locker.xml", () => new LockerComponent()),
+        new(nameof(UIController.LoadingComponent), State.Loading, "Loading.xml", () => new LoadingComponent()),
+        new(nameof(UIController.BeforeDeathComponent), State.BeforeDeath, "BeforeDeath.xml", () => new BeforeDeathComponent()),
+        new(nameof(UIController.KillComponent), State.Kill, "Kill.xml", () => new PlainScreenComponent()),
+        new(nameof(UIController.DeathComponent), State.Death, "Death.xml", () => new PlainScreenComponent()),
+        new(nameof(UIController.WinComponent), State.Win, "Win.xml", () => new WinComponent()),
+        new(nameof(UIController.MenuComponent), State.None, "Menu.xml", () => new MenuComponent()),
+        new(nameof(UIController.MenuMultiplayerComponent), State.Menu, "MenuMultiplayer.xml", () => new MenuMultiplayerComponent(), g => g.Var == MultiplayerVariant),
+        new(nameof(UIController.MenuPhotomodeComponent), State.Menu, "MenuPhotomode.xml", () => new MenuPhotomodeComponent(), g => g.Var != MultiplayerVariant),
+        new(nameof(UIController.CharactersComponent), State.Characters, "Characters.xml", () => new CharactersComponent()),
+        new(nameof(UIController.GamesComponent), State.Games, "Games.xml", () => new GamesComponent(), Dress: c => SetAddresses((GamesComponent)c)),
+        new(nameof(UIController.TentacleComponent), State.Tentacle, "Tentacle.xml", () => new TentacleComponent()),
+        new(nameof(UIController.PhotoboothComponent), State.Photomode, "Photobooth.xml", () => new PhotoboothComponent()),
+        new(nameof(UIController.PhotoboothCharacterComponent), State.PhotomodeCharacter, "PhotoboothCharacter.xml", () => new PhotoboothCharacterComponent()),
+        new(nameof(UIController.CharacterPickComponent), State.CharacterPick, "CharacterPick.xml", () => new CharacterPickComponent()),
+        new(UIController.MissingScreenName, State.None, "FlowError.xml", () => new FlowErrorComponent()),
     ];
 
     /// <summary>Builds the switcher with its screens, and the advertisement card under <paramref name="adsObject"/>.</summary>
@@ -58,12 +58,13 @@ public static class ScreenSet
         controller.Table = Screens;
         foreach (var entry in Screens)
         {
-            if (entry.ComponentType is not null)
+            if (entry.Create is not null)
             {
                 controller.Attach(entry.Name, BuildScreen(world, controllerObject, entry, problems));
             }
         }
         SettingsScreen.Build(controllerObject);
+        DangerCaptions.Build(controllerObject);
         if (problems.Count > 0)
         {
             ErrorScreen.Build(world, problems);
@@ -90,7 +91,7 @@ public static class ScreenSet
         document.Layout = Load(world, entry.LayoutPath!, problems);
         var readable = document.Layout is not null;
         document.Layout ??= ErrorScreen.MissingScreenLayout(problems[^1]);
-        var component = (UIComponent)screen.AddComponent(readable ? entry.ComponentType! : typeof(MissingScreenComponent));
+        var component = (UIComponent)screen.AddComponent(readable ? entry.Create!() : new MissingScreenComponent());
         component.document = document;
         if (readable)
         {

@@ -10,5 +10,5 @@ public static class SettingsScreen
     public const int SortOrder = 50;
 
     public static GameObject Build(GameObject parent) =>
-        ScreenObject.Build(parent, SettingsComponent.ObjectName, LayoutFile, typeof(SettingsComponent), SortOrder);
+        ScreenObject.Build(parent, SettingsComponent.ObjectName, LayoutFile, () => new SettingsComponent(), SortOrder);
 }

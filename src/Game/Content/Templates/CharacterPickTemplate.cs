@@ -50,14 +50,14 @@ public static class CharacterPickTemplate
         view.FieldOfView = 40f;
         view.Depth = 10;
         var platform = Colour(70, 78, 74);
-        platform.Pattern = SurfacePattern.FloorTiles;
+        platform.Pattern = PlainPatterns.FloorTiles;
         Part(root, MeshShape.Cylinder, platform, new Vector3(0f, -0.05f, 0f), new Vector3(1.6f, 0.1f, 1.6f));
         // Wall and floor reach far past the view of the widest window (21:9), so that their edges never show.
         var wall = Colour(46, 58, 52);
-        wall.Pattern = SurfacePattern.GrimyWall;
+        wall.Pattern = PlainPatterns.GrimyWall;
         Part(root, MeshShape.Box, wall, new Vector3(0f, 3f, 2.5f), new Vector3(30f, 10f, 0.2f));
         var floor = Colour(38, 42, 40);
-        floor.Pattern = SurfacePattern.FloorTiles;
+        floor.Pattern = PlainPatterns.FloorTiles;
         Part(root, MeshShape.Box, floor, new Vector3(0f, -0.2f, -2f), new Vector3(30f, 0.2f, 9f));
         var light = new GameObject(root.World, "PickLight", root.Transform);
         light.Transform.LocalPosition = new Vector3(0.6f, 2.6f, -1.6f);

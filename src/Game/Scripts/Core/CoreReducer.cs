@@ -98,6 +98,7 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             stateEnterActions[state] = () => Screens.RenderFor(state);
         }
         stateEnterActions[State.Init] = EnterInit;
+        stateEnterActions[State.Menu] = EnterMenu;
         stateEnterActions[State.Play] = EnterPlay;
         stateEnterActions[State.Death] = EnterDeath;
         stateEnterActions[State.Win] = EnterWin;
@@ -179,6 +180,16 @@ public sealed class CoreReducer : WorldSingleton<CoreReducer>
             return null;
         }
         return World.Instantiate(template);
+    }
+
+    /// <summary>
+    /// A school left for the menu stays in place but stops: its teachers, lights and sounds would run on unseen
+    /// behind the menu. The next school replaces it.
+    /// </summary>
+    private void EnterMenu()
+    {
+        _level?.SetActive(false);
+        Screens.RenderFor(State.Menu);
     }
 
     private void EnterDeath()

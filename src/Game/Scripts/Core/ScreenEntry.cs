@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// One screen of the switcher: its name (the switcher's field of that name holds it, when there is one), the
-/// flow state whose entry shows it (None: shown by code), its layout file and its screen class. Where several
+/// flow state whose entry shows it (None: shown by code), its layout file and the constructor of its screen class
+/// (called directly, so that a trimmed or ahead-of-time compiled build keeps every screen). Where several
 /// screens answer one state, <see cref="When"/> picks (the menus by variant). <see cref="Dress"/> gives a freshly
 /// built screen the scene-authored values its class needs (pictures, addresses).
 /// </summary>
@@ -12,7 +13,7 @@ public sealed record ScreenEntry(
     string Name,
     State ShownIn,
     string? LayoutFile,
-    Type? ComponentType,
+    Func<Platform.Objects.Component>? Create,
     Func<GameState, bool>? When = null,
     Action<Platform.Objects.Component>? Dress = null)
 {

@@ -92,6 +92,13 @@ public sealed class SettingsController
         Changed?.Invoke();
     }
 
+    /// <summary>Full screen or not, stored and applied even where the window already differs from the stored value.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        Change(settings => settings.Fullscreen = fullscreen);
+        DisplaySettings.Of(_world).Fullscreen = fullscreen;
+    }
+
     private void KeysChanged() => Change(settings => settings.Keys = _world.Input.Bindings.Save());
 
     private void ApplyAudio()

@@ -17,8 +17,10 @@ public sealed class CapturedView(World world, Func<ScreenDocument?> own)
 
     private ICursor? Cursor => world.GetService<ICursor>();
 
+    /// <summary>Captures the mouse for looking (and lets the looking keys look) while in play, or frees both.</summary>
     public void Capture(bool captured)
     {
+        world.Input.PlayKeys = captured;
         if (Cursor is { } cursor)
         {
             cursor.Captured = captured;

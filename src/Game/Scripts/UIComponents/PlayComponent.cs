@@ -35,7 +35,8 @@ public sealed class PlayComponent : UIComponent
     private TaskHandle? _staminaUpdate;
     private bool _paused;
     private CapturedView? _view;
-    private HintLine? _hint;
+    private readonly HintLine _hint = new();
+    /// <summary>Teachers angry when the screen last looked; kept while hidden, as moods change under the test screen.</summary>
     private readonly HashSet<TeacherName> _angry = [];
 
     public PlayComponent()
@@ -61,7 +62,7 @@ public sealed class PlayComponent : UIComponent
         : NO_READING;
 
     /// <summary>The line of hints across the view while the screen is shown.</summary>
-    public HintLine? Hint => _hint;
+    public HintLine Hint => _hint;
 
     /// <summary>True while the pause overlay is up and game time stands still.</summary>
     public bool IsPaused => _paused;
@@ -148,7 +149,7 @@ public sealed class PlayComponent : UIComponent
     public void HandleNoPapers()
     {
         ShakeElements(Element("PaperContainer"));
-        _hint?.Say(HintTexts.ExitShut(Game.TestsPassedCount, Game.TestsTotalCount));
+        _hint.Say(HintTexts.ExitShut(Game.TestsPassedCount, Game.TestsTotalCount));
     }
 
     /// <summary>Stops game time under the overlay and frees the mouse; the flow state stays as it is.</summary>
@@ -186,7 +187,7 @@ public sealed class PlayComponent : UIComponent
         if (_enabled)
         {
             Hide(Element("PauseOverlay"));
-            if (_hint?.Showing is not null)
+            if (_hint.Showing is not null)
             {
                 Show(Element("HintBox"));
             }
@@ -198,16 +199,14 @@ public sealed class PlayComponent : UIComponent
     {
         View.Poll(_paused, Pause, Resume);
         PlaceKeyboardFinger();
-        _hint?.Tick(World.Time.DeltaTime);
+        _hint.Tick(World.Time.DeltaTime);
     }
 
     private void AfterEnable()
     {
         _left = new JoystickView(document!, Element("JoystickLeft"), Element("JoystickLeftInner"), rightSide: false);
         _right = new JoystickView(document!, Element("JoystickRight"), Element("JoystickRightInner"), rightSide: true);
-        _hint = new HintLine(Element("HintBox"), Element<Label>("Hint"));
-        _angry.Clear();
-        _angry.UnionWith(Game.TeacherMood.Where(m => m.Value == TeacherMood.Angry).Select(m => m.Key));
+        _hint.Attach(Element("HintBox"), Element<Label>("Hint"));
         var bus = Bus;
         bus.OnRightTap += HandleRightTap;
         bus.OnRightJoystickMovement += HandleRightJoystickMovement;
@@ -375,7 +374,7 @@ public sealed class PlayComponent : UIComponent
     /// <summary>Says a hint unless this player has been shown it before.</summary>
     private void SayOnce(string hint, string text)
     {
-        if (_hint is not null && HintsSeen.Of(World).FirstTime(hint))
+        if (HintsSeen.Of(World).FirstTime(hint))
         {
             _hint.Say(text);
         }

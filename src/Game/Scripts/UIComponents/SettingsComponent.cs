@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Input;
+using Platform.Rendering;
 using Platform.Runtime;
 using Platform.UI;
 using Settings;
@@ -117,7 +118,12 @@ public sealed class SettingsComponent : UIComponent
             OnClick(stepper.Name + "Up", () => Change(s => stepper.Step(s, 1)));
         }
         OnClick("InvertLook", () => Change(s => s.InvertLook = !s.InvertLook));
-        OnClick("Fullscreen", () => Change(s => s.Fullscreen = !s.Fullscreen));
+        // Alt+Enter changes the window without the settings: the toggle starts from what the window shows.
+        OnClick("Fullscreen", () =>
+        {
+            Controller?.SetFullscreen(!DisplaySettings.Of(World).Fullscreen);
+            ShowValues();
+        });
         OnClick("Captions", () => Change(s => s.Captions = !s.Captions));
         OnClick("KeyDefaults", () =>
         {
@@ -155,7 +161,7 @@ public sealed class SettingsComponent : UIComponent
             Element<Label>(stepper.Name + "Value").Text = stepper.Show(settings);
         }
         ShowToggle("InvertLook", settings.InvertLook);
-        ShowToggle("Fullscreen", settings.Fullscreen);
+        ShowToggle("Fullscreen", DisplaySettings.Of(World).Fullscreen);
         ShowToggle("Captions", settings.Captions);
     }
 

@@ -18,11 +18,11 @@ public abstract class Booster : RewardedPickup
 
     protected BoosterEntry Entry => BoostersAttributes.Of(Kind);
 
-    protected BoosterState State => GameState.Current!.Boosters[Kind];
+    protected BoosterState Status => GameState.Current!.Boosters[Kind];
 
     protected override void Activate()
     {
-        var state = State;
+        var state = Status;
         state.Enabled = true;
         state.Time = Entry.Seconds;
         IconSprite?.SetActive(false);

@@ -19,6 +19,7 @@ public sealed class Coin : Component
         GameState.Current!.Coins += 1;
         LogsController.Current!.LogEvent("coin");
         EventEmitter.Current!.EmitCoins();
+        AudioController.Current?.PlayCoin();
         World.Destroy(GameObject);
     }
 }

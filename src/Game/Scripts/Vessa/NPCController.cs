@@ -43,5 +43,7 @@ public sealed class NPCController : Component
             walker.MovePoints = [.. level.TeacherWalkPoints.Select(p => p.GameObject)];
         }
         teacher.SetActive(true);
+        // The play screen shows the newcomer's face.
+        EventEmitter.Current!.EmitTeacherMood();
     }
 }

@@ -67,7 +67,7 @@ public sealed class Radar : Booster
         {
             if (Player.Current is { } player && Nearest(player.Transform.Position, TeachersOnLevel()) is { } metres)
             {
-                State.Reading = metres;
+                Status.Reading = metres;
             }
             yield return new WaitForSeconds(PERIOD);
         }

@@ -35,6 +35,7 @@ public abstract class RewardedPickup : Component
             return;
         }
         _isActivated = true;
+        AudioController.Current?.PlayBooster();
         Activate();
     }
 }

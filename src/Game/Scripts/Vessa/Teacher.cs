@@ -202,7 +202,7 @@ public sealed class Teacher : Component, IWalker
 
     /// <summary>
     /// Enabled in the middle of a level (a school switching on a further teacher), a teacher comes on angry and
-    /// walking only when the test just failed was of its own subject.
+    /// walking only when the test just failed was of its own subject, and then heads for where that paper lay.
     /// </summary>
     protected override void OnEnable()
     {
@@ -212,6 +212,10 @@ public sealed class Teacher : Component, IWalker
         Walker.ClearDestination();
         var angered = !state.TestPassed && state.TestType == Subject;
         (_state, _mood) = angered ? (TeacherState.Move, TeacherMood.Angry) : (TeacherState.Stand, TeacherMood.Calm);
+        if (angered)
+        {
+            Walker.Aim(state.LastTestPos);
+        }
         state.TeacherMood[TeacherName] = (Types.TeacherMood)_mood;
         ApplySpeed(0);
         var bus = EventEmitter.Current!;

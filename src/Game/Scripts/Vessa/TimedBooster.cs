@@ -11,11 +11,11 @@ public abstract class TimedBooster : Booster
 {
     protected override void Update()
     {
-        if (!_isActivated || GameState.Current is not { state: Types.State.Play })
+        if (!_isActivated || GameState.Current is not { state: State.Play })
         {
             return;
         }
-        var state = State;
+        var state = Status;
         state.Time -= World.Time.DeltaTime;
         if (state.Time > 0f)
         {

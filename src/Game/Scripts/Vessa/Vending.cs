@@ -34,6 +34,7 @@ public sealed class Vending : Component
         var bus = EventEmitter.Current!;
         bus.EmitCoins();
         bus.EmitOreos();
+        AudioController.Current?.PlayCoin();
         LogsController.Current!.LogEvent("buy_oreo");
     }
 

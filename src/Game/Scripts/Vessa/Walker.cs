@@ -74,9 +74,15 @@ public sealed class Walker : Component
     /// <summary>Forces a destination and walks there.</summary>
     public void SetDestination(Vector3 destination)
     {
+        Aim(destination);
+        Walk();
+    }
+
+    /// <summary>Forces a destination for the next walk without starting it.</summary>
+    public void Aim(Vector3 destination)
+    {
         _destination = destination;
         _destinationSet = true;
-        Walk();
     }
 
     /// <summary>Forgets a forced destination; the walk goes on to a walk point.</summary>

@@ -194,7 +194,8 @@ internal sealed class RedisDirectory : IDisposable
         _leaving = true;
     }
 
-    public void Dispose() => _redis.Dispose();
+    /// <summary>Closes the connection without waiting for commands still out (a hung Redis would hold the stop up).</summary>
+    public void Dispose() => _redis.Close(allowCommandsToComplete: false);
 
     private string PlacesKey(string keyId) => $"{_options.KeyPrefix}:places:{keyId}";
 

@@ -6,14 +6,15 @@ namespace Platform.UI;
 /// A visible focus on the top-most shown screen's buttons, for a keyboard or a game controller: Tab, the arrows and
 /// the controller's pad move it in reading order (rows from the top, each from the left), Enter or the controller's
 /// A presses the focused button. It lands only on buttons that are shown, enabled and not covered by something
-/// else on the screen; an arrow that a shown button takes as its shortcut, or that walks, keeps that meaning.
+/// else on the screen; an arrow that a shown button takes as its shortcut, or that walks or looks in play, keeps that meaning.
 /// Using the pointer hides the focus until a key moves it again.
 /// </summary>
 internal sealed class FocusNavigator
 {
     public const string FocusedClass = "focused";
 
-    private static readonly InputAction[] Walking = [InputAction.Forward, InputAction.Back, InputAction.Left, InputAction.Right];
+    private static readonly InputAction[] PlayActions =
+        [InputAction.Forward, InputAction.Back, InputAction.Left, InputAction.Right, InputAction.LookLeft, InputAction.LookRight, InputAction.LookUp, InputAction.LookDown];
 
     private Button? _focused;
     private ScreenDocument? _document;
@@ -106,7 +107,7 @@ internal sealed class FocusNavigator
 
     private static bool Arrow(ScreenDocument top, InputSystem input, Key arrow)
     {
-        if (!input.WasPressed(arrow) || Walking.Any(a => input.Bindings.KeyOf(a) == arrow))
+        if (!input.WasPressed(arrow) || input.PlayKeys && PlayActions.Any(a => input.Bindings.KeyOf(a) == arrow))
         {
             return false;
         }

@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Content.Levels;
+using Core;
+using Platform.Desktop.Window;
+using Platform.Navigation;
+using Platform.Objects;
+using Platform.Runtime;
+using Types;
+using Vessa;
+
+namespace LastBell.Bench.Game;
+
+/// <summary>
+/// The big school: one frame in play with every character at work (the three teachers switched on, the hunter on
+/// its round, the stalker roaming, the students wandering), headless and drawn in a window at 1280 × 720 without
+/// vsync against an empty window in the same run; and the bake of its walkable ground. The window benchmarks need
+/// a display (xvfb-run); the inverse of their Ratio column is the share of the empty window's frame rate kept.
+/// </summary>
+public class BigSchoolFrameBenchmarks
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private SmallSchoolSession? _school;
+    private DesktopHost? _host;
+    private GameObject? _level;
+
+    [GlobalSetup(Target = nameof(HeadlessFrame))]
+    public void EnterHeadless() => _school = Enter(headless: true);
+
+    [GlobalSetup(Target = nameof(Bake))]
+    public void EnterForBake()
+    {
+        _school = Enter(headless: true);
+        _level = CoreReducer.Current!.LevelObject;
+    }
+
+    [GlobalSetup(Target = nameof(EmptyWindow))]
+    public void OpenEmpty() => Open(new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false)));
+
+    [GlobalSetup(Target = nameof(SchoolInTheWindow))]
+    public void OpenSchool() => Open((_school = Enter(headless: false)).World);
+
+    [Benchmark(Description = "big school, one frame, headless")]
+    public void HeadlessFrame() => _school!.World.Frame(Frame);
+
+    [Benchmark(Description = "big school, walkable ground baked")]
+    public NavMesh Bake() => _level!.GetComponent<NavigationSurface>()!.Build();
+
+    [Benchmark(Baseline = true)]
+    public void EmptyWindow() => _host!.RunFrame();
+
+    [Benchmark]
+    public void SchoolInTheWindow() => _host!.RunFrame();
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        _host?.Close();
+        _school?.Dispose();
+    }
+
+    /// <summary>The big school after six passed tests: every teacher on, the hunter walking its round.</summary>
+    private static SmallSchoolSession Enter(bool headless)
+    {
+        var school = new SmallSchoolSession(headless, nameof(Levels.BigSchool));
+        var game = GameState.Current!;
+        var bus = EventEmitter.Current!;
+        for (var i = 0; i < 6; i++)
+        {
+            bus.EmitStateChange(State.Test);
+            game.TestPassed = true;
+            game.TestsPassedCount++;
+            bus.EmitTestResult();
+            bus.EmitStateChange(State.Play);
+        }
+        new HeadlessHost(school.World).RunSeconds(2);
+        if (Vessa.Vessa.Current is not { CurrentState: VessaState.Patrol } || Nyxa.Current is null)
+        {
+            throw new InvalidOperationException("the big school's hunter is not on its round or it has no stalker");
+        }
+        return school;
+    }
+
+    private void Open(World world)
+    {
+        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
+    }
+}
