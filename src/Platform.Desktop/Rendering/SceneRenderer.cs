@@ -74,14 +74,14 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         var height = Raylib.GetScreenHeight();
         var scale = display.RenderScaleInForce;
         var frozen = _world.Time.TimeScale == 0 || _world.Time.Paused;
-        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None)
+        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None && display.SlowSceneSeconds is null)
         {
             _target.Invalidate();
             DrawScene(registry, camera, width, height);
         }
         else
         {
-            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover);
+            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover, display.SlowSceneSeconds);
             _target.Present(width, height);
         }
         if (camera is not null)
@@ -93,13 +93,16 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
 
     /// <summary>
     /// Draws the scene into the off-screen picture when it is due: every frame while the game moves; while game
-    /// time stands still only when the view changed; under a see-through screen a few times a second.
+    /// time stands still only when the view changed; under a see-through screen, or for a slow scene, a few times a
+    /// second.
     /// </summary>
-    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover)
+    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover, float? slow)
     {
         var now = Raylib.GetTime();
-        var due = !_target.HasFrame || key != _keptKey
-            || !frozen && (cover == ScreenCover.None || now - _keptAt >= CoveredFrameSeconds);
+        var due = !_target.HasFrame || (slow is { } every
+            // A slow scene moves on every frame, but is drawn anew only every so often or when the window changes.
+            ? now - _keptAt >= every || (key.Width, key.Height, key.Scale) != (_keptKey.Width, _keptKey.Height, _keptKey.Scale)
+            : key != _keptKey || !frozen && (cover == ScreenCover.None || now - _keptAt >= CoveredFrameSeconds));
         if (!due)
         {
             return;
