@@ -8,8 +8,9 @@ namespace LastBell.Bench.Net;
 
 /// <summary>
 /// The server's work for one second of 5-player sessions at 60 Hz: each player sends its moving avatar's changed
-/// words twenty times a second and the server relays them on every tick. Links count bytes instead of using sockets,
-/// so this is the session logic alone; sessions per core = sessions × 1 s / the time of one operation.
+/// words twenty times a second, all in one poll of the socket, and the server relays them when the poll ends. Links
+/// count bytes instead of using sockets, so this is the session logic alone; sessions per core = sessions × 1 s / the
+/// time of one operation.
 /// </summary>
 [MemoryDiagnoser]
 public class ServerCoreBenchmarks
@@ -69,6 +70,7 @@ public class ServerCoreBenchmarks
                 {
                     _directory.Receive(link, message);
                 }
+                _directory.RelayArrivals();
             }
             _directory.Tick();
         }

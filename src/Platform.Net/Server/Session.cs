@@ -262,7 +262,10 @@ internal sealed class Session
         var limit = int.MaxValue;
         foreach (var player in _players)
         {
-            limit = player.PlayerId == _relaySource ? limit : Math.Min(limit, player.Link.MaxUnreliablePayload);
+            if (player.PlayerId != _relaySource)
+            {
+                limit = Math.Min(limit, player.Link.MaxUnreliablePayload);
+            }
         }
         if (limit == int.MaxValue)
         {
@@ -341,6 +344,12 @@ internal sealed class Session
 
     private void ApplyWrites(ServerPlayer player, List<StateEntry> entries, bool whole)
     {
+        // Whether what waits comes from one player alone (then one relay serves every other) or from several.
+        if (entries.Count > 0 && (_relaySources == 0 || _relaySources == 1 && _relaySource != player.PlayerId))
+        {
+            _relaySources++;
+            _relaySource = player.PlayerId;
+        }
         foreach (var entry in entries)
         {
             var item = _objects[entry.ObjectId];
@@ -348,11 +357,6 @@ internal sealed class Session
             item.HasState |= whole;
             // Writes to one word waiting together are merged: only the last goes out.
             var key = ((long)entry.ObjectId << 32) | (uint)entry.Index;
-            if (_relaySources == 0 || _relaySources == 1 && _relaySource != player.PlayerId)
-            {
-                _relaySources++;
-                _relaySource = player.PlayerId;
-            }
             if (_relayAt.TryGetValue(key, out var at))
             {
                 _relay[at] = (entry, player.PlayerId);

@@ -148,7 +148,11 @@ public sealed partial class Student : Component, IWalker
         bus.OnStateChange += ListenStateChange;
         bus.OnInteract += ListenInteract;
         _subscribed = true;
-        StartMove();
+        // A student placed by the level gets its walk points just after it comes on, and walks from then.
+        if (Walker.Points.Count > 0)
+        {
+            StartMove();
+        }
         Audio?.Play();
     }
 
