@@ -16,7 +16,7 @@ namespace Platform.Desktop.Rendering;
 /// the occlusion picture may show; then debug lines (cleared each frame), picture quads and world labels. A few
 /// draw calls cover the scene however many renderers it has. Below full scale (<see cref="DisplaySettings"/>)
 /// the scene is drawn into a smaller picture and scaled up; while game time stands still the picture is kept and
-/// drawn again only when the view changes, under a see-through screen over the window a few times a second, and
+/// drawn again only when the view changes, under a see-through screen over the window fifteen times a second, and
 /// under an opaque one not at all. GPU resources are made on the first frame.
 /// </summary>
 public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, IDisposable
@@ -25,8 +25,8 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private const int OcclusionWidth = 256;
     private const int OcclusionHeight = 144;
 
-    /// <summary>How often the scene is drawn again under a see-through screen that spans the window.</summary>
-    private const double CoveredFrameSeconds = 0.1;
+    /// <summary>How often the scene is drawn again under a see-through screen that spans the window, even as it moves.</summary>
+    private const double CoveredFrameSeconds = 1.0 / 15.0;
 
     private readonly World _world = world;
     private readonly StaticScene _staticScene = new();
@@ -74,15 +74,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         var height = Raylib.GetScreenHeight();
         var scale = display.RenderScaleInForce;
         var frozen = _world.Time.TimeScale == 0 || _world.Time.Paused;
-        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None)
+        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None && display.SlowSceneSeconds is null)
         {
             _target.Invalidate();
             DrawScene(registry, camera, width, height);
         }
         else
         {
-            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover);
-            _target.Present(width, height);
+            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover, display.SlowSceneSeconds);
+            _target.Present(width, height, shownAgain: frozen || cover != ScreenCover.None || display.SlowSceneSeconds is not null);
         }
         if (camera is not null)
         {
@@ -93,13 +93,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
 
     /// <summary>
     /// Draws the scene into the off-screen picture when it is due: every frame while the game moves; while game
-    /// time stands still only when the view changed; under a see-through screen a few times a second.
+    /// time stands still only when the view changed; under a see-through screen fifteen times a second, and a slow
+    /// scene as often as it asks.
     /// </summary>
-    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover)
+    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover, float? slow)
     {
         var now = Raylib.GetTime();
-        var due = !_target.HasFrame || key != _keptKey
-            || !frozen && (cover == ScreenCover.None || now - _keptAt >= CoveredFrameSeconds);
+        var resized = (key.Width, key.Height, key.Scale) != (_keptKey.Width, _keptKey.Height, _keptKey.Scale);
+        var due = !_target.HasFrame || resized
+            || (frozen ? key != _keptKey : cover == ScreenCover.None && slow is null || now - _keptAt >= (slow ?? CoveredFrameSeconds));
         if (!due)
         {
             return;

@@ -18,7 +18,10 @@ public sealed class SceneTarget : IDisposable
     private static nint _blit = -1;
 
     private RenderTexture2D _texture;
+    private RenderTexture2D _shown;
     private bool _loaded;
+    private bool _shownLoaded;
+    private bool _shownFresh;
 
     /// <summary>Whether the picture holds a drawn frame of the current size.</summary>
     public bool HasFrame { get; private set; }
@@ -47,6 +50,7 @@ public sealed class SceneTarget : IDisposable
     {
         Raylib.EndTextureMode();
         HasFrame = true;
+        _shownFresh = false;
     }
 
     /// <summary>Forgets the drawn frame, so that the next use draws one.</summary>
@@ -55,20 +59,42 @@ public sealed class SceneTarget : IDisposable
     /// <summary>
     /// Draws the picture over the whole window: a picture of the window's size is copied as it is (the CPU
     /// rasteriser copies the memory), a smaller one is scaled up unblended and filtered, since it is opaque and
-    /// blending would read every pixel beneath.
+    /// blending would read every pixel beneath. A picture that will be <paramref name="shownAgain"/> is scaled up
+    /// once into a picture of the window's size, which later frames copy.
     /// </summary>
-    public unsafe void Present(int windowWidth, int windowHeight)
+    public unsafe void Present(int windowWidth, int windowHeight, bool shownAgain)
     {
         Rlgl.DrawRenderBatchActive();
-        if (Width == windowWidth && Height == windowHeight && Blit() is var blit and not 0)
+        var blit = Blit();
+        if (Width == windowWidth && Height == windowHeight && blit != 0)
         {
-            Rlgl.BindFramebuffer(ReadFramebuffer, _texture.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit)(
-                0, 0, Width, Height, 0, 0, windowWidth, windowHeight, ColourBuffer, Nearest);
-            Rlgl.BindFramebuffer(Framebuffer, 0);
+            Copy(blit, _texture.Id, windowWidth, windowHeight);
             return;
         }
+        if (!shownAgain || blit == 0)
+        {
+            ScaleUp(windowWidth, windowHeight);
+            return;
+        }
+        if (!_shownLoaded || _shown.Texture.Width != windowWidth || _shown.Texture.Height != windowHeight)
+        {
+            UnloadShown();
+            _shown = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+            _shownLoaded = true;
+            _shownFresh = false;
+        }
+        if (!_shownFresh)
+        {
+            Raylib.BeginTextureMode(_shown);
+            ScaleUp(windowWidth, windowHeight);
+            Raylib.EndTextureMode();
+            _shownFresh = true;
+        }
+        Copy(blit, _shown.Id, windowWidth, windowHeight);
+    }
+
+    private void ScaleUp(int windowWidth, int windowHeight)
+    {
         Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first.
@@ -76,6 +102,25 @@ public sealed class SceneTarget : IDisposable
         Raylib.DrawTexturePro(_texture.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Copies a framebuffer of the window's size onto the window.</summary>
+    private static unsafe void Copy(nint blit, uint framebuffer, int width, int height)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit)(
+            0, 0, width, height, 0, 0, width, height, ColourBuffer, Nearest);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    private void UnloadShown()
+    {
+        if (_shownLoaded)
+        {
+            Raylib.UnloadRenderTexture(_shown);
+            _shownLoaded = false;
+        }
     }
 
     /// <summary>The framebuffer copy, where the OpenGL library exports it (not on Windows' own); zero elsewhere.</summary>
@@ -90,6 +135,7 @@ public sealed class SceneTarget : IDisposable
 
     public void Dispose()
     {
+        UnloadShown();
         if (_loaded)
         {
             Raylib.UnloadRenderTexture(_texture);
