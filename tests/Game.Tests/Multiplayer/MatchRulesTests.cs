@@ -266,7 +266,8 @@ public sealed class MatchRulesTests : IDisposable
 
         var newcomer = _match.Enter();
         _match.Until(() => _match.Server.Sessions.Count == 2, "the newcomer gets a match of its own");
-        _match.Run(Math.Max(0, NetworkPlayer.RESULT_TIME - 0.5 - (DateTime.UtcNow - shownAt).TotalSeconds));
+        // The result stays up long enough to be read: two and a half seconds on, the peer is still there.
+        _match.Run(Math.Max(0, 2.5 - (DateTime.UtcNow - shownAt).TotalSeconds));
         Assert.Equal("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
         _match.Run(1.5);
         Assert.NotEqual("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
