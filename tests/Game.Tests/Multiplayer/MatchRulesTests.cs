@@ -273,6 +273,25 @@ public sealed class MatchRulesTests : IDisposable
         Assert.NotNull(Playable(newcomer));
     }
 
+    [Fact]
+    public void APersonWhoEscapedSeesItAndCannotRejoinTheSameMatchAsAnotherStudent()
+    {
+        var peers = _match.EnterPlaying(2);
+        var (host, person) = (peers[0], peers[1]);
+        StopBots(host);
+        var student = Playable(person)!;
+        Decide(host, r => r.SetOutcome(student.AvatarIndex, AvatarOutcome.Escaped));
+        _match.Until(() => MatchFixture.In(person, () => MultiplayerUIController.Current?.StudentsWinComponent is { ActiveSelf: true }), "the person sees the escape");
+        Assert.Equal("You escaped", MatchFixture.In(person, () => person.Text("ResultTitle")));
+        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the person is back in the menu");
+
+        MatchFixture.Do(person, () => person.World.Scenes.Load(global::Core.SceneNames.MultiplayerSession));
+        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the rejoin goes back to the menu");
+        _match.Run(0.1);
+        Assert.Contains("already left it", MatchFixture.In(person, () => person.Text("ErrorAdvice")));
+        Assert.DoesNotContain(Cast(host), a => a.IsPlayable && a.PlayerId != Own(host)!.PlayerId && a.AvatarIndex != student.AvatarIndex);
+    }
+
     [Theory]
     [InlineData(new[] { 1, 2, 3, 4 }, new int[0], "teacher")]
     [InlineData(new[] { 1, 2, 3 }, new[] { 4 }, "students")]
