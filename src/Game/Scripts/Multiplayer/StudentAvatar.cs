@@ -33,6 +33,12 @@ public class StudentAvatar : Avatar
     public const float FLEE_DISTANCE = 10f;
     public const float RESCUE_CLEARANCE = 5f;
 
+    /// <summary>
+    /// How late a bot on the teacher's own peer sees the teacher: as late as a bot on another peer does, through the
+    /// network's delay and the smoothing of what it receives, so that where the bots run does not change who wins.
+    /// </summary>
+    public const float LOCAL_SIGHT_DELAY = 0.25f;
+
     /// <summary>How far a bot runs from the teacher in one decision, and how near the walls it lets itself be driven.</summary>
     public const float RUN_LENGTH = 8f;
     public const float RUN_BOUND = 19f;
@@ -49,6 +55,7 @@ public class StudentAvatar : Avatar
     private int _vaultInReach = -1;
     private int _machineInReach = -1;
     private TaskHandle? _runBot;
+    private readonly Queue<Vector3> _teacherTrail = new();
 
     public StudentAvatar()
     {
@@ -134,6 +141,7 @@ public class StudentAvatar : Avatar
         HandleVault();
         SetAnimation();
         TendHolder();
+        FollowTeacher();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -358,9 +366,9 @@ public class StudentAvatar : Avatar
             yield break;
         }
         var hunter = Cast.GetTeacher() is { } teacher && !teacher.Animation.Carry ? teacher : null;
-        if (hunter is not null && Vector3.Distance(Transform.Position, hunter.Transform.Position) < FLEE_DISTANCE * (0.6f + 0.8f * (float)_random.NextDouble()))
+        if (hunter is not null && Vector3.Distance(Transform.Position, SeenAt(hunter)) < FLEE_DISTANCE * (0.6f + 0.8f * (float)_random.NextDouble()))
         {
-            RunawayAction(hunter.Transform.Position);
+            RunawayAction(SeenAt(hunter));
         }
         else if (Cast.GetOccupiedMachinesWithAliveStudents(player).Any(m => hunter is null || Vector3.Distance(m.Transform.Position, hunter.Transform.Position) >= RESCUE_CLEARANCE))
         {
@@ -373,6 +381,25 @@ public class StudentAvatar : Avatar
         else
         {
             EscapeAction();
+        }
+    }
+
+    /// <summary>Where the bot sees the teacher: its latest pose from the network, or a moment ago when this peer holds it.</summary>
+    private Vector3 SeenAt(Avatar teacher) =>
+        teacher.HasStateAuthority && _teacherTrail.TryPeek(out var then) ? then : teacher.Transform.Position;
+
+    /// <summary>A bot on the teacher's own peer keeps the teacher's last quarter second of poses.</summary>
+    private void FollowTeacher()
+    {
+        if (!IsBot || Cast.GetTeacher() is not { HasStateAuthority: true } teacher || Runner is not { } runner)
+        {
+            _teacherTrail.Clear();
+            return;
+        }
+        _teacherTrail.Enqueue(teacher.Transform.Position);
+        while (_teacherTrail.Count > Math.Max(1, (int)(LOCAL_SIGHT_DELAY / runner.DeltaTime)))
+        {
+            _teacherTrail.Dequeue();
         }
     }
 
