@@ -24,7 +24,7 @@ public class MatchBalanceBenchmarks
     /// <summary>A match still on after this much game time counts as unfinished.</summary>
     private const double Limit = 900;
 
-    private const double Speed = 3;
+    private const double Speed = 6;
 
     [ParamsSource(nameof(PeerCounts))]
     public int Peers { get; set; }

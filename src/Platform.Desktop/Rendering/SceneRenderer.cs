@@ -74,15 +74,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         var height = Raylib.GetScreenHeight();
         var scale = display.RenderScaleInForce;
         var frozen = _world.Time.TimeScale == 0 || _world.Time.Paused;
-        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None)
+        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None && display.SlowSceneSeconds is null)
         {
             _target.Invalidate();
             DrawScene(registry, camera, width, height);
         }
         else
         {
-            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover);
-            _target.Present(width, height, shownAgain: frozen || cover != ScreenCover.None);
+            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover, display.SlowSceneSeconds);
+            _target.Present(width, height, shownAgain: frozen || cover != ScreenCover.None || display.SlowSceneSeconds is not null);
         }
         if (camera is not null)
         {
@@ -93,14 +93,15 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
 
     /// <summary>
     /// Draws the scene into the off-screen picture when it is due: every frame while the game moves; while game
-    /// time stands still only when the view changed; under a see-through screen fifteen times a second.
+    /// time stands still only when the view changed; under a see-through screen fifteen times a second, and a slow
+    /// scene as often as it asks.
     /// </summary>
-    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover)
+    private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover, float? slow)
     {
         var now = Raylib.GetTime();
         var resized = (key.Width, key.Height, key.Scale) != (_keptKey.Width, _keptKey.Height, _keptKey.Scale);
         var due = !_target.HasFrame || resized
-            || (frozen ? key != _keptKey : cover == ScreenCover.None || now - _keptAt >= CoveredFrameSeconds);
+            || (frozen ? key != _keptKey : cover == ScreenCover.None && slow is null || now - _keptAt >= (slow ?? CoveredFrameSeconds));
         if (!due)
         {
             return;

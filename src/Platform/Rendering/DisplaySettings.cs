@@ -53,6 +53,12 @@ public sealed class DisplaySettings
     /// <summary>False while the window is minimised or hidden: nothing is drawn. Set by the window.</summary>
     public bool Drawing { get; set; } = true;
 
+    /// <summary>
+    /// Seconds between two drawings of a 3D scene that moves slowly (a backdrop's drift), kept on screen in between;
+    /// null draws every frame.
+    /// </summary>
+    public float? SlowSceneSeconds { get; set; }
+
     /// <summary>Whether the window's renderer draws on the CPU; set by the window once it knows.</summary>
     public bool SoftwareRenderer { get; set; }
 

@@ -266,11 +266,31 @@ public sealed class MatchRulesTests : IDisposable
 
         var newcomer = _match.Enter();
         _match.Until(() => _match.Server.Sessions.Count == 2, "the newcomer gets a match of its own");
-        _match.Run(Math.Max(0, NetworkPlayer.RESULT_TIME - 0.5 - (DateTime.UtcNow - shownAt).TotalSeconds));
+        // The result stays up long enough to be read: two and a half seconds on, the peer is still there.
+        _match.Run(Math.Max(0, 2.5 - (DateTime.UtcNow - shownAt).TotalSeconds));
         Assert.Equal("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
         _match.Run(1.5);
         Assert.NotEqual("MultiplayerSession", MatchFixture.In(alone, () => alone.World.Scenes.ActiveScene.Name));
         Assert.NotNull(Playable(newcomer));
+    }
+
+    [Fact]
+    public void APersonWhoEscapedSeesItAndCannotRejoinTheSameMatchAsAnotherStudent()
+    {
+        var peers = _match.EnterPlaying(2);
+        var (host, person) = (peers[0], peers[1]);
+        StopBots(host);
+        var student = Playable(person)!;
+        Decide(host, r => r.SetOutcome(student.AvatarIndex, AvatarOutcome.Escaped));
+        _match.Until(() => MatchFixture.In(person, () => MultiplayerUIController.Current?.StudentsWinComponent is { ActiveSelf: true }), "the person sees the escape");
+        Assert.Equal("You escaped", MatchFixture.In(person, () => person.Text("ResultTitle")));
+        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the person is back in the menu");
+
+        MatchFixture.Do(person, () => person.World.Scenes.Load(global::Core.SceneNames.MultiplayerSession));
+        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the rejoin goes back to the menu");
+        _match.Run(0.1);
+        Assert.Contains("already left it", MatchFixture.In(person, () => person.Text("ErrorAdvice")));
+        Assert.DoesNotContain(Cast(host), a => a.IsPlayable && a.PlayerId != Own(host)!.PlayerId && a.AvatarIndex != student.AvatarIndex);
     }
 
     [Theory]

@@ -131,7 +131,7 @@ public sealed class RoguePeerTests : IDisposable
     }
 
     [Fact]
-    public void TheTeacherCapturesAndDeliversOnlyWithinSixUnits()
+    public void TheTeacherCapturesCarriesAndDeliversOnlyWithinSixUnits()
     {
         var peers = _match.EnterPlaying(2);
         var (host, other) = (peers[0], peers[1]);
@@ -150,6 +150,13 @@ public sealed class RoguePeerTests : IDisposable
         _match.Run(PaceCheckCatchUp);
         MatchFixture.Do(host, () => holder.RequestCapture(student.AvatarIndex));
         _match.Until(() => Record(host).Captive == student.AvatarIndex, "the capture counts");
+        _match.Until(() => MatchFixture.In(host, () => student.HasStateAuthority), "the teacher's peer holds its captive");
+        var carried = MatchFixture.In(host, () => student.Transform.Position);
+        MatchFixture.Do(host, () => ((StudentAvatar)student).RpcSetTransform(teacher.Transform.Position + new Vector3(0f, 0f, StudentAvatar.CAPTURE_REACH + 2f)));
+        Assert.Equal(carried, MatchFixture.In(host, () => student.Transform.Position));
+        var beside = MatchFixture.In(host, () => teacher.Transform.Position + new Vector3(0f, 0f, 1f));
+        MatchFixture.Do(host, () => ((StudentAvatar)student).RpcSetTransform(beside));
+        Assert.Equal(beside, MatchFixture.In(host, () => student.Transform.Position));
 
         MatchFixture.Do(host, () => teacher.Transform.Position = machine.Transform.Position + new Vector3(0f, 0f, NetworkPlayer.MACHINE_REACH + 3f));
         _match.Run(PaceCheckCatchUp);

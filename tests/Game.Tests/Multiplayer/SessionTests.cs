@@ -33,6 +33,16 @@ public sealed class SessionTests : IDisposable
         Assert.All(Enumerable.Range(0, SessionData.CAPACITY), i => Assert.Equal(-1, own.Data!.MachinesOccupied[i]));
         Assert.True(MatchFixture.In(alone, () => MultiplayerUIController.Current!.PlayComponent!.ActiveSelf));
         Assert.Equal(MatchStatus.TeacherBriefing, MatchFixture.In(alone, () => alone.Text("Briefing")));
+        var keys = new Platform.Input.ScriptedInput();
+        alone.World.Input.AddSource(keys);
+        var knobAtRest = MatchFixture.In(alone, () => alone.Element("JoystickLeftInner").Style.Bottom);
+        keys.KeyDown(Platform.Input.Key.W);
+        _match.Run(0.1);
+        var pushed = MatchFixture.In(alone, () => alone.Element("JoystickLeftInner").Style.Bottom);
+        Assert.NotEqual(knobAtRest, pushed);
+        keys.KeyUp(Platform.Input.Key.W);
+        _match.Run(0.1);
+        Assert.NotEqual(pushed, MatchFixture.In(alone, () => alone.Element("JoystickLeftInner").Style.Bottom));
         _match.Run(0.3);
         Assert.Equal("Vaults open: 0 of 4   ·   Exit locked until every vault is open   ·   Students in play: 4 of 4", MatchFixture.In(alone, () => alone.Text("Status")));
     }
@@ -116,6 +126,18 @@ public sealed class SessionTests : IDisposable
         var last = peers[2];
         _match.Until(() => Cast(last).All(a => a.HasStateAuthority), "the last peer holds every avatar");
         Assert.All(Cast(last), a => Assert.Equal(Own(last)!.PlayerId, a.PlayerId));
+    }
+
+    [Fact]
+    public void WhenTheServerStopsThePlayerIsInTheMenuAtOnceAndToldTheMatchEndedForEveryone()
+    {
+        var alone = _match.EnterPlaying(1)[0];
+        _match.Server.Dispose();
+        _match.Until(() => MatchFixture.In(alone, () => global::Core.GameState.Current?.state == Types.State.Menu), "the game is back in the menu", 3);
+        _match.Run(0.1);
+        Assert.Equal(
+            (Content.Multiplayer.MatchNoticeScreen.Title, SessionStarter.DisconnectLine(Platform.Net.Client.DisconnectReason.ServerGone)),
+            MatchFixture.In(alone, () => (alone.Text("ErrorTitle"), alone.Text("ErrorAdvice"))));
     }
 
     [Fact]

@@ -19,12 +19,14 @@ public sealed class MenuBackdropTests
         var before = drift.Transform.Position;
         game.Seconds(2);
         Assert.True(drift.Transform.Position.Z > before.Z + 0.5f, "the camera drifts down the corridor");
+        Assert.Equal(MenuBackdropSwitch.SLOW_SCENE_SECONDS, DisplaySettings.Of(game.World).SlowSceneSeconds);
 
         game.Click("SmallSchool");
         game.Click("Pemmel");
         Assert.Equal(State.Play, GameWorld.State.state);
         Assert.False(drift.GameObject.ActiveInHierarchy);
         Assert.NotSame(drift.GetComponent<Camera>(), Camera.Active(game.World));
+        Assert.Null(DisplaySettings.Of(game.World).SlowSceneSeconds);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Core;
 using Platform.Objects;
+using Platform.Rendering;
 using Types;
 
 namespace Content.Backdrop;
@@ -7,13 +8,15 @@ namespace Content.Backdrop;
 /// <summary>Shows the backdrop behind the menus and the screens between schools, and puts it away for everything else.</summary>
 public sealed class MenuBackdropSwitch : Component
 {
+    public const float SLOW_SCENE_SECONDS = 1f / 12f;
+
     public GameObject? Scenery;
 
     public static bool ShowsIn(State state) => state is State.Menu or State.Characters or State.Games;
 
     protected override void Start()
     {
-        Scenery?.SetActive(ShowsIn(GameState.Current?.state ?? State.None));
+        Show(ShowsIn(GameState.Current?.state ?? State.None));
         if (EventEmitter.Current is { } bus)
         {
             bus.OnStateChange += Listen;
@@ -28,5 +31,12 @@ public sealed class MenuBackdropSwitch : Component
         }
     }
 
-    private void Listen(State state) => Scenery?.SetActive(ShowsIn(state));
+    private void Listen(State state) => Show(ShowsIn(state));
+
+    /// <summary>The corridor drifts slowly: drawing it a dozen times a second is enough and spares the window's frames.</summary>
+    private void Show(bool shown)
+    {
+        Scenery?.SetActive(shown);
+        DisplaySettings.Of(World).SlowSceneSeconds = shown ? SLOW_SCENE_SECONDS : null;
+    }
 }

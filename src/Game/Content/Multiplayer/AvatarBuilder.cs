@@ -18,7 +18,7 @@ public static class AvatarBuilder
     public const float StudentSpeed = 4.6f;
 
     /// <summary>The radius of the teacher's reach: a student whose body comes this near can be captured.</summary>
-    public const float TeacherReach = 1.3f;
+    public const float TeacherReach = 1.7f;
 
     public static readonly (string Model, Avatar.Type Type, Vector3 Position)[] Cast =
     [

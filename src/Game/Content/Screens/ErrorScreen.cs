@@ -42,7 +42,7 @@ public static class ErrorScreen
             <Layout>
               <Element name="ErrorPanel" style="flex-grow: 1; background-color: rgba(30, 6, 6, 0.94); padding: 40px; align-items: center; justify-content: center;">
                 <Label name="ErrorTitle" text="{Shown(title)}" style="font-size: 44px; color: #ffffff; margin-bottom: 18px;" />
-                <Label text="{Shown(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
+                <Label name="ErrorAdvice" text="{Shown(advice)}" style="font-size: 24px; color: #e8c9c0; margin-bottom: 18px;" />
             {lines}
                 <Button name="ErrorDismiss" text="Continue anyway" style="margin-top: 20px; font-size: 26px;" />
               </Element>

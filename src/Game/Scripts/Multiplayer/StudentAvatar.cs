@@ -30,7 +30,7 @@ public class StudentAvatar : Avatar
     /// and 1.4 times it, so that bots differ in nerve), and goes to free a captive only while the teacher is at
     /// least <see cref="RESCUE_CLEARANCE"/> from its machine.
     /// </summary>
-    public const float FLEE_DISTANCE = 6.5f;
+    public const float FLEE_DISTANCE = 10f;
     public const float RESCUE_CLEARANCE = 5f;
 
     /// <summary>How far a bot runs from the teacher in one decision, and how near the walls it lets itself be driven.</summary>

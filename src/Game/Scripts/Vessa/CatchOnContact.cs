@@ -20,6 +20,15 @@ public sealed class CatchOnContact : Component
 
     private readonly BodyInReach _player = new();
 
+    /// <summary>The catch of <paramref name="owner"/>'s object (added when missing): when it catches, and what the catch does.</summary>
+    public static CatchOnContact For(Component owner, Func<bool> hunting, Action caught)
+    {
+        var reach = owner.GetComponent<CatchOnContact>() ?? owner.GameObject.AddComponent<CatchOnContact>();
+        reach.Hunting = hunting;
+        reach.Caught = caught;
+        return reach;
+    }
+
     /// <summary>The flow states in which no character catches the player.</summary>
     public static bool IsOver(State state) =>
         state is State.BeforeDeath or State.Death or State.Menu or State.Tentacle or State.Kill;

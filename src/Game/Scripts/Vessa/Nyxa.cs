@@ -62,22 +62,11 @@ public sealed partial class Nyxa : Component
         set => _choice.Random = value;
     }
 
-    private Walker Walker
-    {
-        get
-        {
-            _walker ??= GetComponent<Walker>() ?? GameObject.AddComponent<Walker>();
-            _walker.Agent ??= Agent;
-            _walker.Choice = _choice;
-            return _walker;
-        }
-    }
+    private Walker Walker => _walker ??= Walker.Of(this, Agent, _choice);
 
     protected override void Awake()
     {
-        var reach = GetComponent<CatchOnContact>() ?? GameObject.AddComponent<CatchOnContact>();
-        reach.Hunting = () => !_isBiting && GameState.Current!.state == State.Play;
-        reach.Caught = Bite;
+        CatchOnContact.For(this, () => !_isBiting && GameState.Current!.state == State.Play, Bite);
         Walker.Next = () => _isChasing && Player.Current is { } player ? player.Transform.Position : null;
     }
 

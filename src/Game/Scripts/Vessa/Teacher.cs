@@ -195,9 +195,7 @@ public sealed class Teacher : Component, IWalker
 
     protected override void Awake()
     {
-        var reach = GetComponent<CatchOnContact>() ?? GameObject.AddComponent<CatchOnContact>();
-        reach.Hunting = () => _mood == TeacherMood.Angry && !GameState.Current!.IsDisguised;
-        reach.Caught = Catch;
+        CatchOnContact.For(this, () => _mood == TeacherMood.Angry && !GameState.Current!.IsDisguised, Catch);
     }
 
     /// <summary>

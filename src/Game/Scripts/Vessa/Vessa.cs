@@ -56,22 +56,11 @@ public sealed class Vessa : Component
     /// <summary>Patrol points reached so far; the next one is this count modulo the round's length.</summary>
     public int PathIndex => _circuit.Reached;
 
-    private Walker Walker
-    {
-        get
-        {
-            _walker ??= GetComponent<Walker>() ?? GameObject.AddComponent<Walker>();
-            _walker.Agent ??= Agent;
-            _walker.Choice = _circuit;
-            return _walker;
-        }
-    }
+    private Walker Walker => _walker ??= Walker.Of(this, Agent, _circuit);
 
     protected override void Awake()
     {
-        var reach = GetComponent<CatchOnContact>() ?? GameObject.AddComponent<CatchOnContact>();
-        reach.Hunting = () => _state == VessaState.Chase && GameState.Current!.state == Types.State.Play;
-        reach.Caught = Kill;
+        CatchOnContact.For(this, () => _state == VessaState.Chase && GameState.Current!.state == Types.State.Play, Kill);
         Walker.Next = AfterArrival;
     }
 
