@@ -10,8 +10,8 @@ namespace Platform.Desktop.UI;
 /// <summary>
 /// Draws the shown screen documents into the window with Raylib, over whatever the cameras drew, and tells the
 /// toolkit where the mouse rests so that buttons show their hover look. An opaque fill over the whole window
-/// becomes the clear colour, and large opaque fills are drawn without blending: on a CPU rasteriser a blended
-/// pixel costs a read of the one beneath.
+/// becomes the clear colour, and large opaque fills and borders are drawn without blending: on a CPU rasteriser a
+/// blended pixel costs a read of the one beneath.
 /// </summary>
 public sealed class RaylibScreenPainter : IScreenPainter
 {
@@ -71,7 +71,8 @@ public sealed class RaylibScreenPainter : IScreenPainter
         for (var i = first; i < commands.Count; i++)
         {
             var command = commands[i];
-            var opaque = command is { Kind: DrawCommandKind.Fill, Color.A: 255, Radius: <= 0.5f } && command.Bounds.Width * command.Bounds.Height >= largeFill;
+            // Shapes are drawn without edge smoothing, so an opaque one, rounded or not, looks the same unblended.
+            var opaque = command is { Kind: DrawCommandKind.Fill or DrawCommandKind.Border, Color.A: 255 } && command.Bounds.Width * command.Bounds.Height >= largeFill;
             if (opaque == blending)
             {
                 SetBlending(!opaque);
