@@ -18,7 +18,7 @@ public sealed class FramePacingTests
         var dataDir = Directory.CreateTempSubdirectory("lastbell-pacing-").FullName;
         var options = CommandLine.Parse(["--variant", "33", "--data-dir", dataDir]);
         var host = new DesktopHost(GameLauncher.Boot(options), GameLauncher.WindowOptionsOf(options));
-        Assert.True(host.Open(), "no window could be opened");
+        Assert.True(XDisplay.OpenWindow(host.Open), "no window could be opened");
         try
         {
             Assert.Equal(!GlRenderer.IsSoftware(host.RendererName), host.Multisampled);

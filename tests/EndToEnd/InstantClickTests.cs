@@ -25,7 +25,7 @@ public sealed class InstantClickTests
         var options = CommandLine.Parse(["--variant", "33", "--data-dir", dataDir]);
         var world = GameLauncher.Boot(options);
         var host = new DesktopHost(world, GameLauncher.WindowOptionsOf(options));
-        Assert.True(host.Open(), "no window could be opened");
+        Assert.True(XDisplay.OpenWindow(host.Open), "no window could be opened");
         try
         {
             var run = new Run(host);

@@ -121,7 +121,7 @@ public sealed class SceneFrameTests
             XDisplay.Ensure();
             World = TestRoom.Build(_folder);
             Host = new DesktopHost(World, options);
-            Assert.True(Host.Open(), "no window could be opened");
+            Assert.True(XDisplay.OpenWindow(Host.Open), "no window could be opened");
         }
 
         public World World { get; }

@@ -35,7 +35,7 @@ internal static class WindowRun
                 });
             }
         };
-        Assert.True(host.Run(), "no window could be opened");
+        Assert.True(XDisplay.OpenWindow(host.Run), "no window could be opened");
         Assert.True(written, $"the screenshot {path} was not written");
         return path;
     }

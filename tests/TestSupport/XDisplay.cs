@@ -52,6 +52,23 @@ public static partial class XDisplay
         }
     }
 
+    /// <summary>
+    /// Opens a window through <paramref name="open"/>, trying again twice half a second apart: on a loaded machine a
+    /// virtual display now and then refuses a window the moment another one closed.
+    /// </summary>
+    public static bool OpenWindow(Func<bool> open)
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            if (open())
+            {
+                return true;
+            }
+            Thread.Sleep(500);
+        }
+        return false;
+    }
+
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeVariable(string name, string value, int overwrite);
 
