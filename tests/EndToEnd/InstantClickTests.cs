@@ -1,12 +1,12 @@
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
 using Platform.Ads;
 using Platform.Desktop.Window;
 using Platform.Runtime;
 using Platform.UI;
 using Raylib_cs;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace EndToEnd;
 

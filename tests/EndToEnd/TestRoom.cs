@@ -29,8 +29,8 @@ internal static class TestRoom
 
         var floor = new Material(new Vector4(0.62f, 0.6f, 0.52f, 1f)) { Pattern = PlainPatterns.FloorTiles };
         var wall = new Material(new Vector4(0.45f, 0.52f, 0.42f, 1f)) { Pattern = PlainPatterns.GrimyWall, PatternScale = 0.5f };
-        var lockers = new Material(new Vector4(0.35f, 0.45f, 0.5f, 1f)) { Pattern = Content.Levels.SchoolPatterns.Lockers, PatternScale = 1.4f };
-        var board = new Material(new Vector4(0.25f, 0.4f, 0.3f, 1f)) { Pattern = Content.Levels.SchoolPatterns.Chalkboard, PatternScale = 0.6f };
+        var lockers = new Material(new Vector4(0.35f, 0.45f, 0.5f, 1f)) { Pattern = LastBell.Content.Levels.SchoolPatterns.Lockers, PatternScale = 1.4f };
+        var board = new Material(new Vector4(0.25f, 0.4f, 0.3f, 1f)) { Pattern = LastBell.Content.Levels.SchoolPatterns.Chalkboard, PatternScale = 0.6f };
         var wood = new Material(new Vector4(0.45f, 0.3f, 0.2f, 1f));
         var tube = new Material(new Vector4(1f, 0.95f, 0.8f, 1f)) { Emission = new Vector3(1f, 0.92f, 0.7f) };
         var exit = new Material(new Vector4(0.1f, 0.8f, 0.3f, 1f)) { Emission = new Vector3(0.1f, 0.9f, 0.3f) };

@@ -1,8 +1,8 @@
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
-using static Content.Characters.AnimatorParameters;
+using static LastBell.Content.Characters.AnimatorParameters;
 
 namespace Platform.Desktop.Tests;
 

@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Content.Levels;
-using Core;
+using LastBell.Content.Levels;
+using LastBell.Core;
 using Platform.Desktop.Window;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Runtime;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace LastBell.Bench.Game;
 
@@ -74,7 +74,7 @@ public class BigSchoolFrameBenchmarks
             bus.EmitStateChange(State.Play);
         }
         new HeadlessHost(school.World).RunSeconds(2);
-        if (Vessa.Vessa.Current is not { CurrentState: VessaState.Patrol } || Nyxa.Current is null)
+        if (LastBell.Gameplay.Vessa.Current is not { CurrentState: VessaState.Patrol } || Nyxa.Current is null)
         {
             throw new InvalidOperationException("the big school's hunter is not on its round or it has no stalker");
         }

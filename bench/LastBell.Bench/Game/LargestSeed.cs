@@ -1,5 +1,5 @@
-using Content.Levels;
-using Vessa;
+using LastBell.Content.Levels;
+using LastBell.Gameplay;
 
 namespace LastBell.Bench.Game;
 

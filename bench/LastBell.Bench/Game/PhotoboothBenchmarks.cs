@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
 namespace LastBell.Bench.Game;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Platform.Input;
 using Platform.Objects;
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
 namespace LastBell.Bench.Game;
 

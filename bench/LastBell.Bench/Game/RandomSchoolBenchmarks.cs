@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace LastBell.Bench.Game;
 

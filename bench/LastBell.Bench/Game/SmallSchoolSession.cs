@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
 using Platform.Runtime;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace LastBell.Bench.Game;
 
@@ -22,7 +22,7 @@ public sealed class SmallSchoolSession : IDisposable
         {
             throw new InvalidOperationException("the game did not reach the menu");
         }
-        Content.Levels.RandomSchool.Current!.Seed = seed;
+        LastBell.Content.Levels.RandomSchool.Current!.Seed = seed;
         GameState.Current!.Level = level;
         EventEmitter.Current!.EmitStateChange(State.Init);
         host.RunSeconds(3);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using LastBell.Bench.Net;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Runtime;
 using static LastBell.Bench.Match.MatchPeer;
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using LastBell.Bench.Net;
-using Multiplayer;
+using LastBell.Multiplayer;
 using static LastBell.Bench.Match.MatchPeer;
 
 namespace LastBell.Bench.Match;

@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Net.Client;
 using Platform.Net.Server;
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
 namespace LastBell.Bench.Match;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Content.Levels;
+using LastBell.Content.Levels;
 using LastBell.Bench.Game;
 using Platform.Desktop.Window;
 using Platform.Runtime;
@@ -22,7 +22,7 @@ public class RandomSchoolWindowBenchmarks
     public void OpenSchool()
     {
         var seed = LargestSeed.Of(RoomTemplates.Load(new AppEnvironment(Path.GetTempPath())));
-        _school = new SmallSchoolSession(headless: false, nameof(Types.Levels.RandomSchool), seed);
+        _school = new SmallSchoolSession(headless: false, nameof(LastBell.Types.Levels.RandomSchool), seed);
         Open(_school.World);
     }
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using LastBell.Bench.Game;
 using Platform.Desktop.Window;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace LastBell.Bench.Rendering;
 

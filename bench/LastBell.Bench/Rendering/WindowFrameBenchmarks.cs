@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Desktop.Window;
 using Platform.Runtime;
 

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
 using Platform.Desktop.UI.Headless;
 using Platform.Runtime;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
 namespace LastBell.Bench.UI;
 

@@ -1,9 +1,9 @@
-using Content.Multiplayer;
-using Content.Scenes;
-using Core;
+using LastBell.Content.Multiplayer;
+using LastBell.Content.Scenes;
+using LastBell.Core;
 using Platform.Runtime;
 
-namespace Content;
+namespace LastBell.Content;
 
 /// <summary>Registers the game's scenes and templates with a world.</summary>
 public static class GameContent

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Content;
-using Content.Characters;
-using Core;
+using LastBell.Content;
+using LastBell.Content.Characters;
+using LastBell.Core;
 using LastBell.Scripting;
 using Platform.Desktop.Window;
 using Platform.Diagnostics;

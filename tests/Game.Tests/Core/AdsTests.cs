@@ -1,4 +1,4 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Ads;
@@ -147,7 +147,7 @@ public sealed class AdsTests
         using var game = GameWorld.Start();
         var first = AdsController.Current;
         game.World.Scenes.Load("Main");
-        Assert.True(game.Host.RunUntil(() => GameWorld.State?.state == Types.State.Menu && GameWorld.State.World == game.World));
+        Assert.True(game.Host.RunUntil(() => GameWorld.State?.state == LastBell.Types.State.Menu && GameWorld.State.World == game.World));
         game.Frames(2);
         Assert.Same(first, AdsController.Current);
         Assert.Single(game.World.FindObjectsOfType<AdsController>());

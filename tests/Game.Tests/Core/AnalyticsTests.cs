@@ -1,4 +1,4 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Analytics;
@@ -14,7 +14,7 @@ public sealed class AnalyticsTests
         var sdk = new GatedSdk();
         using var game = GameWorld.Start(toMenu: false);
         game.World.SetService<IAnalyticsSdk>(sdk);
-        game.Host.RunUntil(() => GameWorld.State?.state == Types.State.Menu);
+        game.Host.RunUntil(() => GameWorld.State?.state == LastBell.Types.State.Menu);
         var logs = LogsController.Current!;
         logs.LogIntEvent("paper_finish", "paper_count", 3);
         logs.LogEvent("coin");
@@ -74,7 +74,7 @@ public sealed class AnalyticsTests
         Assert.Equal("1", game.Events().Single(e => e.Name == "view").Parameters["a"]);
 
         game.World.Scenes.Load("Main");
-        Assert.True(game.Host.RunUntil(() => LogsController.Current is not null && LogsController.Current != logs && GameWorld.State.state == Types.State.Menu));
+        Assert.True(game.Host.RunUntil(() => LogsController.Current is not null && LogsController.Current != logs && GameWorld.State.state == LastBell.Types.State.Menu));
         game.AwaitAnalytics();
         LogsController.Current!.LogEventOnce("rotation");
         Assert.Equal(2, game.EventNames().Count(n => n == "rotation"));

@@ -1,10 +1,10 @@
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Core;
 

@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Storage;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Core;
 
@@ -59,7 +59,7 @@ public sealed class PersistenceTests
         Assert.Contains("CharactersUnlocked", Assert.Single(state.LoadProblems));
         Assert.Equal(save, File.ReadAllText(game.PreferencesPath));
         game.Frames(1);
-        Assert.Equal(Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
+        Assert.Equal(LastBell.Content.Screens.ErrorScreen.ProgressTitle, game.Text("ErrorTitle"));
 
         state.SetKeys(state.Keys + 3);
 
@@ -146,13 +146,13 @@ public sealed class PersistenceTests
     /// </summary>
     public static TheoryData<string, int, bool, string?> DamagedStores => new()
     {
-        { "{ this is not json", 0, true, Content.Screens.ErrorScreen.ProgressTitle },
-        { ProbeFile, 42, true, Content.Screens.ErrorScreen.ProgressTitle },
-        { """{"ints": {"Keys": 42, "BigSchoolUnlocked": "yes"}}""", 42, true, Content.Screens.ErrorScreen.ProgressTitle },
+        { "{ this is not json", 0, true, LastBell.Content.Screens.ErrorScreen.ProgressTitle },
+        { ProbeFile, 42, true, LastBell.Content.Screens.ErrorScreen.ProgressTitle },
+        { """{"ints": {"Keys": 42, "BigSchoolUnlocked": "yes"}}""", 42, true, LastBell.Content.Screens.ErrorScreen.ProgressTitle },
         { """{"ints": {"Keys": 42, "Keys": 43}}""", 43, true, null },
         { """{"ints": {"Keys": 42}, "ints": {"Var": 33}}""", 42, true, null },
-        { "folder", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
-        { "fifo", 0, false, Content.Screens.ErrorScreen.ProgressTitle },
+        { "folder", 0, false, LastBell.Content.Screens.ErrorScreen.ProgressTitle },
+        { "fifo", 0, false, LastBell.Content.Screens.ErrorScreen.ProgressTitle },
         { "link", 42, false, null },
     };
 
@@ -169,7 +169,7 @@ public sealed class PersistenceTests
 
         using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33 }, folder: folder);
         game.Frames(2);
-        var shown = game.World.Find(Content.Screens.ErrorScreen.ObjectName) is null ? null : game.Text("ErrorTitle");
+        var shown = game.World.Find(LastBell.Content.Screens.ErrorScreen.ObjectName) is null ? null : game.Text("ErrorTitle");
         if (shown is not null)
         {
             game.Click("ErrorDismiss");
@@ -218,12 +218,12 @@ public sealed class PersistenceTests
             using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { Variant = 33, NoAnalytics = true }, folder: Path.Combine(blocker, "LastBell"));
             game.Frames(2);
 
-            Assert.Equal(Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
+            Assert.Equal(LastBell.Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
             game.Click("ErrorDismiss");
             GameWorld.State.SetKeys(9);
             game.Frames(2);
             Assert.Equal(9, GameWorld.State.Keys);
-            Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName));
+            Assert.Null(game.World.Find(LastBell.Content.Screens.ErrorScreen.ObjectName));
             game.Click("SmallSchool");
             Assert.Equal(State.Characters, GameWorld.State.state);
         }
@@ -239,18 +239,18 @@ public sealed class PersistenceTests
         using var game = GameWorld.Start();
         GameWorld.State.SetKeys(4);
         game.Frames(1);
-        Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName)?.GetComponent<Platform.UI.ScreenDocument>()!.Root.Q<Platform.UI.Label>("ErrorTitle")!.Text);
+        Assert.Null(game.World.Find(LastBell.Content.Screens.ErrorScreen.ObjectName)?.GetComponent<Platform.UI.ScreenDocument>()!.Root.Q<Platform.UI.Label>("ErrorTitle")!.Text);
         File.Delete(game.PreferencesPath);
         Directory.CreateDirectory(game.PreferencesPath);
 
         GameWorld.State.SetKeys(5);
         game.Frames(2);
-        Assert.Equal(Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
+        Assert.Equal(LastBell.Content.Screens.ProgressNotice.SaveTitle, game.Text("ErrorTitle"));
         game.Click("ErrorDismiss");
         GameWorld.State.SetKeys(6);
         game.Frames(2);
 
-        Assert.Null(game.World.Find(Content.Screens.ErrorScreen.ObjectName));
+        Assert.Null(game.World.Find(LastBell.Content.Screens.ErrorScreen.ObjectName));
         Assert.Equal(6, GameWorld.State.Keys);
     }
 
@@ -262,12 +262,12 @@ public sealed class PersistenceTests
         game.Frames(3);
 
         Assert.Equal(42, GameWorld.State.Keys);
-        var labels = game.World.Find(Content.Screens.ErrorScreen.ObjectName)!.GetComponent<Platform.UI.ScreenDocument>()!.Root
+        var labels = game.World.Find(LastBell.Content.Screens.ErrorScreen.ObjectName)!.GetComponent<Platform.UI.ScreenDocument>()!.Root
             .Query<Platform.UI.Label>().Skip(2).ToList();
-        Assert.Equal(Content.Screens.ProgressNotice.MaxLines, labels.Count);
+        Assert.Equal(LastBell.Content.Screens.ProgressNotice.MaxLines, labels.Count);
         Assert.All(labels, label =>
         {
-            Assert.True(label.Text.Length <= Content.Screens.ProgressNotice.MaxLineLength + 1, label.Text);
+            Assert.True(label.Text.Length <= LastBell.Content.Screens.ProgressNotice.MaxLineLength + 1, label.Text);
             Assert.DoesNotContain(label.Text, char.IsControl);
         });
         Assert.Contains("damaged-", labels[0].Text);

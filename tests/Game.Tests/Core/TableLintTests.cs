@@ -1,4 +1,4 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Objects;
 

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Core;
 

@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Core;
 

@@ -22,7 +22,7 @@ public sealed class BootTests : IDisposable
         // The analytics check writes into the folder from another thread; let it finish before the folder goes.
         using (world.Enter())
         {
-            global::Core.AnalyticsController.Current!.WaitForCheck(TimeSpan.FromSeconds(10));
+            global::LastBell.Core.AnalyticsController.Current!.WaitForCheck(TimeSpan.FromSeconds(10));
         }
         GameLauncher.Shutdown(world);
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Game.Tests.Support;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 

@@ -1,4 +1,4 @@
-using Content.Audio;
+using LastBell.Content.Audio;
 using Platform.Audio;
 using Platform.Runtime;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Levels;
 
@@ -91,7 +91,7 @@ public sealed class HunterTests : IDisposable
         var hunter = Place(Vector3.Zero, new Vector3(0f, 0f, -6f));
         FailATest();
         // The exactly-eight rule keeps it chasing while the player hides.
-        GameWorld.State.TestsPassedCount = Vessa.Vessa.RELENTLESS_AT;
+        GameWorld.State.TestsPassedCount = LastBell.Gameplay.Vessa.RELENTLESS_AT;
         GameWorld.Bus.EmitStateChange(interrupted);
         Assert.Equal(VessaState.Chase, hunter.CurrentState);
         MarkerLevel.Player(_game.World, hunter.Transform.Position + new Vector3(0f, 0f, 0.4f));
@@ -113,11 +113,11 @@ public sealed class HunterTests : IDisposable
         GameWorld.Bus.EmitStateChange(State.Play);
     }
 
-    private Vessa.Vessa Place(Vector3 position, params Vector3[] circuit)
+    private LastBell.Gameplay.Vessa Place(Vector3 position, params Vector3[] circuit)
     {
         var root = new GameObject(_game.World, "Level");
         var points = circuit.Select(p => new GameObject(_game.World, "PatrolPoint", root.Transform) { Transform = { Position = p } }).ToList();
-        var hunter = MonsterTemplates.BuildHunter(root, position, points).GetComponent<Vessa.Vessa>()!;
+        var hunter = MonsterTemplates.BuildHunter(root, position, points).GetComponent<LastBell.Gameplay.Vessa>()!;
         _game.Seconds(0.2);
         return hunter;
     }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Runtime;
-using Types;
-using Vessa;
-using PointType = Vessa.Point.PointType;
+using LastBell.Types;
+using LastBell.Gameplay;
+using PointType = LastBell.Gameplay.Point.PointType;
 
 namespace Game.Tests.Levels;
 

@@ -1,8 +1,8 @@
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Core;
-using Types;
-using Vessa;
+using LastBell.Core;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -63,7 +63,7 @@ public sealed class LevelLintTests
         var root = GameObject.CreateHeld(world, level.Name);
         LevelTemplate.Build(root, level);
         root.Release();
-        var grouped = root.GetComponentsInChildren<global::Core.MeshCollection>().SelectMany(c => c.MeshList).ToHashSet();
+        var grouped = root.GetComponentsInChildren<global::LastBell.Core.MeshCollection>().SelectMany(c => c.MeshList).ToHashSet();
         Assert.All(root.GetComponentsInChildren<Walker>(), walker =>
             Assert.DoesNotContain(walker.GameObject.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(), grouped.Contains));
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -33,14 +33,14 @@ public sealed class LockerTests : IDisposable
 
         GameWorld.Bus.EmitInteract();
         Assert.Equal(State.Locker, GameWorld.State.state);
-        Assert.False(Vessa.Player.Current!.GameObject.ActiveSelf);
+        Assert.False(LastBell.Gameplay.Player.Current!.GameObject.ActiveSelf);
         Assert.Equal([false, true], _lockers.Select(l => l.Camera!.ActiveSelf));
         _game.Frames(3);
         Assert.True(_lockers[1].CanInteract);
 
         _game.Click("Exit");
         Assert.Equal(State.Play, GameWorld.State.state);
-        Assert.True(Vessa.Player.Current.GameObject.ActiveSelf);
+        Assert.True(LastBell.Gameplay.Player.Current.GameObject.ActiveSelf);
         Assert.All(_lockers, l => Assert.False(l.Camera!.ActiveSelf));
         Assert.Equal(["locker_enter", "locker_exit"], _game.EventNames().Where(n => n.StartsWith("locker", StringComparison.Ordinal)));
     }
@@ -55,7 +55,7 @@ public sealed class LockerTests : IDisposable
         GameWorld.State.TeacherSeePlayer[TeacherName.Oswy] = teacherSees;
         GameWorld.Bus.EmitInteract();
         Assert.Equal(State.Play, GameWorld.State.state);
-        Assert.True(Vessa.Player.Current!.GameObject.ActiveSelf);
+        Assert.True(LastBell.Gameplay.Player.Current!.GameObject.ActiveSelf);
         Assert.Equal([true], _toggles);
         Assert.True(_lockers[0].CanInteract);
     }
@@ -64,7 +64,7 @@ public sealed class LockerTests : IDisposable
     public void LeavingTheLockersReachHidesTheInteractButton()
     {
         StandAt(_lockers[0]);
-        Vessa.Player.Current!.Transform.Position = new Vector3(3.5f, 0.9f, 2.5f);
+        LastBell.Gameplay.Player.Current!.Transform.Position = new Vector3(3.5f, 0.9f, 2.5f);
         _game.Frames(3);
         Assert.Equal([true, false], _toggles);
         GameWorld.Bus.EmitInteract();
@@ -77,7 +77,7 @@ public sealed class LockerTests : IDisposable
         MarkerLevel.Enter(LevelTemplate.Create(LevelFileReader.Read("pair.level", "name Pair\nmap\n#######\n#.LL..#\n#.....#\n#..@..#\nE.....#\n#######\nend\n")));
         _game.Seconds(0.3);
         var pair = _game.World.FindObjectsOfType<Locker>().OrderBy(l => l.Transform.Position.X).ToList();
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         var between = (pair[0].Transform.Position + pair[1].Transform.Position) / 2f;
         player.Transform.Position = new Vector3(between.X + 0.1f, 0.9f, between.Z);
         _game.Frames(3);
@@ -99,7 +99,7 @@ public sealed class LockerTests : IDisposable
 
     private void StandAt(Locker locker)
     {
-        Vessa.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);
+        LastBell.Gameplay.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);
         _game.Frames(3);
     }
 }

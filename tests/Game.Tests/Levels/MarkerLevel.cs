@@ -1,11 +1,11 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Runtime;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -55,7 +55,7 @@ internal sealed class MarkerLevel
         Controller = controllerObject.AddComponent<LevelController>();
         Controller.Random = new Random(seed);
         Controller.ExitDoor = ExitDoor;
-        Controller.PaperTemplate = Content.Levels.PaperTemplate.Create();
+        Controller.PaperTemplate = LastBell.Content.Levels.PaperTemplate.Create();
         Controller.TeacherTemplates = new[] { TeacherName.Vessa, TeacherName.Marrick, TeacherName.Oswy }.ToDictionary(n => n, TeacherTemplate);
         Controller.Sneaker = Bare("Sneaker");
         Controller.Radar = Bare("Radar");
@@ -91,8 +91,8 @@ internal sealed class MarkerLevel
     /// <summary>The player, held in the air where it is put: its body is kinematic, so it does not fall in a level without a floor.</summary>
     public static GameObject RealPlayer(World world, Vector3 feet)
     {
-        world.Instantiate(Content.PlayerSetup.PlayerTemplate.Create(feet));
-        var body = Vessa.Player.Current!.GameObject;
+        world.Instantiate(LastBell.Content.PlayerSetup.PlayerTemplate.Create(feet));
+        var body = LastBell.Gameplay.Player.Current!.GameObject;
         body.GetComponent<Rigidbody>()!.IsKinematic = true;
         return body;
     }
@@ -114,7 +114,7 @@ internal sealed class MarkerLevel
     public static void Enter(Template school)
     {
         CoreReducer.Current!.SmallSchool = school;
-        GameState.Current!.Level = nameof(Types.Levels.SmallSchool);
+        GameState.Current!.Level = nameof(LastBell.Types.Levels.SmallSchool);
         EventEmitter.Current!.EmitStateChange(State.Init);
     }
 }

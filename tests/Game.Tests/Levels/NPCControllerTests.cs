@@ -1,7 +1,7 @@
 using Game.Tests.Support;
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 

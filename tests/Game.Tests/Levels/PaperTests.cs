@@ -1,11 +1,11 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.UI;
-using Types;
-using UIComponents;
-using Vessa;
-using PointType = Vessa.Point.PointType;
+using LastBell.Types;
+using LastBell.UIComponents;
+using LastBell.Gameplay;
+using PointType = LastBell.Gameplay.Point.PointType;
 
 namespace Game.Tests.Levels;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Levels;
-using Core;
+using LastBell.Content.Levels;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Ads;
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -37,13 +37,13 @@ public sealed class PickupTests : IDisposable
     /// <summary>Puts the player in the middle of the object's volume and lets the triggers see him.</summary>
     private void WalkInto(Component target)
     {
-        Vessa.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(target.GameObject);
+        LastBell.Gameplay.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(target.GameObject);
         _game.Frames(3);
     }
 
     private void WalkAway()
     {
-        Vessa.Player.Current!.Transform.Position = new Vector3(7.5f, 0.9f, 1.5f);
+        LastBell.Gameplay.Player.Current!.Transform.Position = new Vector3(7.5f, 0.9f, 1.5f);
         _game.Frames(3);
     }
 
@@ -64,7 +64,7 @@ public sealed class PickupTests : IDisposable
         WalkInto(coins[0]);
         Assert.Equal(1, Game.Coins);
         WalkAway();
-        Vessa.Player.Current!.Transform.Position = place + new Vector3(0f, 0.9f, 0f);
+        LastBell.Gameplay.Player.Current!.Transform.Position = place + new Vector3(0f, 0.9f, 0f);
         _game.Frames(3);
         Assert.Equal(1, Game.Coins);
         Assert.Equal(2, _game.World.FindObjectsOfType<Coin>().Count());
@@ -95,7 +95,7 @@ public sealed class PickupTests : IDisposable
     {
         var toggles = new List<bool>();
         GameWorld.Bus.OnInteractToggle += toggles.Add;
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         // Between the machine and the locker, in the reach of both.
         player.Transform.Position = new Vector3(2.0f, 0.9f, 6.9f);
         _game.Frames(3);
@@ -220,6 +220,6 @@ public sealed class PickupTests : IDisposable
         _game.Seconds(2.5);
         Assert.True(Game.IsRadarEnabled);
         Assert.Null(Game.Boosters[BoosterName.Radar].Reading);
-        Assert.Equal(UIComponents.PlayComponent.NO_READING, _game.Text("RadarDist"));
+        Assert.Equal(LastBell.UIComponents.PlayComponent.NO_READING, _game.Text("RadarDist"));
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -28,7 +28,7 @@ public sealed class RadarTests
         MarkerLevel.Enter(LevelTemplate.Create(LevelFileReader.Read("radar.level", School)));
         game.Seconds(0.3);
         var radar = game.World.FindObjectsOfType<Radar>().Single();
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         player.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(radar.GameObject);
         game.Frames(2);
         game.WatchAd();

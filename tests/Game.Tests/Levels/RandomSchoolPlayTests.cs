@@ -1,7 +1,7 @@
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using LastBell.Launch;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Levels;
 
@@ -38,9 +38,9 @@ public sealed class RandomSchoolPlayTests
 
     private static string Visit(GameWorld game)
     {
-        GameWorld.State.Level = nameof(Types.Levels.RandomSchool);
+        GameWorld.State.Level = nameof(LastBell.Types.Levels.RandomSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
-        Assert.True(game.Host.RunUntil(() => Vessa.LevelController.Current is { IsSpawned: true }, 3), "the school was not set up");
+        Assert.True(game.Host.RunUntil(() => LastBell.Gameplay.LevelController.Current is { IsSpawned: true }, 3), "the school was not set up");
         Assert.Equal((State.Play, 9), (GameWorld.State.state, GameWorld.State.TestsTotalCount));
         var map = RandomSchool.Current!.LastMap;
         GameWorld.Bus.EmitStateChange(State.Menu);

@@ -1,6 +1,6 @@
-using Content.Levels;
-using Vessa;
-using R = Vessa.RoomsGenerator.R;
+using LastBell.Content.Levels;
+using LastBell.Gameplay;
+using R = LastBell.Gameplay.RoomsGenerator.R;
 
 namespace Game.Tests.Levels;
 

@@ -1,8 +1,8 @@
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Types;
-using Vessa;
-using R = Vessa.RoomsGenerator.R;
+using LastBell.Types;
+using LastBell.Gameplay;
+using R = LastBell.Gameplay.RoomsGenerator.R;
 
 namespace Game.Tests.Levels;
 
@@ -44,7 +44,7 @@ public sealed class RoomTemplatesTests
         using var game = GameWorld.Start(new LastBell.Launch.LaunchOptions { AssetDir = install.Root });
         game.Errors.Clear();
 
-        GameWorld.State.Level = nameof(Types.Levels.RandomSchool);
+        GameWorld.State.Level = nameof(LastBell.Types.Levels.RandomSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
         game.Frames(2);
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Platform.Objects;
 using Platform.Runtime;
-using Vessa;
-using R = Vessa.RoomsGenerator.R;
+using LastBell.Gameplay;
+using R = LastBell.Gameplay.RoomsGenerator.R;
 
 namespace Game.Tests.Levels;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
 using Platform.Rendering;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -36,7 +36,7 @@ public sealed class ScareLightTests : IDisposable
 
     private void Stand(Vector3 feet)
     {
-        Vessa.Player.Current!.Transform.Position = feet + new Vector3(0f, 0.9f, 0f);
+        LastBell.Gameplay.Player.Current!.Transform.Position = feet + new Vector3(0f, 0.9f, 0f);
         _game.Frames(3);
     }
 
@@ -92,7 +92,7 @@ public sealed class ScareLightTests : IDisposable
         var scares = 0;
         GameWorld.Bus.OnScaryLight += () => scares++;
         var locker = _game.World.FindObjectsOfType<Locker>().Single();
-        Vessa.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);
+        LastBell.Gameplay.Player.Current!.Transform.Position = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);
         _game.Frames(3);
         Assert.Equal(1, scares);
 

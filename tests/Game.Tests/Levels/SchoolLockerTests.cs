@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -41,7 +41,7 @@ public sealed class SchoolLockerTests : IDisposable
             _game.Frames(2);
             _game.Click("Exit");
             Assert.Equal(State.Play, GameWorld.State.state);
-            Assert.True(Vessa.Player.Current!.GameObject.ActiveSelf, $"{name} did not let the player out");
+            Assert.True(LastBell.Gameplay.Player.Current!.GameObject.ActiveSelf, $"{name} did not let the player out");
             Assert.All(lockers, l => Assert.False(l.Camera!.ActiveSelf));
             // The player listens again a tenth of a second after coming out.
             _game.Seconds(0.2);
@@ -52,7 +52,7 @@ public sealed class SchoolLockerTests : IDisposable
     /// <summary>Starts two metres out on the open floor facing the locker and walks in until it is in reach.</summary>
     private void WalkUpTo(Locker locker)
     {
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         var reach = LastBell.Scripting.ScriptObjects.Reach(locker.GameObject);
         var cabinet = locker.Transform.Parent!.Position;
         var outward = Vector3.Normalize((reach - cabinet) with { Y = 0f });

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Levels;
-using Core;
+using LastBell.Content.Levels;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.UI;
-using Types;
-using UIComponents;
-using Vessa;
+using LastBell.Types;
+using LastBell.UIComponents;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -82,7 +82,7 @@ public sealed class SchoolPlanTests
 
     private static void StandAt(GameWorld game, Vector3 position, float yaw)
     {
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         player.Transform.Position = position;
         player.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         game.Seconds(0.5);

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -32,7 +32,7 @@ internal sealed class SchoolSoak
 
     public List<Figures> Run(int seed, double seconds)
     {
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
+        GameWorld.State.Level = nameof(LastBell.Types.Levels.SmallSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
         _game.Frames(1);
         var controller = LevelController.Current!;

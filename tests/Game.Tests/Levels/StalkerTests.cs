@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -32,7 +32,7 @@ public sealed class StalkerTests : IDisposable
         Assert.Equal(5.0f, stalker.Agent!.Speed, 3);
         _game.Seconds(Nyxa.SIGHT_PERIOD * 10);
         Assert.Equal(Nyxa.MAX_SPEED, stalker.Agent.Speed, 3);
-        Assert.True(Nyxa.MAX_SPEED < Content.PlayerSetup.PlayerTemplate.RunSpeed);
+        Assert.True(Nyxa.MAX_SPEED < LastBell.Content.PlayerSetup.PlayerTemplate.RunSpeed);
 
         player.Transform.Position = new Vector3(300f, 0.9f, 0f);
         _game.Seconds(Nyxa.SIGHT_PERIOD * 2);

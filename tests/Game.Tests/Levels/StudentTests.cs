@@ -1,8 +1,8 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -15,7 +15,7 @@ public sealed class StudentTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static Vessa.Player Player => Vessa.Player.Current!;
+    private static LastBell.Gameplay.Player Player => LastBell.Gameplay.Player.Current!;
 
     [Fact]
     public void ASentenceIsTwoOrThreeEmojiOfTheList()

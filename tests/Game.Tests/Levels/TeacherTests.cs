@@ -1,12 +1,12 @@
 using System.Numerics;
-using Attributes;
-using Content.Levels;
+using LastBell.Attributes;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
-using Vessa;
-using TeacherState = Vessa.Teacher.TeacherState;
+using LastBell.Types;
+using LastBell.Gameplay;
+using TeacherState = LastBell.Gameplay.Teacher.TeacherState;
 
 namespace Game.Tests.Levels;
 
@@ -128,7 +128,7 @@ public sealed class TeacherTests : IDisposable
         _game.Seconds(1.1);
         Assert.True(GameWorld.State.TeacherSeePlayer[TeacherName.Oswy]);
         Wall(new Vector3(0f, 1f, 3f));
-        var player = Vessa.Player.Current!.GameObject;
+        var player = LastBell.Gameplay.Player.Current!.GameObject;
         player.Transform.Position = new Vector3(0f, 0f, 8f);
         _game.Seconds(0.6);
         Assert.False(GameWorld.State.TeacherSeePlayer[TeacherName.Oswy]);

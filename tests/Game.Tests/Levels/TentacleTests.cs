@@ -1,10 +1,10 @@
 using System.Numerics;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.UI;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -27,7 +27,7 @@ public sealed class TentacleTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static Vessa.Player Player => Vessa.Player.Current!;
+    private static LastBell.Gameplay.Player Player => LastBell.Gameplay.Player.Current!;
 
     [Fact]
     public void WalkingIntoItGrabsThePlayerOntoItAtRestAndShowsTheGripAtHalf()

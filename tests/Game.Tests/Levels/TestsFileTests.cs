@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 
@@ -126,17 +126,17 @@ public sealed class TestsFileTests
         Assert.Equal(TestsAsset.BrokenTitle, game.Text("ErrorTitle"));
         game.Click("ErrorDismiss");
 
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
-        GameWorld.Bus.EmitStateChange(Types.State.Init);
+        GameWorld.State.Level = nameof(LastBell.Types.Levels.SmallSchool);
+        GameWorld.Bus.EmitStateChange(LastBell.Types.State.Init);
         game.Frames(2);
 
-        Assert.NotEqual(Types.State.Play, GameWorld.State.state);
-        Assert.Null(global::Core.CoreReducer.Current!.LevelObject);
+        Assert.NotEqual(LastBell.Types.State.Play, GameWorld.State.state);
+        Assert.Null(global::LastBell.Core.CoreReducer.Current!.LevelObject);
         Assert.Contains(LevelTemplate.NoTestsFault, game.Text("ErrorReason"));
         Assert.Contains(shown, game.Text("ErrorReason"));
         game.Errors.Clear();
         game.Click("ErrorBack");
-        Assert.Equal(Types.State.Menu, GameWorld.State.state);
+        Assert.Equal(LastBell.Types.State.Menu, GameWorld.State.state);
     }
 
     private static PaperController TestsAssetWith(GameWorld game, string text)

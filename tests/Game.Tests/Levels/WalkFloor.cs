@@ -3,7 +3,7 @@ using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Levels;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Attributes;
-using Content.Levels;
+using LastBell.Attributes;
+using LastBell.Content.Levels;
 using Game.Tests.Support;
 using Platform.Objects;
-using Types;
-using Vessa;
-using TeacherState = Vessa.Teacher.TeacherState;
+using LastBell.Types;
+using LastBell.Gameplay;
+using TeacherState = LastBell.Gameplay.Teacher.TeacherState;
 
 namespace Game.Tests.Levels;
 

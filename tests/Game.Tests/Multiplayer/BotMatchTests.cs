@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 using static Game.Tests.Multiplayer.MatchPlay;
 
 namespace Game.Tests.Multiplayer;

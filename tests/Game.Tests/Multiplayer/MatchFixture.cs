@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Net.Client;
 using Platform.Net.Server;
 using Platform.Net.Transport;

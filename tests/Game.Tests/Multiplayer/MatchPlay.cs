@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 
 namespace Game.Tests.Multiplayer;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 using static Game.Tests.Multiplayer.MatchPlay;
 
 namespace Game.Tests.Multiplayer;
@@ -284,10 +284,10 @@ public sealed class MatchRulesTests : IDisposable
         Decide(host, r => r.SetOutcome(student.AvatarIndex, AvatarOutcome.Escaped));
         _match.Until(() => MatchFixture.In(person, () => MultiplayerUIController.Current?.StudentsWinComponent is { ActiveSelf: true }), "the person sees the escape");
         Assert.Equal("You escaped", MatchFixture.In(person, () => person.Text("ResultTitle")));
-        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the person is back in the menu");
+        _match.Until(() => MatchFixture.In(person, () => global::LastBell.Core.GameState.Current?.state == LastBell.Types.State.Menu), "the person is back in the menu");
 
-        MatchFixture.Do(person, () => person.World.Scenes.Load(global::Core.SceneNames.MultiplayerSession));
-        _match.Until(() => MatchFixture.In(person, () => global::Core.GameState.Current?.state == Types.State.Menu), "the rejoin goes back to the menu");
+        MatchFixture.Do(person, () => person.World.Scenes.Load(global::LastBell.Core.SceneNames.MultiplayerSession));
+        _match.Until(() => MatchFixture.In(person, () => global::LastBell.Core.GameState.Current?.state == LastBell.Types.State.Menu), "the rejoin goes back to the menu");
         _match.Run(0.1);
         Assert.Contains("already left it", MatchFixture.In(person, () => person.Text("ErrorAdvice")));
         Assert.DoesNotContain(Cast(host), a => a.IsPlayable && a.PlayerId != Own(host)!.PlayerId && a.AvatarIndex != student.AvatarIndex);
@@ -334,6 +334,6 @@ public sealed class MatchRulesTests : IDisposable
         Assert.True(MatchFixture.In(alone, () => student.IsAlive && machine.TopPress!.Transform.LocalPosition == machine.TopPressFrom));
 
         _match.Until(() => MatchFixture.In(alone, () => !student.IsAlive), "the student is eliminated");
-        Assert.True(MatchFixture.In(alone, () => student.MachineProgress >= global::Multiplayer.Avatar.MACHINE_LIMIT && machine.TopPress!.Transform.LocalPosition == machine.TopPressTo));
+        Assert.True(MatchFixture.In(alone, () => student.MachineProgress >= global::LastBell.Multiplayer.Avatar.MACHINE_LIMIT && machine.TopPress!.Transform.LocalPosition == machine.TopPressTo));
     }
 }

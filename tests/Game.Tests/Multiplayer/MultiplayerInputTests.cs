@@ -1,5 +1,5 @@
 using System.Numerics;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Input;
 using Platform.Mathematics;
 using Platform.Objects;

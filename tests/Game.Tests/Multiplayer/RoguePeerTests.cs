@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 using static Game.Tests.Multiplayer.MatchPlay;
 
 namespace Game.Tests.Multiplayer;

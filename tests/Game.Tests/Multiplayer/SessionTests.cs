@@ -1,5 +1,5 @@
 using Game.Tests.Support;
-using Multiplayer;
+using LastBell.Multiplayer;
 
 namespace Game.Tests.Multiplayer;
 
@@ -133,10 +133,10 @@ public sealed class SessionTests : IDisposable
     {
         var alone = _match.EnterPlaying(1)[0];
         _match.Server.Dispose();
-        _match.Until(() => MatchFixture.In(alone, () => global::Core.GameState.Current?.state == Types.State.Menu), "the game is back in the menu", 3);
+        _match.Until(() => MatchFixture.In(alone, () => global::LastBell.Core.GameState.Current?.state == LastBell.Types.State.Menu), "the game is back in the menu", 3);
         _match.Run(0.1);
         Assert.Equal(
-            (Content.Multiplayer.MatchNoticeScreen.Title, SessionStarter.DisconnectLine(Platform.Net.Client.DisconnectReason.ServerGone)),
+            (LastBell.Content.Multiplayer.MatchNoticeScreen.Title, SessionStarter.DisconnectLine(Platform.Net.Client.DisconnectReason.ServerGone)),
             MatchFixture.In(alone, () => (alone.Text("ErrorTitle"), alone.Text("ErrorAdvice"))));
     }
 
@@ -145,12 +145,12 @@ public sealed class SessionTests : IDisposable
     {
         var game = GameWorld.Start();
         game.World.SetService(new Platform.Net.Client.NetworkRunnerOptions { ServerAddress = "192.0.2.1", ServerPort = 7777, ConnectTimeoutSeconds = 0.4 });
-        game.World.Scenes.Load(global::Core.SceneNames.MultiplayerSession);
+        game.World.Scenes.Load(global::LastBell.Core.SceneNames.MultiplayerSession);
         _match.Peers.Add(game);
 
-        _match.Until(() => MatchFixture.In(game, () => global::Core.GameState.Current?.state == Types.State.Menu), "the game is back in the menu");
+        _match.Until(() => MatchFixture.In(game, () => global::LastBell.Core.GameState.Current?.state == LastBell.Types.State.Menu), "the game is back in the menu");
         _match.Run(0.1);
-        Assert.Equal(Content.Multiplayer.MatchNoticeScreen.Title, MatchFixture.In(game, () => game.Text("ErrorTitle")));
+        Assert.Equal(LastBell.Content.Multiplayer.MatchNoticeScreen.Title, MatchFixture.In(game, () => game.Text("ErrorTitle")));
         Assert.Contains("mp_session_failure", game.EventNames());
     }
 }

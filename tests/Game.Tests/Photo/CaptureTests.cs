@@ -1,11 +1,11 @@
 using System.Text;
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
-using UIComponents;
+using LastBell.UIComponents;
 using static Game.Tests.Photo.BoothFixture;
 
 namespace Game.Tests.Photo;
@@ -81,7 +81,7 @@ public sealed class CaptureTests
         keys.KeyTap(Key.Escape);
         game.Frames(2);
         Assert.Contains(game.Events(), e => e.Name == "screen_shared" && e.Parameters["target"] == ShareTargets.Cancel);
-        Assert.Equal(Types.State.Photomode, GameWorld.State.state);
+        Assert.Equal(LastBell.Types.State.Photomode, GameWorld.State.state);
         keys.KeyTap(Key.C);
         game.Frames(2);
         Assert.Equal(2, game.EventNames().Count(n => n == "photomode_capture"));

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content.Photobooth;
-using Vessa;
+using LastBell.Content.Photobooth;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Photo;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Content.Photobooth;
-using Core;
+using LastBell.Content.Photobooth;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Animation;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 using static Game.Tests.Photo.BoothFixture;
 
 namespace Game.Tests.Photo;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Input;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Player;
 

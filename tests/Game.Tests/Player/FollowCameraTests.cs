@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Player;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Player;
 
@@ -51,7 +51,7 @@ public sealed class GamepadTests : IDisposable
     public void The_right_stick_turns_the_view_and_the_buttons_press_the_play_screens_actions_and_show_their_glyphs()
     {
         EnterRoom();
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         var yaw = player.Transform.LocalEulerAngles.Y;
         var interacts = 0;
         GameWorld.Bus.OnInteract += () => interacts++;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Player;
 
@@ -21,7 +21,7 @@ public sealed class HidingTests
         GameWorld.Bus.EmitMovement(new Vector3(0f, 0f, 1f));
         Assert.False(player.HasMovement);
         player.Enable();
-        Assert.Same(player, Vessa.Player.Current);
+        Assert.Same(player, LastBell.Gameplay.Player.Current);
         Assert.Equal(thirdPerson, player.Camera3dPerson.GameObject.ActiveInHierarchy);
         Assert.Equal(thirdPerson, player.CharacterModel!.GameObject.ActiveInHierarchy);
         Assert.Equal(!thirdPerson, player.Camera.GameObject.ActiveInHierarchy);

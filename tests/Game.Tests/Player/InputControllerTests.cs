@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Platform.Input;
-using Core;
+using LastBell.Core;
 
 namespace Game.Tests.Player;
 
@@ -107,7 +107,7 @@ public sealed class InputControllerTests : IDisposable
         _input.KeyDown(Key.F);
         _game.Frames(3);
         Assert.Equal(["LeftTap 256,180", "Movement 0,0,1", "LeftJoystick 0,90"], _events);
-        Assert.Equal(Types.State.Menu, GameWorld.State.state);
+        Assert.Equal(LastBell.Types.State.Menu, GameWorld.State.state);
     }
 
     public void Dispose() => _game.Dispose();

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Desktop.Input;
 using Platform.Input;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Player;
 
@@ -44,8 +44,8 @@ public sealed class PlayScreenTests : IDisposable
     public void TheRoomIsALevelTheStateMachineBuildsWithThePlayerAndThePlayScreen()
     {
         Assert.Equal(State.Play, GameWorld.State.state);
-        Assert.NotNull(Vessa.Player.Current);
-        Assert.Same(CoreReducer.Current!.LevelObject, Vessa.Player.Current!.Level);
+        Assert.NotNull(LastBell.Gameplay.Player.Current);
+        Assert.Same(CoreReducer.Current!.LevelObject, LastBell.Gameplay.Player.Current!.Level);
         Assert.True(Screen.IsScreenEnabled);
         Assert.Equal("0/0", _game.Text("Papers"));
     }
@@ -53,11 +53,11 @@ public sealed class PlayScreenTests : IDisposable
     [Fact]
     public void StartingTheRoomAgainLeavesOneNewPlayer()
     {
-        var first = Vessa.Player.Current;
+        var first = LastBell.Gameplay.Player.Current;
         GameWorld.Bus.EmitStateChange(State.Init);
         _game.Frames(1);
-        Assert.NotSame(first, Vessa.Player.Current);
-        Assert.Single(_game.World.FindObjectsOfType<Vessa.Player>());
+        Assert.NotSame(first, LastBell.Gameplay.Player.Current);
+        Assert.Single(_game.World.FindObjectsOfType<LastBell.Gameplay.Player>());
         Assert.Equal(State.Play, GameWorld.State.state);
     }
 
@@ -159,7 +159,7 @@ public sealed class PlayScreenTests : IDisposable
         var interacts = 0;
         GameWorld.Bus.OnInteract += () => interacts++;
         GameWorld.Bus.EmitInteractToggle(true);
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         foreach (var key in new[] { Key.LeftShift, Key.E, Key.V })
         {
             _input.KeyTap(key);
@@ -182,10 +182,10 @@ public sealed class PlayScreenTests : IDisposable
         Assert.Equal(State.Play, GameWorld.State.state);
         var now = _game.World.Time.Now;
         GameWorld.Bus.EmitMovement(new Vector3(0f, 0f, 1f));
-        var at = Vessa.Player.Current!.Transform.Position;
+        var at = LastBell.Gameplay.Player.Current!.Transform.Position;
         _game.Seconds(1);
         Assert.Equal(now, _game.World.Time.Now);
-        Assert.Equal(at, Vessa.Player.Current.Transform.Position);
+        Assert.Equal(at, LastBell.Gameplay.Player.Current.Transform.Position);
         _input.KeyTap(Key.Escape);
         _game.Frames(1);
         Assert.False(Screen.IsPaused);
@@ -259,14 +259,14 @@ public sealed class PlayScreenTests : IDisposable
         source.Delta = new Vector2(160f, 0f);
         source.Now = 0.1;
         _game.Frames(1);
-        Assert.Equal(40f, Vessa.Player.Current!.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(40f, LastBell.Gameplay.Player.Current!.Transform.LocalEulerAngles.Y, 2);
         source.Now = 0.5;
         _game.Frames(1);
         Assert.False(look.IsDown);
         source.Delta = new Vector2(160f, 0f);
         source.Now = 0.6;
         _game.Frames(1);
-        Assert.Equal(80f, Vessa.Player.Current.Transform.LocalEulerAngles.Y, 2);
+        Assert.Equal(80f, LastBell.Gameplay.Player.Current.Transform.LocalEulerAngles.Y, 2);
         Assert.Equal(0, movements);
     }
 

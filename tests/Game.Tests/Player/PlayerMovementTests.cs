@@ -1,7 +1,7 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Player;
 
@@ -37,7 +37,7 @@ public sealed class PlayerMovementTests
         GameWorld.State.IsSneakerEnabled = sneakers;
         GameWorld.Bus.EmitMovement(new Vector3(0f, 0f, 1f));
         room.Seconds(1);
-        var expected = room.Player.WalkSpeed * (sneakers ? Vessa.Player.SNEAKER_MOD : 1f);
+        var expected = room.Player.WalkSpeed * (sneakers ? LastBell.Gameplay.Player.SNEAKER_MOD : 1f);
         Assert.InRange(HorizontalSpeed(room), expected - 0.1f, expected + 0.1f);
     }
 
@@ -94,7 +94,7 @@ public sealed class PlayerMovementTests
         room.Seconds(1);
         Assert.True(GameWorld.State.IsRunning);
         Assert.InRange(HorizontalSpeed(room), 0f, room.Player.WalkSpeed + 0.05f);
-        Assert.Equal(new Vessa.Player.Animation(true, false, false, false, false, false), room.Player.CurrentAnimation());
+        Assert.Equal(new LastBell.Gameplay.Player.Animation(true, false, false, false, false, false), room.Player.CurrentAnimation());
         Assert.True(room.Player.CharacterModel!.GetBool("Forward"));
         Assert.False(room.Player.CharacterModel.GetBool("Run"));
     }

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Input;
 using Platform.Objects;
-using Types;
-using PlayerComponent = Vessa.Player;
+using LastBell.Types;
+using PlayerComponent = LastBell.Gameplay.Player;
 
 namespace Game.Tests.Player;
 
@@ -43,7 +43,7 @@ public sealed class PlayerRoom : IDisposable
     /// <summary>Puts the body at a point of the room (feet on the floor), at rest.</summary>
     public void Place(Vector3 feet, float yaw = 0f)
     {
-        Player.Transform.Position = feet + new Vector3(0f, Content.PlayerSetup.PlayerTemplate.BodyHeight / 2f, 0f);
+        Player.Transform.Position = feet + new Vector3(0f, LastBell.Content.PlayerSetup.PlayerTemplate.BodyHeight / 2f, 0f);
         Player.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         Player.Body!.Velocity = Vector3.Zero;
         Frames(1);

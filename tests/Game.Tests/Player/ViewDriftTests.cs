@@ -2,8 +2,8 @@ using System.Numerics;
 using Game.Tests.Support;
 using Platform.Desktop.Input;
 using Platform.Input;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Player;
 
@@ -25,7 +25,7 @@ public sealed class ViewDriftTests : IDisposable
         ShippedSchool.Enter(_game);
     }
 
-    private static Vessa.Player Player => Vessa.Player.Current!;
+    private static LastBell.Gameplay.Player Player => LastBell.Gameplay.Player.Current!;
 
     public void Dispose() => _game.Dispose();
 

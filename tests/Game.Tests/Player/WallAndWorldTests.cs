@@ -1,12 +1,12 @@
 using System.Numerics;
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Rendering;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Player;
 
@@ -21,7 +21,7 @@ public sealed class WallAndWorldTests
     public void TheWallProjectionRemovesThePushIntoTheWallAndScalesByTheForce(
         float fx, float fy, float fz, float nx, float ny, float nz, float ex, float ey, float ez)
     {
-        var result = Vessa.Player.AlongWall(new Vector3(fx, fy, fz), new Vector3(nx, ny, nz));
+        var result = LastBell.Gameplay.Player.AlongWall(new Vector3(fx, fy, fz), new Vector3(nx, ny, nz));
         Assert.Equal(ex, result.X, 4);
         Assert.Equal(ey, result.Y, 4);
         Assert.Equal(ez, result.Z, 4);
@@ -90,7 +90,7 @@ public sealed class WallAndWorldTests
         using var game = GameWorld.Start();
         GameWorld.State.PlayerCharacter = CharacterName.Sorrin;
         game.World.Instantiate(TestRoom.Create(thirdPerson: true));
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         Assert.Equal("Sorrin", player.CharacterModel!.Name);
         Assert.Equal(["Sorrin"], player.MeshList.Where(m => m.ActiveInHierarchy).Select(m => m.Name));
         player.ListenViewToggle();
@@ -121,7 +121,7 @@ public sealed class WallAndWorldTests
         {
             Log.Written -= Collect;
         }
-        var player = Vessa.Player.Current!;
+        var player = LastBell.Gameplay.Player.Current!;
         Assert.Contains(errors, e => e.Contains("no model for the character \"None\""));
         Assert.Null(player.CharacterModel);
         Assert.DoesNotContain(player.MeshList, m => m.ActiveInHierarchy);

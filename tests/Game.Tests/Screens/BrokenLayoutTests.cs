@@ -1,8 +1,8 @@
-using Content.Screens;
-using Core;
+using LastBell.Content.Screens;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Screens;
 

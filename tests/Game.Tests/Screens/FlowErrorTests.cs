@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Input;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Screens;
 

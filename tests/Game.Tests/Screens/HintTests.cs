@@ -1,8 +1,8 @@
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Game.Tests.Support;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Screens;
 

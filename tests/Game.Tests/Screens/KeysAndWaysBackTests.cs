@@ -3,8 +3,8 @@ using LastBell.Launch;
 using Platform.Ads;
 using Platform.Input;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Screens;
 

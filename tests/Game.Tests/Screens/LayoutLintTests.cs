@@ -1,11 +1,11 @@
-using Content.Screens;
-using Core;
+using LastBell.Content.Screens;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Objects;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Screens;
 
@@ -102,7 +102,7 @@ public sealed class LayoutLintTests
     {
         using var game = GameWorld.Start(new LaunchOptions { Variant = 33 });
         var screen = UIController.Current!.Screen(nameof(UIController.GamesComponent))!;
-        screen.AddComponent<UndeclaredLookup>().document = screen.GetComponent<UIComponents.GamesComponent>()!.document;
+        screen.AddComponent<UndeclaredLookup>().document = screen.GetComponent<LastBell.UIComponents.GamesComponent>()!.document;
         UIController.Current.RenderGames();
         Assert.Contains(game.Errors, e => e.Contains("\"Continue\", which it does not declare", StringComparison.Ordinal));
         game.Errors.Clear();
@@ -122,7 +122,7 @@ public sealed class LayoutLintTests
     }
 
     /// <summary>A screen class that looks up a name it never declared.</summary>
-    private sealed class UndeclaredLookup : UIComponents.UIComponent
+    private sealed class UndeclaredLookup : LastBell.UIComponents.UIComponent
     {
         public UndeclaredLookup() => _afterEnable.Add(() => OnClick("Continue", () => { }));
 

@@ -1,8 +1,8 @@
-using Content.Backdrop;
+using LastBell.Content.Backdrop;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.Rendering;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Screens;
 

@@ -1,6 +1,6 @@
 using Game.Tests.Support;
 using LastBell.Launch;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Screens;
 

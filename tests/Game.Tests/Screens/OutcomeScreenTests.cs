@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
-using Content.Screens;
-using Core;
+using LastBell.Content.Screens;
+using LastBell.Core;
 using Game.Tests.Support;
 
 namespace Game.Tests.Screens;
@@ -18,7 +18,7 @@ public sealed class ProgressNoticeOnceTests
 
         // Leaving a networked match loads the start-up scene again, on the same stored progress.
         game.World.Scenes.Load(SceneNames.Main);
-        Assert.True(game.Host.RunUntil(() => GameState.Current is { state: Types.State.Menu } state && state.World == game.World, 5));
+        Assert.True(game.Host.RunUntil(() => GameState.Current is { state: LastBell.Types.State.Menu } state && state.World == game.World, 5));
         game.Frames(2);
 
         Assert.NotEmpty(GameWorld.State.LoadProblems);

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Game.Tests.Support;
 using LastBell.Launch;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Screens;
 

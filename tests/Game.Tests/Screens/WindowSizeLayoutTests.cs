@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Tests.Support;
 using LastBell.Launch;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Screens;
 

@@ -5,8 +5,8 @@ using LastBell.Scripting;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.UI;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
 namespace Game.Tests.Scripting;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Content.Rooms;
+using LastBell.Content.Rooms;
 using Game.Tests.Support;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Rendering;
 using Settings;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Settings;
 
@@ -31,8 +31,8 @@ public sealed class CaptionsTests
             return source;
         }
 
-        Play(Content.Audio.GameClips.TeacherHum, ear.Right * 3f);
-        Play(Content.Audio.GameClips.StalkerGrowl, ear.Forward * 80f);
+        Play(LastBell.Content.Audio.GameClips.TeacherHum, ear.Right * 3f);
+        Play(LastBell.Content.Audio.GameClips.StalkerGrowl, ear.Forward * 80f);
         Play(ClipNames.CoinChime, ear.Forward * 2f);
         game.Frames(2);
         var off = captions.Shown;

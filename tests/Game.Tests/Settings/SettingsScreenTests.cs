@@ -1,11 +1,11 @@
-using Content.Rooms;
-using Core;
+using LastBell.Content.Rooms;
+using LastBell.Core;
 using Game.Tests.Support;
 using Platform.Input;
 using Platform.UI;
 using Settings;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Settings;
 

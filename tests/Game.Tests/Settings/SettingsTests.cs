@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Content.Rooms;
+using LastBell.Content.Rooms;
 using Game.Tests.Support;
 using Platform.Audio;
 using Platform.Input;
@@ -8,8 +8,8 @@ using Platform.Objects;
 using LastBell.Launch;
 using Platform.Rendering;
 using Settings;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
 namespace Game.Tests.Settings;
 
@@ -68,7 +68,7 @@ public sealed class SettingsTests
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Equal(1f, Stored(folder).MasterVolume);
         game.Frames(2);
-        Assert.Equal(Content.Screens.SettingsNotice.Title, game.Text("ErrorTitle"));
+        Assert.Equal(LastBell.Content.Screens.SettingsNotice.Title, game.Text("ErrorTitle"));
         using var again = game.Restart();
         Assert.Null(SettingsController.Of(again.World)!.Problem);
     }
@@ -109,7 +109,7 @@ public sealed class SettingsTests
 
         Assert.Equal(0.2f, AudioRegistry.Of(game.World).HeardVolume(sound, 0f), 3);
         Assert.Equal(new Vector3(-1f, 1f, 0f) * 2f * new Vector3(180f / 360f, 160f / 320f, 0f), rotations[^1]);
-        Assert.Equal(90f, Vessa.Player.Current!.Camera!.FieldOfView);
+        Assert.Equal(90f, LastBell.Gameplay.Player.Current!.Camera!.FieldOfView);
         Assert.Equal(1, interacts);
         Assert.Equal("R", game.Text("InteractKey"));
     }

@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using LastBell.Launch;
 using Platform.Ads;
 using Platform.Analytics;
 using Platform.UI;
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Support;
 
@@ -53,7 +53,7 @@ public sealed class GameWorld : IDisposable
         var game = new GameWorld(folder, options ?? new LaunchOptions());
         if (toMenu)
         {
-            Assert.True(game.Host.RunUntil(() => GameState.Current is { state: Types.State.Menu } current && current.World == game.World, 5), "the game did not reach the menu");
+            Assert.True(game.Host.RunUntil(() => GameState.Current is { state: LastBell.Types.State.Menu } current && current.World == game.World, 5), "the game did not reach the menu");
             game.AwaitAnalytics();
         }
         return game;

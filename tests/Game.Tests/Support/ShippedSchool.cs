@@ -1,4 +1,4 @@
-using Types;
+using LastBell.Types;
 
 namespace Game.Tests.Support;
 
@@ -8,16 +8,16 @@ public static class ShippedSchool
     /// <summary>Enters the school and runs past its set-up; <paramref name="quiet"/> sends its teachers, students and traps away.</summary>
     public static void Enter(GameWorld game, bool quiet = true)
     {
-        GameWorld.State.Level = nameof(Types.Levels.SmallSchool);
+        GameWorld.State.Level = nameof(LastBell.Types.Levels.SmallSchool);
         GameWorld.Bus.EmitStateChange(State.Init);
         game.Seconds(0.5);
         if (!quiet)
         {
             return;
         }
-        var inhabitants = game.World.FindObjectsOfType<Vessa.Teacher>().Select(c => c.GameObject)
-            .Concat(game.World.FindObjectsOfType<Vessa.Student>().Select(c => c.GameObject))
-            .Concat(game.World.FindObjectsOfType<Vessa.Tentacle>().Select(c => c.GameObject));
+        var inhabitants = game.World.FindObjectsOfType<LastBell.Gameplay.Teacher>().Select(c => c.GameObject)
+            .Concat(game.World.FindObjectsOfType<LastBell.Gameplay.Student>().Select(c => c.GameObject))
+            .Concat(game.World.FindObjectsOfType<LastBell.Gameplay.Tentacle>().Select(c => c.GameObject));
         foreach (var inhabitant in inhabitants.ToList())
         {
             inhabitant.SetActive(false);

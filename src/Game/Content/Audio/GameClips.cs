@@ -1,7 +1,7 @@
 using Platform.Audio;
 using Platform.Runtime;
 
-namespace Content.Audio;
+namespace LastBell.Content.Audio;
 
 /// <summary>The game's own synthesised clips: the teachers' hum and the stalker's growl, added to each world's clip library.</summary>
 public static class GameClips

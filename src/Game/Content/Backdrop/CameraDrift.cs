@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Objects;
 
-namespace Content.Backdrop;
+namespace LastBell.Content.Backdrop;
 
 /// <summary>
 /// Walks its camera slowly from one end of the backdrop's corridor to the other with a faint sway of the head,

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Content.Characters;
-using Content.Levels;
+using LastBell.Content.Characters;
+using LastBell.Content.Levels;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Backdrop;
+namespace LastBell.Content.Backdrop;
 
 /// <summary>
 /// What the menus stand over: a dark school corridor read from its level file, a camera drifting slowly down it,

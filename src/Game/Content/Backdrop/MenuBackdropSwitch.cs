@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Rendering;
-using Types;
+using LastBell.Types;
 
-namespace Content.Backdrop;
+namespace LastBell.Content.Backdrop;
 
 /// <summary>Shows the backdrop behind the menus and the screens between schools, and puts it away for everything else.</summary>
 public sealed class MenuBackdropSwitch : Component

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Objects;
 
-namespace Content.Backdrop;
+namespace LastBell.Content.Backdrop;
 
 /// <summary>
 /// A tall figure that crosses the far end of the backdrop's corridor, one way and then back, with a long wait

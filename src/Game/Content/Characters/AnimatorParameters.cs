@@ -1,4 +1,4 @@
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The boolean animator parameters the game writes, by exact name.</summary>
 public static class AnimatorParameters

@@ -1,9 +1,9 @@
-using Attributes;
+using LastBell.Attributes;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// The eleven character models. Each is an object named after the character with its feet at the origin, facing

@@ -2,7 +2,7 @@ using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// Shows one model's parameters in turn: every <see cref="Interval"/> seconds the next parameter is switched on

@@ -4,9 +4,9 @@ using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
 using Platform.UI;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// Every character model side by side on a lit classroom floor, facing the camera, each cycling through its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The joints of a built humanoid, for accessories to hang parts on; sizes are in the model's own units.</summary>
 public sealed record HumanoidBody(

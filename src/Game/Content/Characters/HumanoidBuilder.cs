@@ -2,9 +2,9 @@ using System.Numerics;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// Builds a humanoid from primitives facing +Z with its feet at the origin: hips, torso, head with eyes, two arms

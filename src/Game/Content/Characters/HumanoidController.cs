@@ -1,7 +1,7 @@
 using Platform.Animation;
-using static Content.Characters.AnimatorParameters;
+using static LastBell.Content.Characters.AnimatorParameters;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// One controller for every humanoid: the player's six movement parameters, the teachers' and hunter's running

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Animation;
-using static Content.Characters.Joints;
+using static LastBell.Content.Characters.Joints;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// The humanoid poses and cycles. Angles are Euler degrees on the joints: −X swings a limb forward, +Z lifts it

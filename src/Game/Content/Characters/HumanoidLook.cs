@@ -1,6 +1,6 @@
 using Platform.Rendering;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// What sets one humanoid apart: its height in world units, the lengths of its limbs and width of its body

@@ -1,4 +1,4 @@
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>Names of the joints that the character cycles move.</summary>
 public static class Joints

@@ -3,7 +3,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>Builds a model's joints (empty pivots the cycles turn) and its visible parts (primitive meshes).</summary>
 public static class ModelParts

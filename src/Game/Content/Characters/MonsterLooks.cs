@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The hunter and the stalker: darker, taller and wrong in their proportions.</summary>
 public static class MonsterLooks

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Animation;
-using static Content.Characters.Joints;
+using static LastBell.Content.Characters.Joints;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The stalker's cycles: a twitching idle, a slow loping walk, a run, and a bite that lunges with the jaw wide.</summary>
 public static class StalkerCycles

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The five students: school-uniform greys, one saturated accent each and one accessory that names them.</summary>
 public static class StudentLooks

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>The three teachers: taller than the students, each in a distinct outfit with a readable face.</summary>
 public static class TeacherLooks

@@ -2,9 +2,9 @@ using System.Numerics;
 using Platform.Animation;
 using Platform.Objects;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Characters;
+namespace LastBell.Content.Characters;
 
 /// <summary>
 /// The tentacle: a chain of tapering purple segments with pale suckers rising from a dark hole in the floor.

@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>Covers the marked cells of a map with few rectangles: each grows right as far as it can, then down, up to a longest side.</summary>
 public static class CellRectangles

@@ -1,7 +1,7 @@
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The "door" line: the settings of a numbered door of the map.</summary>
 public static class DoorLines

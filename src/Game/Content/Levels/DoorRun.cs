@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>One door of the map: a run of one door symbol, across the map's columns (<see cref="AlongX"/>) or down its rows.</summary>
 public sealed record DoorRun(char Symbol, CellArea Area, bool AlongX)

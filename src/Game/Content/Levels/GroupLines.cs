@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The lines of renderer groups and the volumes that switch them; their rectangles must lie on the map.</summary>
 public static class GroupLines

@@ -1,8 +1,8 @@
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A school's own second and third teachers, standing switched off where the map puts them until the students'

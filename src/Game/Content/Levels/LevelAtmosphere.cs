@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The night of a school: sets its fog and dim ambient light while the level is in the scene, and tells the light
@@ -21,8 +21,8 @@ public sealed class LevelAtmosphere : Component
         settings.FogColor = FogColour;
         settings.BackgroundColor = FogColour;
         settings.AmbientIntensity = Ambient;
-        Vessa.LightController.Current?.SetNormalFog(this, FogDensity);
+        LastBell.Gameplay.LightController.Current?.SetNormalFog(this, FogDensity);
     }
 
-    protected override void OnDisable() => Vessa.LightController.Current?.ClearNormalFog(this);
+    protected override void OnDisable() => LastBell.Gameplay.LightController.Current?.ClearNormalFog(this);
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>One map cell being built: the level, its root object, where the cell is, and shared holders by name.</summary>
 public sealed class LevelCell(GameObject root, LevelFile level, Dictionary<string, GameObject> holders)

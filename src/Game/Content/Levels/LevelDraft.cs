@@ -1,7 +1,7 @@
 using System.Numerics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A level while its file is read: the settings lines fill it, and checks they leave for later run once the

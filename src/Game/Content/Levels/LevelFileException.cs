@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>A level file that cannot be built: the file, the line (0 when the fault is the file as a whole) and why.</summary>
 public sealed class LevelFileException(string file, int line, string reason)

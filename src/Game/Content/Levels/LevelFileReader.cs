@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// Reads a level file: settings lines of the kinds <see cref="LevelLines"/> registers, and one "map" block.

@@ -1,4 +1,4 @@
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The map symbols that build something in their own cell, by symbol. A subsystem with symbols of its own lists

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>One settings line of a level file: its words, where it stands, and the readers of its values.</summary>
 public sealed class LevelLine(string source, int number, IReadOnlyList<string> words)

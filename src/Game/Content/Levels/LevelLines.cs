@@ -1,4 +1,4 @@
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// Every kind of settings line a level file may hold, by keyword. A subsystem with lines of its own lists them

@@ -4,7 +4,7 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The pieces a level is built of: boxes that are drawn, solid, or both, and lights.</summary>
 public static class LevelParts

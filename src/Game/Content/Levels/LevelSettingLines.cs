@@ -1,4 +1,4 @@
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The lines that name a level and set its look: name, cell, height, fog, ambient.</summary>
 public static class LevelSettingLines

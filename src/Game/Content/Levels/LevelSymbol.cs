@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A map symbol with a thing of its own in its cell: what it means, what it builds there, and what the map must

@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The building's own map symbols; the symbols of things in a cell are in <see cref="LevelLegend"/>.</summary>
 public static class LevelSymbols

@@ -1,12 +1,12 @@
-using Content.PlayerSetup;
-using Core;
+using LastBell.Content.PlayerSetup;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// Builds a school template from its level file: the building, doors, props, lights, markers and renderer groups,

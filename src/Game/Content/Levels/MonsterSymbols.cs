@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The hunter's and the stalker's places on the map, and the hunter's patrol round: "circuit COLUMN ROW ..." lists

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The hunter and the stalker as a level holds them: a model on a navigation agent with a solid body on the
@@ -28,9 +28,9 @@ public static class MonsterTemplates
 
     public static GameObject BuildHunter(GameObject parent, Vector3 position, IReadOnlyList<GameObject> circuit)
     {
-        var root = Body(parent, nameof(Vessa.Vessa), position, CharacterModels.VessaHunter, ClipNames.Footsteps, out var agent, out var model);
+        var root = Body(parent, nameof(LastBell.Gameplay.Vessa), position, CharacterModels.VessaHunter, ClipNames.Footsteps, out var agent, out var model);
         var skin = CharacterModels.LookOf(CharacterModels.VessaHunter).Skin;
-        var hunter = root.AddComponent<Vessa.Vessa>();
+        var hunter = root.AddComponent<LastBell.Gameplay.Vessa>();
         hunter.animator = model.GetComponent<Animator>();
         hunter.Agent = agent;
         hunter.PatroPoints = [.. circuit];

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// An exam paper: a glowing sheet at chest height that bobs and turns once every two seconds, so that it catches

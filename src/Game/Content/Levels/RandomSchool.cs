@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The random school of the level table: every visit grows a new grid from one random source and builds it like

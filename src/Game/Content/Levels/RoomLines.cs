@@ -1,4 +1,4 @@
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The "room" line: <c>room COLUMN ROW LOOK NAME…</c> names the room or corridor that holds that floor cell and

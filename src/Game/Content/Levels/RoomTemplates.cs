@@ -1,7 +1,7 @@
-using Vessa;
-using R = Vessa.RoomsGenerator.R;
+using LastBell.Gameplay;
+using R = LastBell.Gameplay.RoomsGenerator.R;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The random school's room templates: one level fragment per grid value in <c>Assets/Levels/Rooms</c>, named after

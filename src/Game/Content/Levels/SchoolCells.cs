@@ -1,7 +1,7 @@
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>Builds what each cell's symbol places there, from the legend's table.</summary>
 public static class SchoolCells

@@ -1,6 +1,6 @@
 using Platform.Audio;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The sounds of the building at night, synthesised once: the mains buzz of a failing tube, the low drone of the

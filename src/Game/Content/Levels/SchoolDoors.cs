@@ -3,9 +3,9 @@ using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// Doors from the runs of door symbols across wall gaps: leaves that swing, a collider that blocks the doorway

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// Renderer groups: the fixed pieces standing in a group's cells, drawn or left out together, and the volumes that

@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The level's markers: one <see cref="Point"/> per marker symbol of the map, on the floor of its cell. A vending

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The school at night: desaturated greens, browns and greys, warm tubes and a green exit glow.</summary>
 public static class SchoolMaterials

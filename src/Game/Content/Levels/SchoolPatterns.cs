@@ -1,6 +1,6 @@
 using Platform.Rendering;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The school's own surfaces, registered with the renderer's patterns: locker doors and chalkboards.</summary>
 public static class SchoolPatterns

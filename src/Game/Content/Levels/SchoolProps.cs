@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>Desks with chairs; lockers, chalkboards and posters on the nearest wall; ceiling tubes with their light.</summary>
 public static class SchoolProps
@@ -95,12 +95,12 @@ public static class SchoolProps
     /// </summary>
     private static void BuildLocker(GameObject cabinet)
     {
-        var reach = new GameObject(cabinet.World, nameof(Vessa.Locker), cabinet.Transform);
+        var reach = new GameObject(cabinet.World, nameof(LastBell.Gameplay.Locker), cabinet.Transform);
         reach.Transform.LocalPosition = new Vector3(0f, 0f, -(0.5f + LockerReach / 2f / LockerSize.Z));
         var volume = reach.AddComponent<Platform.Physics.BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.2f / LockerSize.X, 1f, LockerReach / LockerSize.Z);
-        var locker = reach.AddComponent<Vessa.Locker>();
+        var locker = reach.AddComponent<LastBell.Gameplay.Locker>();
         // The camera stands outside the scaled cabinet, so that its view is not stretched with it.
         var eye = new GameObject(cabinet.World, "LockerCamera", cabinet.Transform.Parent);
         eye.Transform.LocalPosition = cabinet.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, 0.6f, -0.2f), cabinet.Transform.LocalRotation);

@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The rooms of a map: the floor cells that walls and doors close in together, found by filling outwards from

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Objects;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The building itself: walls tagged "Wall", the floor, the ceiling and the lintels over doorways.</summary>
 public static class SchoolShell

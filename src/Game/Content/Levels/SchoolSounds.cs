@@ -4,7 +4,7 @@ using Platform.Audio;
 using Platform.Objects;
 using Platform.Tasks;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The building is never quite silent: a low drone everywhere, and now and then a creak or a thud from somewhere
@@ -63,7 +63,7 @@ public sealed class SchoolSounds : Component
         while (true)
         {
             yield return new WaitForSeconds(MinPause + (float)_random.NextDouble() * (MaxPause - MinPause));
-            if (Vessa.Player.Current is not { } player || _distant is null)
+            if (LastBell.Gameplay.Player.Current is not { } player || _distant is null)
             {
                 continue;
             }

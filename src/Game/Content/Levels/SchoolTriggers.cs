@@ -1,9 +1,9 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The unseen volumes that set the mood: <c>scare COLUMN ROW COLUMN ROW</c> brings the scare light over those

@@ -2,9 +2,9 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// What makes one room tell from another: its walls painted and its floor laid in its look, its name on a plate

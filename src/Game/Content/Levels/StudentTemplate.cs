@@ -1,16 +1,16 @@
 using System.Numerics;
-using Attributes;
-using Content.Characters;
+using LastBell.Attributes;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.UI;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A wandering student as the level places it: a playable character's model on a navigation agent, a body on the

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Attributes;
-using Types;
-using Vessa;
+using LastBell.Attributes;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A teacher as the level places it: the character model on a navigation agent, a solid body on the characters'

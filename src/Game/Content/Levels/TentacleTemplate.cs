@@ -1,12 +1,12 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// A tentacle trap as a level places it: the coiling model rising from the floor beside a grab volume wide enough to

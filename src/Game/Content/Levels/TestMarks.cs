@@ -1,8 +1,8 @@
 using Platform.Diagnostics;
 using Platform.UI;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// The test screen's pictures: a check and a cross for answers, an A and an F for the grade. A picture that cannot

@@ -1,9 +1,9 @@
-using Content.Screens;
+using LastBell.Content.Screens;
 using Platform.Objects;
 using Platform.Runtime;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>The paper controller with the tests file; a damaged file is shown on screen, naming the file and the fault.</summary>
 public static class TestsAsset

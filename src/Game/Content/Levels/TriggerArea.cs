@@ -1,6 +1,6 @@
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>A trigger volume a level line places over a rectangle of cells: a scare light, or the stalker's room.</summary>
 public sealed record TriggerArea(string Keyword, CellArea Area);

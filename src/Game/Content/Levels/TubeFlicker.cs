@@ -2,7 +2,7 @@ using Platform.Audio;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>A failing ceiling tube: its light drops out for a few frames at random moments, and its buzz with it.</summary>
 public sealed class TubeFlicker : Component

@@ -3,9 +3,9 @@ using Platform.Audio;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Levels;
+namespace LastBell.Content.Levels;
 
 /// <summary>
 /// What every walking character of a level stands on: a navigation agent with the shared walker, an upright body on

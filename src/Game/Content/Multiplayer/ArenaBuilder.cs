@@ -1,13 +1,13 @@
 using System.Numerics;
-using Content.Levels;
-using Multiplayer;
+using LastBell.Content.Levels;
+using LastBell.Multiplayer;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>
 /// The match's arena: a school gym at night within ±22.5 units, its walls, stacked mats and benches to hide

@@ -1,7 +1,7 @@
 using Platform.Navigation;
 using Platform.Objects;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>Bakes the arena's navigation surface once every collider of the freshly built scene is enabled.</summary>
 public sealed class ArenaNavigation : Component

@@ -1,15 +1,15 @@
 using System.Numerics;
-using Content.Characters;
-using Multiplayer;
+using LastBell.Content.Characters;
+using LastBell.Multiplayer;
 using Platform.Animation;
 using Platform.Navigation;
 using Platform.Net.Objects;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>The match's cast: one teacher and four students, each a networked scene object with its model, controller and agent.</summary>
 public static class AvatarBuilder

@@ -1,9 +1,9 @@
-using Content.Screens;
-using Core;
-using Multiplayer;
+using LastBell.Content.Screens;
+using LastBell.Core;
+using LastBell.Multiplayer;
 using Platform.Objects;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>Back in the menu after a match that failed or was cut off, tells the player why, once.</summary>
 public sealed class MatchNoticeScreen : Component

@@ -1,11 +1,11 @@
-using Content.Screens;
-using Core;
-using Multiplayer;
+using LastBell.Content.Screens;
+using LastBell.Core;
+using LastBell.Multiplayer;
 using Platform.Objects;
 using Platform.Runtime;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>The match's four screens under their switcher; a screen whose file cannot be read says so instead.</summary>
 public static class MultiplayerScreens

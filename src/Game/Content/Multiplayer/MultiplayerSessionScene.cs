@@ -1,13 +1,13 @@
 using System.Numerics;
-using Core;
-using Multiplayer;
+using LastBell.Core;
+using LastBell.Multiplayer;
 using Platform.Net.Client;
 using Platform.Net.Objects;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Runtime;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>
 /// The networked match's scene: its own bus, input, screens and registries, the arena and its cast, the camera rig,

@@ -1,8 +1,8 @@
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Net.Objects;
 using Platform.Objects;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>The per-player networked object every peer spawns for itself: its network player and its copy of the session record.</summary>
 public static class NetworkPlayerTemplate

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Multiplayer;
+namespace LastBell.Content.Multiplayer;
 
 /// <summary>The match's props: key vaults, machines and the exit, each with its tagged trigger volume.</summary>
 public static class PropBuilder

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Platform.Objects;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Photobooth;
+namespace LastBell.Content.Photobooth;
 
 /// <summary>
 /// The booth's set, a classroom corner after hours: tiled floor, back wall with a chalkboard that carries

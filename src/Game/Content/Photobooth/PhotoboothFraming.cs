@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Content.Photobooth;
+namespace LastBell.Content.Photobooth;
 
 /// <summary>
 /// Widens the booth camera's view on narrow windows, so that the whole stage (or the edited spot) stays in the

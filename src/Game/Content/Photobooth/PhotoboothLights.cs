@@ -1,10 +1,10 @@
 using System.Numerics;
 using Platform.Objects;
-using Content.Levels;
+using LastBell.Content.Levels;
 using Platform.Rendering;
-using static Content.Characters.ModelParts;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Photobooth;
+namespace LastBell.Content.Photobooth;
 
 /// <summary>
 /// Studio light for the booth: a warm key from the front left, a softer fill from the right, a light on the

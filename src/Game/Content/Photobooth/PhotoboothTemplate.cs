@@ -1,10 +1,10 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Objects;
 using Platform.Rendering;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Photobooth;
+namespace LastBell.Content.Photobooth;
 
 /// <summary>
 /// The photo booth: three spots side by side in a classroom corner, each able to show any of the booth's figures,

@@ -3,7 +3,7 @@ using Platform.Objects;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>The advertisement badge over a pickup: a yellow card with a play mark, turned to the viewer.</summary>
 public static class AdBadge

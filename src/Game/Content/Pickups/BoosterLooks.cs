@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Objects;
 using Platform.Rendering;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>
 /// What each booster looks like and which class runs it: speed shoes, a hat with spectacles, a radar dish. Each

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>A booster on the floor: its class and look from <see cref="BoosterLooks"/>, the advertisement badge over it.</summary>
 public static class BoosterTemplate

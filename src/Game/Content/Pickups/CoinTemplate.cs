@@ -1,10 +1,10 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Objects;
 using Platform.Rendering;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>A spinning gold coin at knee height, and the coin pack: a stack of coins under an advertisement badge.</summary>
 public static class CoinTemplate

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>
 /// The thrown treat: a biscuit with its cream, on a light body the player's throw pushes across the floor. Its

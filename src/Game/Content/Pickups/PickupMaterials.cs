@@ -1,7 +1,7 @@
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Rendering;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>The pickups glow in their own colours, so that they read across a dark corridor.</summary>
 public static class PickupMaterials

@@ -3,7 +3,7 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>What every pickup on the floor has: a trigger the player walks into, a bobbing model, a pool of its light.</summary>
 public static class PickupParts
@@ -26,7 +26,7 @@ public static class PickupParts
     {
         var pivot = new GameObject(root.World, name, root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0f, ModelHeight, 0f);
-        pivot.AddComponent<Vessa.Hower>();
+        pivot.AddComponent<LastBell.Gameplay.Hower>();
         return pivot;
     }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Content.Characters;
+using LastBell.Content.Characters;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace Content.Pickups;
+namespace LastBell.Content.Pickups;
 
 /// <summary>
 /// The vending machine: a red cabinet with a lit window of snacks, solid so that everyone walks round it, a reach

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Attributes;
-using Content.Characters;
+using LastBell.Attributes;
+using LastBell.Content.Characters;
 using Platform.UI;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.PlayerSetup;
+namespace LastBell.Content.PlayerSetup;
 
 /// <summary>
 /// The play screen's eight pictures, painted at start: the run button's two faces (one chevron to walk, two to

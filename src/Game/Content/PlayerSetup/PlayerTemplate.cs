@@ -1,13 +1,13 @@
 using System.Numerics;
-using Content.Characters;
-using Core;
+using LastBell.Content.Characters;
+using LastBell.Core;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 using Settings;
 
-namespace Content.PlayerSetup;
+namespace LastBell.Content.PlayerSetup;
 
 /// <summary>
 /// The player as a level places it: a capsule body tagged "Player" with its first-person camera and one model per
@@ -35,7 +35,7 @@ public static class PlayerTemplate
     public static Template Create(Vector3 position, float yaw = 0f, bool thirdPerson = false) => new(Name, root =>
     {
         var body = BuildBody(root, position, yaw);
-        var player = body.AddComponent<Vessa.Player>();
+        var player = body.AddComponent<LastBell.Gameplay.Player>();
         player.Body = body.GetComponent<Rigidbody>();
         player.WalkSpeed = WalkSpeed;
         player.RunSpeed = RunSpeed;

@@ -3,7 +3,7 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 
-namespace Content.Rooms;
+namespace LastBell.Content.Rooms;
 
 /// <summary>Boxes for hand-built rooms: solid walls tagged "Wall", floors, props without colliders, trigger volumes.</summary>
 public static class RoomParts

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Content.PlayerSetup;
-using Core;
+using LastBell.Content.PlayerSetup;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Rendering;
-using Vessa;
-using static Content.Characters.ModelParts;
-using static Content.Rooms.RoomParts;
+using LastBell.Gameplay;
+using static LastBell.Content.Characters.ModelParts;
+using static LastBell.Content.Rooms.RoomParts;
 
-namespace Content.Rooms;
+namespace LastBell.Content.Rooms;
 
 /// <summary>
 /// A small walk-through level: a corridor lined with lockers that turns a corner and ends in a doorway to a

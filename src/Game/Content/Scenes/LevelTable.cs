@@ -1,8 +1,8 @@
-using Content.Levels;
-using Core;
-using Types;
+using LastBell.Content.Levels;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace Content.Scenes;
+namespace LastBell.Content.Scenes;
 
 /// <summary>The level table: every level the state machine builds, what a win earns and how the menu sells it.</summary>
 public static class LevelTable

@@ -1,15 +1,15 @@
-using Content.Backdrop;
-using Content.Levels;
-using Content.Multiplayer;
-using Content.Photobooth;
-using Content.Screens;
-using Content.Templates;
-using Core;
+using LastBell.Content.Backdrop;
+using LastBell.Content.Levels;
+using LastBell.Content.Multiplayer;
+using LastBell.Content.Photobooth;
+using LastBell.Content.Screens;
+using LastBell.Content.Templates;
+using LastBell.Core;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Content.Scenes;
+namespace LastBell.Content.Scenes;
 
 /// <summary>The single-player scene: its managers and screens.</summary>
 public static class Main2Scene
@@ -37,8 +37,8 @@ public static class Main2Scene
         new GameObject(world, nameof(ProgressNotice)).AddComponent<ProgressNotice>();
         new GameObject(world, nameof(SettingsNotice)).AddComponent<SettingsNotice>();
         new GameObject(world, nameof(MatchNoticeScreen)).AddComponent<MatchNoticeScreen>();
-        new GameObject(world, nameof(Vessa.LightController)).AddComponent<Vessa.LightController>();
-        new GameObject(world, nameof(Vessa.EmojiController)).AddComponent<Vessa.EmojiController>();
+        new GameObject(world, nameof(LastBell.Gameplay.LightController)).AddComponent<LastBell.Gameplay.LightController>();
+        new GameObject(world, nameof(LastBell.Gameplay.EmojiController)).AddComponent<LastBell.Gameplay.EmojiController>();
         var reducer = new GameObject(world, nameof(CoreReducer)).AddComponent<CoreReducer>();
         reducer.CharacterPickTemplate = CharacterPickTemplate.Create();
         reducer.Photobooth = PhotoboothTemplate.Create();

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Content.Scenes;
+namespace LastBell.Content.Scenes;
 
 /// <summary>The first scene: only the loader. "Main", loaded when a networked match ends, is the same scene.</summary>
 public static class StartupScene

@@ -1,8 +1,8 @@
 using Platform.Audio;
 using Platform.Objects;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>The captions of the sounds that warn of danger, under the play screen's buttons.</summary>
 public static class DangerCaptions

@@ -3,7 +3,7 @@ using Platform.Objects;
 using Platform.Runtime;
 using Platform.UI;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>
 /// Shown over every other screen when screen files are missing or damaged. It is built from text held here,

@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.UI;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>Lets the player put the error screen away and go on with the screens that work.</summary>
 public sealed class ErrorScreenDismiss : Component

@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Storage;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>
 /// Tells the player, once the stored progress has been read, what of it could not be, and tells them once (at start

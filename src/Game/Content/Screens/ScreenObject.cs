@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.UI;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>A screen object outside the switcher's table, shown by code; a layout that cannot be read says so in its place.</summary>
 public static class ScreenObject

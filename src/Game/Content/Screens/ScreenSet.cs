@@ -1,12 +1,12 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Runtime;
 using Platform.UI;
-using Types;
-using UIComponents;
+using LastBell.Types;
+using LastBell.UIComponents;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>
 /// The screen switcher and the screen objects it shows, each a document built from its layout file. A layout

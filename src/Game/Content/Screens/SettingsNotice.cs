@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Settings;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>Tells the player once, when no other notice is up, that the settings file could not be read and what became of it.</summary>
 public sealed class SettingsNotice : Component

@@ -1,7 +1,7 @@
 using Platform.Objects;
-using UIComponents;
+using LastBell.UIComponents;
 
-namespace Content.Screens;
+namespace LastBell.Content.Screens;
 
 /// <summary>The settings screen of a scene, over every screen but the notices.</summary>
 public static class SettingsScreen

@@ -1,14 +1,14 @@
-using Attributes;
+using LastBell.Attributes;
 using System.Numerics;
-using Content.Characters;
-using Core;
+using LastBell.Content.Characters;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Rendering;
-using Types;
-using Vessa;
-using static Content.Characters.ModelParts;
+using LastBell.Types;
+using LastBell.Gameplay;
+using static LastBell.Content.Characters.ModelParts;
 
-namespace Content.Templates;
+namespace LastBell.Content.Templates;
 
 /// <summary>
 /// The 3D picker's preview set: the five playable characters on a lit platform before a camera, one shown at a

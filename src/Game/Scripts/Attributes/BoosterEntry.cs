@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>
 /// One booster: its name, how long it lasts once granted (0: for the rest of the level), the analytics event its

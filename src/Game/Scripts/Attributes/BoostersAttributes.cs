@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>The boosters in the order a school places them.</summary>
 public static class BoostersAttributes

@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>
 /// One playable character of the roster: its name (also its model's name), its price in keys (0: free) and the line

@@ -1,4 +1,4 @@
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>What sets a playable character apart from the rules every other one plays by.</summary>
 [Flags]

@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>The playable roster in the order the screens show it, and the prices of the characters that must be bought.</summary>
 public static class CharactersAttributes

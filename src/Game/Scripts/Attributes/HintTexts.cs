@@ -1,7 +1,7 @@
 using System.Globalization;
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>What the play screen tells a new player, and how each teacher is named to the player.</summary>
 public static class HintTexts

@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>
 /// One kind of subject teacher: its name (also the name of its face on the play screen and of its analytics value),

@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Attributes;
+namespace LastBell.Attributes;
 
 /// <summary>The subject teachers a school can hold, in the order the level places them and the play screen shows them.</summary>
 public static class TeachersAttributes

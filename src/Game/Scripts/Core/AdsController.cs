@@ -3,7 +3,7 @@ using Platform.Analytics;
 using Platform.Diagnostics;
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The game's one contact with the ads back end: interstitials after lost levels and rewarded advertisements

@@ -3,7 +3,7 @@ using Platform.Analytics;
 using Platform.Diagnostics;
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The adapter to the analytics back end. Events sent before the back end's prerequisite check has completed

@@ -1,7 +1,7 @@
 using Platform.Audio;
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The shared interface sounds: the paper rustle (button clicks, paper pickups), the bones rattle, and the chimes of a

@@ -1,4 +1,4 @@
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>What one booster is doing in the level being played.</summary>
 public sealed class BoosterState

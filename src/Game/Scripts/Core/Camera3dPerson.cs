@@ -4,9 +4,9 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The third-person follow rig: a pivot the player keeps above itself, turned by right-half drags, whose child

@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>A trigger volume at the follow camera that counts the walls inside it and tells the rig.</summary>
 public sealed class Camera3dPersonTrigger : Component

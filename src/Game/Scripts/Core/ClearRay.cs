@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Runtime;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>How far a ray goes before something solid stops it, looking through the player's own body.</summary>
 public static class ClearRay
@@ -20,7 +20,7 @@ public static class ClearRay
             {
                 return limit;
             }
-            if (!hit.Collider.GameObject.CompareTag(Vessa.Tags.PLAYER))
+            if (!hit.Collider.GameObject.CompareTag(LastBell.Gameplay.Tags.PLAYER))
             {
                 return travelled + hit.Distance;
             }

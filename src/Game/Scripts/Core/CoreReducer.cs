@@ -1,9 +1,9 @@
-using Attributes;
+using LastBell.Attributes;
 using Platform.Diagnostics;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The single-player flow state machine. It is the first handler of <c>OnStateChange</c>: it runs the exit action

@@ -1,7 +1,7 @@
 using System.Collections;
 using Platform.Tasks;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>Deferred calls as stepwise tasks; the caller starts them on its own object, so they die with it.</summary>
 public static class DeferredCalls

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Platform.Objects;
-using Types;
-using Vessa;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The single-player publish-subscribe hub. Each event keeps an immutable handler list: subscribing and

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Objects;
-using Attributes;
-using Types;
-using Vessa;
+using LastBell.Attributes;
+using LastBell.Types;
+using LastBell.Gameplay;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// Everything the single-player game knows: the flow state, the chosen level, the tally of the level being

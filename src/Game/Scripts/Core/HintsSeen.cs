@@ -1,7 +1,7 @@
 using Platform.Runtime;
 using Platform.Storage;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The hints a player has been shown, in a file of their own beside the stored progress: forgetting or damaging

@@ -1,4 +1,4 @@
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>The screen the switcher shows in place of a missing screen or level, with the reason.</summary>
 public interface IErrorScreen

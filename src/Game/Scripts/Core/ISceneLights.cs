@@ -1,4 +1,4 @@
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>What the state machine needs of the scene's light controller when a level is being built.</summary>
 public interface ISceneLights

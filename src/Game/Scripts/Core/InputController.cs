@@ -1,9 +1,9 @@
 using System.Numerics;
 using Platform.Input;
 using Settings;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// Turns fingers into the two virtual joysticks: a finger landing on the left half moves, one landing on the right

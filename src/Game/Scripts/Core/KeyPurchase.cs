@@ -1,7 +1,7 @@
-using Attributes;
-using Types;
+using LastBell.Attributes;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// The one rule for spending keys, shared by the menus, the roster and the picker: with enough keys the item is

@@ -1,7 +1,7 @@
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// One level the state machine can build: its name (the value of <c>GameState.Level</c> and of the analytics

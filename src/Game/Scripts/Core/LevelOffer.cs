@@ -1,4 +1,4 @@
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// How the menu offers a school: its price in keys (0: free), whether it is open already, how buying unlocks it,

@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>The analytics facade every part calls; the once-only variants send an event name once per scene lifetime.</summary>
 public sealed class LogsController : WorldSingleton<LogsController>

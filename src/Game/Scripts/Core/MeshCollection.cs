@@ -2,7 +2,7 @@ using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Rendering;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>A group of renderers drawn or left out together, as the player walks through the toggles that name it.</summary>
 public sealed class MeshCollection : Component

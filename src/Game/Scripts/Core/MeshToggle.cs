@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>A trigger volume that switches a renderer group on or off when the player walks in.</summary>
 public sealed class MeshToggle : Component

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Platform.Objects;
 using Platform.Storage;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>Lasting progress in the stored preferences: integers, booleans as 1/0 and JSON objects under <see cref="Store"/> names.</summary>
 public sealed class PersistenceController : WorldSingleton<PersistenceController>

@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.Scenes;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>The start-up scene's loader: replaces the start-up scene by the single-player scene.</summary>
 public sealed class SceneLoader : Component

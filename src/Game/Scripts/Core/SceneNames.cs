@@ -1,4 +1,4 @@
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>The names the scenes are registered and loaded by; "Main" is the start-up scene again, loaded when a networked match ends.</summary>
 public static class SceneNames

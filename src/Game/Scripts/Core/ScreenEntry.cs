@@ -1,6 +1,6 @@
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// One screen of the switcher: its name (the switcher's field of that name holds it, when there is one), the

@@ -1,7 +1,7 @@
 using Platform.Diagnostics;
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// Shows exactly one screen of a scene: every render hides all the attached screens, then shows the one asked for.

@@ -1,6 +1,6 @@
 using Platform.Runtime;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// Who is holding game time still in one world (the pause overlay, an advertisement card over a level): time stands

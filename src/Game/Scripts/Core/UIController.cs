@@ -1,8 +1,8 @@
 using Platform.Diagnostics;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// Shows exactly one single-player screen. The screen table says which screen a flow state shows; the named

@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>Draws the installation's experiment variant once and keeps it stored.</summary>
 public sealed class VarController : WorldSingleton<VarController>

@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>Removes its object when the current variant is not the one the object belongs to.</summary>
 public sealed class VarToggle : Component

@@ -1,7 +1,7 @@
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Core;
+namespace LastBell.Core;
 
 /// <summary>
 /// A manager that is the one instance of its class in its world: it publishes itself on Awake and withdraws on

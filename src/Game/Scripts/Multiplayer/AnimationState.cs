@@ -1,6 +1,6 @@
 using Platform.Net.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>The animation flags of an avatar, computed by its controlling peer and replicated to the others: six words.</summary>
 public struct AnimationState

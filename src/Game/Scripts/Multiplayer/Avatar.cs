@@ -1,5 +1,5 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Diagnostics;
 using Platform.Navigation;
@@ -7,7 +7,7 @@ using Platform.Net.Objects;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// One character of the networked match, the teacher or a student: a scene object whose controlling peer holds its

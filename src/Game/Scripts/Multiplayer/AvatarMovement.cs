@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>Moves the playable avatar relative to the camera rig, with gravity, inside the arena's box.</summary>
 public sealed class AvatarMovement : Component

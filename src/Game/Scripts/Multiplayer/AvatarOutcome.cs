@@ -1,4 +1,4 @@
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>How an avatar's part in the match stands, as the session role holder decided it.</summary>
 public enum AvatarOutcome

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Mathematics;
 using Platform.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>The networked scene's camera rig: at the playable avatar's head, its camera at the eyes for a teacher, behind for a student.</summary>
 public sealed class CameraRigController : WorldSingleton<CameraRigController>

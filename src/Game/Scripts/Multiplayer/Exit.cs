@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>Marks the exit prop; its trigger volume carries the tag "Exit" and its position guides the bots.</summary>
 public sealed class Exit : Component;

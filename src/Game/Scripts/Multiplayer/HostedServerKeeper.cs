@@ -3,7 +3,7 @@ using Platform.Net.Server;
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// Keeps a session server that this game hosts running across scene loads, so that one player leaving never

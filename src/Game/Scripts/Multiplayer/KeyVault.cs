@@ -3,7 +3,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.UI;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A key vault: its door shows open from progress 1 on, it shakes for half a second whenever its progress changes,

@@ -1,6 +1,6 @@
 using Platform.Runtime;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A line for the player about the match (a server hosted here, a failed start, a lost connection), kept by the

@@ -1,4 +1,4 @@
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// What the match's screen tells its player, worded for the avatar this peer plays: the role and its goal, the

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>The networked scene's own event bus: joystick events for the play screen, interactions and the match's announcements.</summary>
 public sealed class MultiplayerEventEmitter : WorldSingleton<MultiplayerEventEmitter>

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Input;
 using Platform.Mathematics;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// The networked scene's touch and keyboard input. The left half steers at full speed in the joystick's

@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>The network players spawned on this peer, in the order they were spawned here.</summary>
 public sealed class MultiplayerRepo : WorldSingleton<MultiplayerRepo>

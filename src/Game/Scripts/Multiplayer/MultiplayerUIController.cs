@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>Shows one of the networked scene's four screens: every render hides the others first.</summary>
 public sealed class MultiplayerUIController : ScreenSwitcher<MultiplayerUIController>

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Net.Client;
 using Platform.Net.Objects;
 using Platform.Scenes;
 using Platform.Tasks;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A peer's own networked object in a match: its identity, its copy of the session record, the requests through

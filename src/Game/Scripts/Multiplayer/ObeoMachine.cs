@@ -3,7 +3,7 @@ using Platform.Mathematics;
 using Platform.Objects;
 using Platform.UI;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A machine: its parts squeeze and its arrow turns as the progress of the student inside grows, and a bar over it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Diagnostics;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// Where the session role holder believes each avatar is: it follows the position the avatar's holder sends, but

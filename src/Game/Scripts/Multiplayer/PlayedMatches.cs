@@ -1,7 +1,7 @@
 using Platform.Net.Client;
 using Platform.Runtime;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// The matches this game's person has left after escaping or being eliminated, kept by the world across scene

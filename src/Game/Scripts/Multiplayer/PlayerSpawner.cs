@@ -3,7 +3,7 @@ using Platform.Net.Client;
 using Platform.Net.Objects;
 using Platform.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>Spawns this peer's own network player when the peer itself joins; other players' joins spawn nothing here.</summary>
 public sealed class PlayerSpawner : Component, IPlayerJoined

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.UI;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A prop's progress in the world and on the screen: a bar over it, stretched along its x axis from its left end,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// When the session role holder last saw each student within reach of each vault and machine, by its latest word.

@@ -1,7 +1,7 @@
 using Platform.Diagnostics;
 using Platform.Net.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// What the session role holder keeps to check the requests that change the session record: a budget per avatar

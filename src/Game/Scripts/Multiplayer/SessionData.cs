@@ -1,6 +1,6 @@
 using Platform.Net.Objects;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// The replicated session record, one on every peer's network player: the phase, each vault's opening progress

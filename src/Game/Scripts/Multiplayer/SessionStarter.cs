@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Net.Client;
 using Platform.Net.Server;
 using Platform.Scenes;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// Joins or creates a shared session for up to five players as soon as the networked scene starts; when no

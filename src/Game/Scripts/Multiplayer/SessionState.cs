@@ -1,4 +1,4 @@
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>The phase of a networked session; replicated as an int.</summary>
 public enum SessionState

@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// The networked scene's fixed cast: vaults, avatars, machines and the exit, in the scene's order, and the queries

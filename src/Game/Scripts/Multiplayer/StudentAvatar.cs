@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Net.Objects;
 using Platform.Physics;
 using Platform.Tasks;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// A student of the match: it opens vaults, frees students from machines and escapes through the exit, played by a

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Physics;
 using Platform.Tasks;
 
-namespace Multiplayer;
+namespace LastBell.Multiplayer;
 
 /// <summary>
 /// The teacher of the match: it captures a student within its reach, carries it in front of it and puts it into a

@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>The boosters a school offers for a rewarded advertisement; the names are also their analytics events' stems.</summary>
 public enum BoosterName

@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>Every named character; 1 to 5 are the playable students. Names are stored and reported as text.</summary>
 public enum CharacterName

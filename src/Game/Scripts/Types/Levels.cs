@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>The three schools; a level travels through the game as the enumerator's name.</summary>
 public enum Levels

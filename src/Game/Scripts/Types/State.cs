@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>The game-flow states; the names are part of the reported format.</summary>
 public enum State

@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>Stored-preference keys: each value is stored under its enumerator's name.</summary>
 public enum Store

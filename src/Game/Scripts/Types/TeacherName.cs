@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 public enum TeacherName
 {

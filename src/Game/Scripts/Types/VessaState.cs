@@ -1,4 +1,4 @@
-namespace Types;
+namespace LastBell.Types;
 
 /// <summary>The Vessa hunter's state, mirrored in the game state.</summary>
 public enum VessaState

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Core;
+using LastBell.Core;
 using Platform.Ads;
 using Platform.Objects;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Draws the stand-in advertisement back end's current advertisement as a full-window card labelled as an

@@ -1,7 +1,7 @@
-using Core;
-using Types;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The second chance after a catch: a rewarded advertisement returns to play, "Replay" gives the level up.</summary>
 public sealed class BeforeDeathComponent : UIComponent

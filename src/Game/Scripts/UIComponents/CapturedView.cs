@@ -2,7 +2,7 @@ using Platform.Input;
 using Platform.Runtime;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The mouse of a play screen: captured for looking while the screen is in play, freed for its overlay. Escape

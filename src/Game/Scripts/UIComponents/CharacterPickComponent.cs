@@ -1,10 +1,10 @@
 using System.Globalization;
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The 3D character picker's screen: page through the preview, read the shown character's line, buy it, play with

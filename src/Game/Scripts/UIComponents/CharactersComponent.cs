@@ -1,9 +1,9 @@
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The character roster: one button per playable character with its line, a lock with its price on each one not

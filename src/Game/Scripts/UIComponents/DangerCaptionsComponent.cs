@@ -4,7 +4,7 @@ using Platform.Rendering;
 using Platform.UI;
 using Settings;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// With captions on, names in words the sounds that warn of danger while they can be heard, and from which side:

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Shown when the flow reaches a state whose screen or level this build lacks, in place of a blank window: the

@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Services;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The screen after a big or random school win: the maker's two other games and the way back to the menu.</summary>
 public sealed class GamesComponent : UIComponent

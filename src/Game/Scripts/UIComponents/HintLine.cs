@@ -1,6 +1,6 @@
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// One line of text across the play screen for a few seconds of game time; lines asked for while one shows wait

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Places a thumb joystick's ring and knob, for the single-player and the match's play screens: the ring centred

@@ -1,7 +1,7 @@
 using Platform.Input;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Puts a small cap on the corner of every button an action presses, naming the action's key as bound now, or its

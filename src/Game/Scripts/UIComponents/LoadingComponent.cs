@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
-using Core;
+using LastBell.Core;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The loading screen, saying what is being loaded: the saved progress at start-up, later the chosen school.</summary>
 public sealed partial class LoadingComponent : UIComponent

@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>Shown while the player hides in a locker: one button to come out.</summary>
 public sealed class LockerComponent : UIComponent

@@ -1,6 +1,6 @@
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>A screen at the end of a match, or of the player's own part in it: a title and a line worded for this player.</summary>
 public sealed class MatchResultComponent : UIComponent

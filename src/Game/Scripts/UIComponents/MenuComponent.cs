@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The main menu: the schools of the level table with their lock and reward badges and the key counter. A school

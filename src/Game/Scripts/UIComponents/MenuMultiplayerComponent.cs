@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The main menu with the entry to the networked match and a key for a rewarded advertisement.</summary>
 public sealed class MenuMultiplayerComponent : MenuComponent

@@ -1,7 +1,7 @@
-using Core;
-using Types;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The main menu with the photo-mode entry and a key for a rewarded advertisement; variant 34 picks characters in 3D.</summary>
 public sealed class MenuPhotomodeComponent : MenuComponent

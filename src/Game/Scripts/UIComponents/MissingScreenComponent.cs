@@ -1,7 +1,7 @@
-using Core;
-using Types;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>Stands in for a screen whose layout could not be read: it says so and offers the way back to the menu.</summary>
 public sealed class MissingScreenComponent : UIComponent

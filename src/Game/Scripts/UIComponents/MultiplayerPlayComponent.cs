@@ -1,9 +1,9 @@
 using System.Numerics;
-using Multiplayer;
+using LastBell.Multiplayer;
 using Platform.Input;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The in-match screen: the two floating joysticks and an "Interact" button that acts at the touch itself.</summary>
 public sealed class MultiplayerPlayComponent : UIComponent

@@ -1,7 +1,7 @@
-using Core;
-using Types;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Editing one spot of the booth: page figures, poses and turns, unlock a locked figure with a rewarded

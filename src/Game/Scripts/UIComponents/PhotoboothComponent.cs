@@ -1,12 +1,12 @@
 using System.Collections;
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Services;
 using Platform.Storage;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The booth's overview: choose one of the three spots to edit, or take the picture. The picture is the frame

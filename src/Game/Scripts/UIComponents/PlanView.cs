@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.UI;
-using Vessa;
+using LastBell.Gameplay;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The plan of the school on the pause overlay, drawn into one element from the level's own map: every room and

@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.Input;
 using Platform.Tasks;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The in-game screen: two floating joysticks under the thumbs, the tally of tests, coins, stamina, boosters and
@@ -258,7 +258,7 @@ public sealed class PlayComponent : UIComponent
         HandleOreos();
         HandlePapersCountUpdate();
         // Back from a locker the player still stands in front of it.
-        HandleLocker(Vessa.InteractReach.Any(World));
+        HandleLocker(LastBell.Gameplay.InteractReach.Any(World));
         View.Capture(true);
     }
 
@@ -343,8 +343,8 @@ public sealed class PlayComponent : UIComponent
     /// <summary>The school's plan with the player's place and facing, as the pause finds them.</summary>
     private void DrawPlan()
     {
-        var plan = World.FindObjectsOfType<Vessa.SchoolPlan>().FirstOrDefault();
-        if (plan is null || Vessa.Player.Current is not { } player)
+        var plan = World.FindObjectsOfType<LastBell.Gameplay.SchoolPlan>().FirstOrDefault();
+        if (plan is null || LastBell.Gameplay.Player.Current is not { } player)
         {
             Hide(Element("Plan"));
             return;

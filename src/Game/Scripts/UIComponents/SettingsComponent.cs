@@ -5,7 +5,7 @@ using Platform.Runtime;
 using Platform.UI;
 using Settings;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The settings screen, drawn over whatever opened it (the menu, the pause overlay, the match's menu): the

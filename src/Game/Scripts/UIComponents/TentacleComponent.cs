@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// The struggle with a tentacle: the grip bar, full at 100, and the button to pull free. The button sits low on the

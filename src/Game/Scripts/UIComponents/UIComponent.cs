@@ -1,10 +1,10 @@
 using System.Collections;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Tasks;
 using Platform.UI;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>
 /// Base of every screen. Enabling the screen object sets <see cref="_enabled"/> and runs the after-enable hook

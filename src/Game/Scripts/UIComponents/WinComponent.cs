@@ -1,9 +1,9 @@
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace UIComponents;
+namespace LastBell.UIComponents;
 
 /// <summary>The win screen; its title tells a Tobrek player that this character earns no keys.</summary>
 public sealed class WinComponent : UIComponent

@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The coin pack: three coins for a watched advertisement. It stays, unseen, once it has paid.</summary>
 public sealed class AdCoins : RewardedPickup

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The body that entered an object's trigger volume, remembered while it stays within reach. Trigger volumes tell

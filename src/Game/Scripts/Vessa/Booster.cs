@@ -1,9 +1,9 @@
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A booster on the floor: its icon and advertisement badge show until the reward grants it, which switches its

@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Catches the player when his body enters this character's trigger volume, while the character is hunting and the

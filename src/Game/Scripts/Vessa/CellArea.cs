@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>A rectangle of map cells, corners included, columns and rows counted from 0 at the top left.</summary>
 public readonly record struct CellArea(int Column1, int Row1, int Column2, int Row2)

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The 3D picker's preview set: shows one character at a time and makes it the player's character.</summary>
 public sealed class CharacterPreview : Component

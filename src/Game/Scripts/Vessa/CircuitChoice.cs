@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A fixed round of walk points in list order. <see cref="Reached"/> counts the points arrived at, so a walk that

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>A coin on the floor: walking into it adds one coin, once.</summary>
 public sealed class Coin : Component

@@ -1,8 +1,8 @@
-using Attributes;
-using Core;
-using Types;
+using LastBell.Attributes;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>A disguise: teachers do not know the player while it lasts; the hunter hears when it starts and ends.</summary>
 public sealed class Disguise : TimedBooster

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Audio;
 using Platform.Mathematics;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Swings open while the player or a door-opening character stands in its volume and shuts when the last has left.

@@ -1,6 +1,6 @@
-using Core;
+using LastBell.Core;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The emoji students build their speech bubbles from: eighteen single emoji, in a fixed order.</summary>
 public sealed class EmojiController : WorldSingleton<EmojiController>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>Bobs its object up and down and spins it once per period.</summary>
 public sealed class Hower : Component

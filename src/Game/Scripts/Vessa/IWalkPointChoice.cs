@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>How a walking character picks the next of its walk points.</summary>
 public interface IWalkPointChoice

@@ -1,6 +1,6 @@
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>A character the level hands its walk points to when it places it.</summary>
 public interface IWalker

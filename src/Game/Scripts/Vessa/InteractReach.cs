@@ -1,9 +1,9 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Runtime;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The props whose interact button the player is in reach of, in one world: lockers, students, the vending machine. The button is shared, so it shows

@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Chooses among the points visited least: each candidate draws one random number in list order and the smallest

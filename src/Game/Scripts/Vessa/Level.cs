@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The authored number of tests of a hand-built school, published before its first frame.</summary>
 public sealed class Level : Component

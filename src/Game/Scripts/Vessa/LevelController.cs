@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.Diagnostics;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Populates a school: collects the markers that announce themselves, then places the papers, bakes the walkable

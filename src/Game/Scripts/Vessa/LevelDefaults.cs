@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>What a level file gets for a setting it leaves out.</summary>
 public static class LevelDefaults

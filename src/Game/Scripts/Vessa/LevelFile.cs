@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A school as pure data, read from its level file or put together by the generator: the map, the look, the

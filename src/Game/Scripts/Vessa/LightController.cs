@@ -1,8 +1,8 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Rendering;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The scare light: on <c>OnScaryLight</c> the ambient light's middle band fades to grey and the fog thickens over

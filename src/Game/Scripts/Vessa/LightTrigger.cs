@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>An unseen volume that brings the scare light when the player walks in, once per visit.</summary>
 public sealed class LightTrigger : Component

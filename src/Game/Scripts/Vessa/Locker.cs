@@ -1,10 +1,10 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A hiding place. Standing in front of it the player may hide: he disappears and the view moves to the locker's

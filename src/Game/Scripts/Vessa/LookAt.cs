@@ -1,9 +1,9 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>Turns its object about the vertical axis to face the player while the game is played.</summary>
 public sealed class LookAt : Component

@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Switches on the second and third teacher of a school that holds them switched off, at exactly three and six

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
@@ -8,9 +8,9 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The stalker: roams its least-visited walk points, runs at the player whenever it sees him and gets faster the

@@ -1,8 +1,8 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The stalker's room: walking in is reported and wakes the stalker, once per visit.</summary>
 public sealed class NyxaTrigger : Component

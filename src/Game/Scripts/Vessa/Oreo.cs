@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>A thrown treat: it tells the teachers it is there, and they go for it when they see it.</summary>
 public sealed class Oreo : Component

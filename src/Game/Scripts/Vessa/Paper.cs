@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// An exam paper lying in the level; the player touching it during play opens its test. A paper touched while

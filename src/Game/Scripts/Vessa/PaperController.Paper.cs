@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The test record half of the paper controller: one test as read from the tests file.</summary>
 public sealed partial class PaperController

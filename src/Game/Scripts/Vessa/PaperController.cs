@@ -1,11 +1,11 @@
-using Attributes;
+using LastBell.Attributes;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Core;
+using LastBell.Core;
 using Platform.Diagnostics;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Reads every test from the tests file, names the papers a level places, opens the test of a picked-up paper and

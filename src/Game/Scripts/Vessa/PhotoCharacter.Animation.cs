@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The pose record of a photo-booth slot.</summary>
 public sealed partial class PhotoCharacter

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Objects;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// One slot of the photo booth: shows one figure of <see cref="MeshList"/> or none, in one of six poses, turned in

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The booth's camera mover: the whole stage from the front, or the slot being edited.</summary>
 public sealed class PhotoboothCamera : Component

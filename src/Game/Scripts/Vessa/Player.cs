@@ -1,5 +1,5 @@
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Diagnostics;
 using Platform.Mathematics;
@@ -7,9 +7,9 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The single-player character. Joystick events move its body and turn it (first person) or the follow rig

@@ -1,7 +1,7 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A level's spawn or walk marker. Once started it waits for the end of its first frame and announces itself on the

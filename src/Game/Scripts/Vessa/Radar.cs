@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The radar: once granted, it reads the straight-line distance to the nearest teacher on the level every second, in

@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A pickup paid for with a rewarded advertisement: walking into it asks for one, and every further entry before the

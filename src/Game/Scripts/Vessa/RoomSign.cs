@@ -1,12 +1,12 @@
 using System.Collections;
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Tasks;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The name of a room over its doorway, shown on the screen at the sign while the player is in play, near enough

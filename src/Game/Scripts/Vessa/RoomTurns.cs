@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>Quarter turns, clockwise as the printed map shows them, of a room's sides and of its fragment's cells.</summary>
 public static class RoomTurns

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 public sealed partial class RoomsGenerator
 {

@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 public sealed partial class RoomsGenerator
 {

@@ -1,6 +1,6 @@
 using Platform.Diagnostics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Grows the random school on a square grid from the fixed entrance: four passes stamp 5 × 5 room patterns onto

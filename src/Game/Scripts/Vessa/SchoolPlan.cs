@@ -3,7 +3,7 @@ using System.Numerics;
 using Platform.Objects;
 using Platform.Tasks;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The plan of a school, on its level root: its rooms and doors by map cell, the rooms the player has stood in

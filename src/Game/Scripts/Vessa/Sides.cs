@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The sides of a grid cell as the printed map shows them, up being row 0.</summary>
 [Flags]

@@ -3,7 +3,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.Tasks;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The sight ray of the characters that hunt: from the eye to a target, stopped by the first solid thing.</summary>
 public static class Sight

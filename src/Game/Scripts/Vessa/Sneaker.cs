@@ -1,7 +1,7 @@
-using Attributes;
-using Types;
+using LastBell.Attributes;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>Speed shoes: the player runs faster while they last.</summary>
 public sealed class Sneaker : TimedBooster

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
@@ -8,9 +8,9 @@ using Platform.Objects;
 using Platform.Physics;
 using Platform.Tasks;
 using Platform.UI;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A harmless schoolmate who wanders the student walk points on the shared <see cref="Walker"/>. Spoken to, it stops,

@@ -1,4 +1,4 @@
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The collider tags the world's fixtures and characters tell each other apart by.</summary>
 public static class Tags

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Attributes;
-using Core;
+using LastBell.Attributes;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Diagnostics;
@@ -11,9 +11,9 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Runtime;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A subject teacher: patrols its least-visited walk points, turns angry when a test of its subject is failed,

@@ -1,7 +1,7 @@
 using Platform.Runtime;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The most recently enabled teacher of each name in one world; entries are never cleared.</summary>
 public sealed class TeacherPointers

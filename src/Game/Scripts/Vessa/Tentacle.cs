@@ -1,14 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A trap that grabs the player who walks into it during play and holds him in a tug-of-war: the grip drains a

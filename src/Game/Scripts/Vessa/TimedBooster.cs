@@ -1,7 +1,7 @@
-using Core;
-using Types;
+using LastBell.Core;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// A booster that lasts its seconds of play: the time counts down only while the game is in play (tests, hiding and

@@ -1,6 +1,6 @@
 using Platform.Physics;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Whether the player is inside a trigger volume, so that a trigger fires once per visit: a player switched off

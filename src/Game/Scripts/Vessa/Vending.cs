@@ -1,9 +1,9 @@
-using Core;
+using LastBell.Core;
 using Platform.Objects;
 using Platform.Physics;
 using Platform.Tasks;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>The vending machine: standing at it (nearer than any other prop), the interact button buys a treat for three coins.</summary>
 public sealed class Vending : Component

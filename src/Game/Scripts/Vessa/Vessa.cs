@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Core;
+using LastBell.Core;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
@@ -9,9 +9,9 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Runtime;
 using Platform.Tasks;
-using Types;
+using LastBell.Types;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// The hunter: idle until the first test result, then a patrol round of fixed points; after a failed test, and on

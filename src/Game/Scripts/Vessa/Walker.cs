@@ -5,7 +5,7 @@ using Platform.Navigation;
 using Platform.Objects;
 using Platform.Tasks;
 
-namespace Vessa;
+namespace LastBell.Gameplay;
 
 /// <summary>
 /// Walks a character's navigation agent: to a forced destination while one is set, else from walk point to walk
