@@ -54,6 +54,33 @@ public sealed class LevelLintTests
         Assert.Equal(PaperController.Subjects.Count * PaperController.PAPERS_PER_SUBJECT, placed);
     }
 
+    /// <summary>A coin or booster beside a paper point sits inside the paper's pickup reach: taking it starts a test unasked.</summary>
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void NoCoinOrBoosterLiesBesideAPaperPoint(string file)
+    {
+        var level = LevelFileReader.ReadFile(Path.Combine(AppContext.BaseDirectory, LevelTemplate.Folder, file));
+        var crowded = new List<string>();
+        for (var row = 0; row < level.Rows; row++)
+        {
+            for (var column = 0; column < level.Columns; column++)
+            {
+                if (level.At(column, row) != LevelSymbols.Paper)
+                {
+                    continue;
+                }
+                foreach (var (c, r) in new[] { (column + 1, row), (column - 1, row), (column, row + 1), (column, row - 1) })
+                {
+                    if (level.At(c, r) is 'C' or 'B')
+                    {
+                        crowded.Add($"paper at {column} {row} beside '{level.At(c, r)}' at {c} {r}");
+                    }
+                }
+            }
+        }
+        Assert.Empty(crowded);
+    }
+
     [Theory]
     [MemberData(nameof(LevelFiles))]
     public void NoRendererGroupHoldsACharacterThatWalksOutOfIt(string file)
