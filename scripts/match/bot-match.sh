@@ -4,15 +4,8 @@
 # match runs in real time, for a few minutes. Fails unless all five joined one session and showed one result.
 #   bash scripts/match/bot-match.sh [PORT]
 set -euo pipefail
-cd "$(dirname "$0")/../.."
 port="${1:-7790}"
-work="$(mktemp -d)"
-dotnet build src/LastBell -c Release -v quiet -nologo >/dev/null
-game=(dotnet src/LastBell/bin/Release/net10.0/LastBell.dll)
-"${game[@]}" --serve "$port" --serve-loopback >"$work/server.log" 2>&1 &
-server=$!
-trap 'kill "$server" 2>/dev/null || true' EXIT
-sleep 1
+source "$(dirname "$0")/serve.sh"
 peers=()
 for i in 1 2 3 4 5; do
   mkdir -p "$work/peer$i"

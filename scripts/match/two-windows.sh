@@ -3,15 +3,8 @@
 # standalone server; the other three students are bots. Prints where the pictures are.
 #   bash scripts/match/two-windows.sh [PORT]
 set -euo pipefail
-cd "$(dirname "$0")/../.."
 port="${1:-7795}"
-work="$(mktemp -d)"
-dotnet build src/LastBell -c Release -v quiet -nologo >/dev/null
-game=(dotnet src/LastBell/bin/Release/net10.0/LastBell.dll)
-"${game[@]}" --serve "$port" --serve-loopback >"$work/server.log" 2>&1 &
-server=$!
-trap 'kill "$server" 2>/dev/null || true' EXIT
-sleep 1
+source "$(dirname "$0")/serve.sh"
 window() {
   mkdir -p "$work/$1"
   xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}" --no-ads --variant 28 --server "127.0.0.1:$port" \
