@@ -3,12 +3,12 @@ using Platform.Runtime;
 
 namespace LastBell.Bench.Rendering;
 
-/// <summary>The window the window benchmarks draw in: 1280 × 720, no vsync, no multisampling, warmed up for 30 frames.</summary>
+/// <summary>The window the window benchmarks draw in: 1280 × 720, no vsync, no multisampling, every frame drawn, warmed up for 30 frames.</summary>
 public static class BenchWindow
 {
     public static DesktopHost Open(World world)
     {
-        var host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false));
+        var host = new DesktopHost(world, new WindowOptions(VSync: false, Multisampling: false, SkipUnchangedFrames: false));
         if (!host.Open())
         {
             throw new InvalidOperationException("no window: run the window benchmarks under xvfb-run");

@@ -81,9 +81,9 @@ public class SchoolWindowBenchmarks
         player.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
     }
 
-    /// <summary>The window of a setup: no vsync or multisampling, so that frames come as fast as they are drawn.</summary>
+    /// <summary>The window of a setup: no vsync or multisampling, every frame drawn, so that frames come as fast as they are drawn.</summary>
     public static WindowOptions OptionsFor(Look look) => new(
-        VSync: false, Multisampling: false, PixelLighting: look == Look.PixelLighting, RenderScale: look switch
+        VSync: false, Multisampling: false, SkipUnchangedFrames: false, PixelLighting: look == Look.PixelLighting, RenderScale: look switch
         {
             Look.FullResolution => 1f,
             Look.HalfResolution => 0.5f,

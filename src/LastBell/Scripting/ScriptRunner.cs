@@ -261,6 +261,11 @@ public sealed class ScriptRunner
         bool? written = null;
         _context.Screenshot(path, ok => written = ok);
         yield return 0;
+        // A window that left this frame undrawn, as it looked like the one shown, takes the picture at the end of the next.
+        if (written is null)
+        {
+            yield return 0;
+        }
         if (written != true)
         {
             throw new ScriptError(written is null ? $"the picture for {path} was never taken" : $"could not write {path} (the reason is in the debug log)");

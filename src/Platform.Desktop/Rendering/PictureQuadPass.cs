@@ -10,7 +10,7 @@ namespace Platform.Desktop.Rendering;
 /// Draws the picture quads after the opaque scene, farthest first, tested against its depth but leaving it
 /// unchanged, so that their see-through edges blend over whatever lies behind them, each other included.
 /// </summary>
-internal sealed class PictureQuadPass
+internal sealed class PictureQuadPass : IDisposable
 {
     private readonly PictureTextures _textures = new();
     private readonly List<(float Depth, PictureQuad Quad)> _order = [];
@@ -49,6 +49,8 @@ internal sealed class PictureQuadPass
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => _textures.Dispose();
 
     private void DrawQuad(PictureQuad quad, RenderCamera camera, Texture2D texture)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Desktop.Window;
 using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Runtime;
@@ -37,6 +38,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     private readonly SceneProgram[] _pixelLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneProgram[] _vertexLit = new SceneProgram[SceneShader.MaxLights + 1];
     private readonly SceneTarget _target = new();
+    private readonly List<LabelPlacement> _labels = [];
     private RenderSettings _settings = null!;
     private FrameKey _keptKey;
     private double _keptAt;
@@ -60,13 +62,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         DrawCalls = 0;
         var display = DisplaySettings.Of(_world);
         var cover = display.Drawing ? _world.GetSystem<UISystem>()?.Cover() ?? ScreenCover.None : ScreenCover.Opaque;
-        if (cover == ScreenCover.Opaque)
-        {
-            // The screens hide the whole window, or the window is not shown: there is nothing of the scene to see.
-            _target.Invalidate();
-            DebugLines.Of(_world).Clear();
-            return;
-        }
         var registry = RenderRegistry.Of(_world);
         _settings = RenderSettings.Of(_world);
         var camera = registry.ActiveCamera;
@@ -74,22 +69,49 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         var height = Raylib.GetScreenHeight();
         var scale = display.RenderScaleInForce;
         var frozen = _world.Time.TimeScale == 0 || _world.Time.Paused;
-        if (camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None && display.SlowSceneSeconds is null)
+        var direct = camera is null || scale >= DisplaySettings.MaximumRenderScale && !frozen && cover == ScreenCover.None && display.SlowSceneSeconds is null;
+        var key = new FrameKey(camera, width, height, scale, registry);
+        PlaceLabels(registry, camera, cover, width, height);
+        if (display.Drawing && _world.GetService<FrameGate>() is { } gate
+            && gate.Skips(SceneDrawnAnew(camera, direct, key, frozen, cover, display.SlowSceneSeconds), Background(_settings), _labels))
+        {
+            DebugLines.Of(_world).Clear();
+            return;
+        }
+        if (cover == ScreenCover.Opaque)
+        {
+            // The screens hide the whole window, or the window is not shown: there is nothing of the scene to see.
+            _target.Invalidate();
+            DebugLines.Of(_world).Clear();
+            return;
+        }
+        if (direct)
         {
             _target.Invalidate();
             DrawScene(registry, camera, width, height);
         }
         else
         {
-            DrawKept(registry, camera, new FrameKey(camera, width, height, scale, registry), frozen, cover, display.SlowSceneSeconds);
+            DrawKept(registry, camera, key, frozen, cover, display.SlowSceneSeconds);
             _target.Present(width, height, shownAgain: frozen || cover != ScreenCover.None || display.SlowSceneSeconds is not null);
         }
-        if (camera is not null)
-        {
-            DrawLabels(registry, camera);
-        }
+        WorldLabels.Draw(_labels);
         DebugLines.Of(_world).Clear();
     }
+
+    private void PlaceLabels(RenderRegistry registry, RenderCamera? camera, ScreenCover cover, int width, int height)
+    {
+        if (camera is null || cover == ScreenCover.Opaque)
+        {
+            _labels.Clear();
+            return;
+        }
+        WorldLabels.Place(registry, camera, width, height, _labels);
+    }
+
+    /// <summary>Whether this frame draws the 3D scene anew, rather than showing the kept picture unchanged or no scene at all.</summary>
+    private bool SceneDrawnAnew(RenderCamera? camera, bool direct, FrameKey key, bool frozen, ScreenCover cover, float? slow) =>
+        camera is not null && cover != ScreenCover.Opaque && (direct || IsDue(key, frozen, cover, slow));
 
     /// <summary>
     /// Draws the scene into the off-screen picture when it is due: every frame while the game moves; while game
@@ -98,11 +120,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     /// </summary>
     private void DrawKept(RenderRegistry registry, RenderCamera? camera, FrameKey key, bool frozen, ScreenCover cover, float? slow)
     {
-        var now = Raylib.GetTime();
-        var resized = (key.Width, key.Height, key.Scale) != (_keptKey.Width, _keptKey.Height, _keptKey.Scale);
-        var due = !_target.HasFrame || resized
-            || (frozen ? key != _keptKey : cover == ScreenCover.None && slow is null || now - _keptAt >= (slow ?? CoveredFrameSeconds));
-        if (!due)
+        if (!IsDue(key, frozen, cover, slow))
         {
             return;
         }
@@ -111,7 +129,14 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         DrawScene(registry, camera, width, height);
         _target.End();
         _keptKey = key;
-        _keptAt = now;
+        _keptAt = Raylib.GetTime();
+    }
+
+    private bool IsDue(FrameKey key, bool frozen, ScreenCover cover, float? slow)
+    {
+        var resized = (key.Width, key.Height, key.Scale) != (_keptKey.Width, _keptKey.Height, _keptKey.Scale);
+        return !_target.HasFrame || resized
+            || (frozen ? key != _keptKey : cover == ScreenCover.None && slow is null || Raylib.GetTime() - _keptAt >= (slow ?? CoveredFrameSeconds));
     }
 
     private void DrawScene(RenderRegistry registry, RenderCamera? camera, int width, int height)
@@ -153,6 +178,7 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
     public void Dispose()
     {
         _target.Dispose();
+        _pictures.Dispose();
         if (!_loaded)
         {
             return;
@@ -265,27 +291,6 @@ public sealed class SceneRenderer(World world) : IWorldSystem, IStaticLighting, 
         foreach (var line in DebugLines.Of(_world).Lines)
         {
             Raylib.DrawLine3D(GlSpace.Point(line.From), GlSpace.Point(line.To), ToColor(line.Colour));
-        }
-    }
-
-    private static void DrawLabels(RenderRegistry registry, RenderCamera camera)
-    {
-        var height = Raylib.GetScreenHeight();
-        var screenSize = new Vector2(Raylib.GetScreenWidth(), height);
-        var scale = height / 720f;
-        foreach (var label in registry.Labels)
-        {
-            var point = camera.WorldToScreen(label.Transform.Position, screenSize);
-            if (!point.IsInFront || label.Text.Length == 0)
-            {
-                continue;
-            }
-            // Raylib counts pixels from the top.
-            var screen = new Vector2(point.Position.X, height - point.Position.Y);
-            var size = Math.Max(10, (int)(label.Size * scale));
-            var width = Raylib.MeasureText(label.Text, size);
-            Raylib.DrawText(label.Text, (int)screen.X - width / 2 + 1, (int)screen.Y + 1, size, new Color(0, 0, 0, 200));
-            Raylib.DrawText(label.Text, (int)screen.X - width / 2, (int)screen.Y, size, ToColor(label.Colour));
         }
     }
 

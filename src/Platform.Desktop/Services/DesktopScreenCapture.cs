@@ -11,6 +11,9 @@ public sealed class DesktopScreenCapture : IScreenCapture
 {
     private (string Path, Action<bool>? Written)? _pending;
 
+    /// <summary>Whether a picture waits to be written at the end of this frame, which must then be drawn.</summary>
+    public bool Pending => _pending is not null;
+
     public void CaptureAtEndOfFrame(string path, Action<bool>? written = null) => _pending = (path, written);
 
     public void WritePending()

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Platform.Desktop.UI;
 
-/// <summary>Textures of pictures, loaded on first use and kept while the window lives.</summary>
-internal sealed class PictureTextures
+/// <summary>Textures of pictures, loaded on first use and kept until disposed with their window.</summary>
+internal sealed class PictureTextures : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> _textures = [];
 
@@ -22,6 +22,16 @@ internal sealed class PictureTextures
             _textures[picture] = texture;
         }
         return texture.Id != 0;
+    }
+
+    /// <summary>Unloads the textures while their window's GL context still lives; a later use loads them again.</summary>
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values.Where(t => t.Id != 0))
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _textures.Clear();
     }
 
     private static unsafe Texture2D Load(Picture picture)

@@ -13,7 +13,7 @@ namespace Platform.Desktop.UI;
 /// becomes the clear colour, and large opaque fills and borders are drawn without blending: on a CPU rasteriser a
 /// blended pixel costs a read of the one beneath.
 /// </summary>
-public sealed class RaylibScreenPainter : IScreenPainter
+public sealed class RaylibScreenPainter : IScreenPainter, IDisposable
 {
     /// <summary>Zero lets Raylib choose the segments of each corner from its radius.</summary>
     private const int CornerSegments = 0;
@@ -25,6 +25,7 @@ public sealed class RaylibScreenPainter : IScreenPainter
     private readonly ScreenDrawer _drawer;
     private readonly PictureTextures _pictures = new();
     private UIAtlas? _atlas;
+    private bool _prepared;
 
     public RaylibScreenPainter(World world, ShippedFonts fonts)
     {
@@ -32,12 +33,30 @@ public sealed class RaylibScreenPainter : IScreenPainter
         _drawer = new ScreenDrawer(fonts);
     }
 
-    /// <summary>Installs a painter as the world's screen painter.</summary>
-    public static RaylibScreenPainter Install(World world)
+    /// <summary>Unloads the atlas and the pictures' textures while the window's GL context lives; a later paint makes them again.</summary>
+    public void Dispose()
     {
-        var painter = new RaylibScreenPainter(world, ShippedFonts.Default);
-        world.SetService<IScreenPainter>(painter);
-        return painter;
+        _atlas?.Dispose();
+        _atlas = null;
+        _pictures.Dispose();
+    }
+
+    /// <summary>Set while the frame is not drawn: the steps were built and found the same as those shown.</summary>
+    internal bool Skipping { get; set; }
+
+    /// <summary>Forgets the steps built for the last frame.</summary>
+    internal void BeginFrame()
+    {
+        _prepared = false;
+        Skipping = false;
+    }
+
+    /// <summary>Builds this frame's steps from the screens as laid out now, before anything is drawn; the painting uses them.</summary>
+    internal IReadOnlyList<DrawCommand> Prepare()
+    {
+        _drawer.Draw(_world.GetSystem<UISystem>()?.Documents ?? []);
+        _prepared = true;
+        return _drawer.Commands;
     }
 
     public void Paint(IReadOnlyList<ScreenDocument> documents)
@@ -46,9 +65,17 @@ public sealed class RaylibScreenPainter : IScreenPainter
         {
             return;
         }
+        // The hover look follows the mouse in undrawn frames too, so that moving it over a button draws one.
         var mouse = Raylib.GetMousePosition();
         UISystem.For(_world).PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        _drawer.Draw(documents);
+        if (Skipping)
+        {
+            return;
+        }
+        if (!_prepared)
+        {
+            _drawer.Draw(documents);
+        }
         if (_drawer.Commands.Count == 0)
         {
             return;

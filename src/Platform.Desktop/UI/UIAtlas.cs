@@ -10,7 +10,7 @@ namespace Platform.Desktop.UI;
 /// shapes are drawn with, so that a whole screen of boxes, text and emoji draws as one batch instead of switching
 /// textures at every label.
 /// </summary>
-internal sealed unsafe class UIAtlas
+internal sealed unsafe class UIAtlas : IDisposable
 {
     private const int Width = 2048;
     private const int Gap = 4;
@@ -136,6 +136,17 @@ internal sealed unsafe class UIAtlas
 
     /// <summary>Where a character of a font lies in the atlas; false when the font was not rasterised with it.</summary>
     public bool TryGetGlyph(int font, int codePoint, out AtlasGlyph glyph) => _glyphs[font].TryGetValue(codePoint, out glyph);
+
+    /// <summary>Unloads the texture while its window's GL context lives, and the glyph tables the fonts were rasterised into.</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Texture);
+        foreach (var font in Fonts)
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
+    }
 
     /// <summary>Rasterising size of a font: glyph offsets and areas are in pixels at this size.</summary>
     public static int SizeOf(int font) => FontSizes[font];

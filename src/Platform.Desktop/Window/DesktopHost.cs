@@ -31,6 +31,13 @@ public sealed class DesktopHost(World world, WindowOptions options)
     private int? _appliedCap;
     private readonly FrameStats _stats = new();
     private readonly System.Diagnostics.Stopwatch _hiddenClock = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly List<Action> _unplug = [];
+    private RaylibScreenPainter? _painter;
+    private FrameGate? _gate;
+    private double? _frameStart;
+    private bool _lastDrawn;
+    private bool _focused;
 
     public World World { get; } = world;
 
@@ -55,7 +62,10 @@ public sealed class DesktopHost(World world, WindowOptions options)
     /// <summary>Frames per second and CPU time a frame, as F2 shows them.</summary>
     public FrameStats Stats => _stats;
 
-    /// <summary>Called after every frame is drawn and before it is shown; tests and measurements hook in here.</summary>
+    /// <summary>
+    /// Called after every frame is drawn and before it is shown (not for frames left out because they would look
+    /// like the one shown); tests and measurements hook in here.
+    /// </summary>
     public event Action<DesktopHost>? FrameDrawn;
 
     /// <summary>Runs until the window closes or the world quits; false when no window could be opened.</summary>
@@ -92,9 +102,15 @@ public sealed class DesktopHost(World world, WindowOptions options)
         return true;
     }
 
-    /// <summary>Draws one world frame and shows it; while the window is minimised or hidden, runs it undrawn.</summary>
+    /// <summary>
+    /// Runs one world frame and, unless it would look exactly like the frame shown (see <see cref="FrameGate"/>),
+    /// draws and shows it; while the window is minimised or hidden, runs it undrawn.
+    /// </summary>
     public void RunFrame()
     {
+        var start = _clock.Elapsed.TotalSeconds;
+        var frameSeconds = _frameStart is { } last ? start - last : 0;
+        _frameStart = start;
         var display = DisplaySettings.Of(World);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
@@ -108,14 +124,50 @@ public sealed class DesktopHost(World world, WindowOptions options)
         if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
         {
             RunUndrawnFrame(display);
+            _gate?.Invalidate();
+            _lastDrawn = false;
             return;
         }
         display.Drawing = true;
         _hiddenClock.Reset();
         World.Time.Paused = false;
         World.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _focused)
+        {
+            _focused = Raylib.IsWindowFocused();
+            _gate?.Invalidate();
+        }
+        _gate?.BeginFrame();
         Raylib.BeginDrawing();
-        World.Frame(Raylib.GetFrameTime());
+        World.Frame(frameSeconds);
+        var drawn = _gate?.Skipped != true;
+        if (drawn)
+        {
+            ShowFrame(display);
+        }
+        else
+        {
+            RestOfSkippedFrame(display, start);
+        }
+        if (Input.FullscreenChordPressed)
+        {
+            display.Fullscreen = !display.Fullscreen;
+        }
+        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _gate?.Invalidate();
+        }
+        // A drawn frame after a skipped one was paced from the skipped one's start, so it tells nothing of vsync.
+        if (drawn && _lastDrawn && display.FrameCap is null && _pacing!.Observe(Raylib.GetFrameTime()))
+        {
+            Log.Debug($"window: vsync does not hold here; frames are capped at {_pacing.Cap} per second (--fps N sets the cap)");
+        }
+        _lastDrawn = drawn;
+    }
+
+    private void ShowFrame(DisplaySettings display)
+    {
         Capture.WritePending();
         FrameDrawn?.Invoke(this);
         if (display.ShowFrameStats)
@@ -124,18 +176,24 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         Raylib.EndDrawing();
         _stats.Count();
-        if (Input.FullscreenChordPressed)
+    }
+
+    /// <summary>
+    /// Holds a frame that draws nothing to the frame cap, or to the display's refresh rate where vsync paces the
+    /// drawn ones, and polls the input as a shown frame does.
+    /// </summary>
+    private void RestOfSkippedFrame(DisplaySettings display, double start)
+    {
+        var cap = display.FrameCap ?? _pacing!.Cap ?? _pacing.RefreshRate;
+        var rest = 1.0 / cap - (_clock.Elapsed.TotalSeconds - start);
+        if (rest > 0)
         {
-            display.Fullscreen = !display.Fullscreen;
+            Raylib.WaitTime(rest);
         }
-        if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        if (display.FrameCap is null && _pacing!.Observe(Raylib.GetFrameTime()))
-        {
-            Log.Debug($"window: vsync does not hold here; frames are capped at {_pacing.Cap} per second (--fps N sets the cap)");
-        }
+        Raylib.PollInputEvents();
+        // The window library paces a drawn frame from the last start of drawing: starting anew here (which draws
+        // nothing) makes the next drawn frame wait its whole share instead of counting this one's.
+        Raylib.BeginDrawing();
     }
 
     /// <summary>
@@ -163,7 +221,11 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
     }
 
-    /// <summary>Closes the window and takes the desktop systems out of the world, so that a window opened on it later draws it once.</summary>
+    /// <summary>
+    /// Closes the window and takes the desktop systems and services out of the world, releasing what they hold of
+    /// the window's GL context first, so that the world runs on headless and a window opened on it later draws it
+    /// once with resources of its own.
+    /// </summary>
     public void Close()
     {
         World.Input.RemoveSource(Input);
@@ -174,11 +236,21 @@ public sealed class DesktopHost(World world, WindowOptions options)
                 World.RemoveSystem(system);
             }
         }
+        foreach (var unplug in _unplug)
+        {
+            unplug();
+        }
+        _unplug.Clear();
         _audio?.Dispose();
         _renderer?.Dispose();
+        _painter?.Dispose();
         _audio = null;
         _renderer = null;
+        _painter = null;
+        _gate = null;
         _pose = null;
+        _frameStart = null;
+        DisplaySettings.Of(World).Drawing = false;
         Raylib.CloseWindow();
     }
 
@@ -254,17 +326,46 @@ public sealed class DesktopHost(World world, WindowOptions options)
         World.InsertSystem(0, _pose);
         World.InsertSystem(1, renderer);
         UISystem.For(World);
-        RaylibScreenPainter.Install(World);
+        _painter = new RaylibScreenPainter(World, ShippedFonts.Default);
+        Provide<IScreenPainter>(_painter);
+        if (options.SkipUnchangedFrames)
+        {
+            var display = DisplaySettings.Of(World);
+            _gate = new FrameGate(_painter, () => display.ShowFrameStats || Capture.Pending);
+            Provide(_gate);
+        }
         World.AddSystem(audio);
-        World.SetService<ISoundDevice>(audio);
-        World.SetService<IScreenCapture>(Capture);
+        Provide<ISoundDevice>(audio);
+        Provide<IScreenCapture>(Capture);
         var clipboard = new DesktopClipboard();
         var opener = new SystemOpener();
-        World.SetService<IClipboard>(clipboard);
-        World.SetService<ISystemOpener>(opener);
-        World.SetService<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
-        World.SetService<ICursor>(Input.Look);
+        Provide<IClipboard>(clipboard);
+        Provide<ISystemOpener>(opener);
+        Provide<IShareSheet>(new ScreenShareSheet(World, new ShareActions(opener, clipboard)));
+        Provide<ICursor>(Input.Look);
         World.Input.AddSource(Input);
+    }
+
+    /// <summary>Sets a world service for as long as the window is open; closing it brings back the one before.</summary>
+    private void Provide<T>(T service) where T : class
+    {
+        var before = World.GetService<T>();
+        World.SetService(service);
+        _unplug.Add(() =>
+        {
+            if (!ReferenceEquals(World.GetService<T>(), service))
+            {
+                return;
+            }
+            if (before is null)
+            {
+                World.RemoveService<T>();
+            }
+            else
+            {
+                World.SetService(before);
+            }
+        });
     }
 
     private static unsafe void SetIcon()

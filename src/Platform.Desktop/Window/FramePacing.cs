@@ -27,6 +27,9 @@ public sealed class FramePacing
         _watch = fixedCap is null && vsync;
     }
 
+    /// <summary>The display's refresh rate, or <see cref="DefaultRefreshRate"/> where it is not known.</summary>
+    public int RefreshRate => _refreshRate;
+
     /// <summary>Frames per second to hold the game to; null: uncapped (vsync paces it).</summary>
     public int? Cap { get; private set; }
 

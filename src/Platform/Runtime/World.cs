@@ -88,6 +88,8 @@ public sealed class World
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
+    public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
     public T GetOrAddService<T>(Func<T> create) where T : class
     {
         if (!_services.TryGetValue(typeof(T), out var service))
