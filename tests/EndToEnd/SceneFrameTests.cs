@@ -81,6 +81,28 @@ public sealed class SceneFrameTests
     }
 
     [WindowFact]
+    public void A_world_run_on_after_its_window_closed_paints_nothing_and_a_new_window_draws_its_screens_afresh()
+    {
+        XDisplay.Ensure();
+        var folder = Directory.CreateTempSubdirectory("lastbell-reopen-").FullName;
+        var world = TestRoom.Build(folder);
+        Cover(world, "#406080");
+        var first = new DesktopHost(world, new WindowOptions());
+        Assert.True(XDisplay.OpenWindow(first.Open), "no window could be opened");
+        first.RunFrame();
+        first.Close();
+
+        // A painter left behind would draw into the closed window's freed buffers here.
+        Assert.Null(world.GetService<IScreenPainter>());
+        Assert.Null(world.GetService<IScreenCapture>());
+        world.Frame(0.02);
+
+        using var room = new OpenRoom(world, folder);
+        room.Frames(2);
+        Assert.True(room.Shoot().LargestColourShare() > 0.999, "the second window does not show the screen's fill");
+    }
+
+    [WindowFact]
     public void The_scene_drawn_at_half_resolution_and_scaled_up_looks_as_at_full()
     {
         Picture Shoot(float scale)
@@ -114,12 +136,24 @@ public sealed class SceneFrameTests
     /// <summary>The test room in an open window, run frame by frame.</summary>
     private sealed class OpenRoom : IDisposable
     {
-        private readonly string _folder = Directory.CreateTempSubdirectory("lastbell-frames-").FullName;
+        private readonly string _folder;
 
         public OpenRoom(WindowOptions options)
+            : this(null, Directory.CreateTempSubdirectory("lastbell-frames-").FullName, options)
+        {
+        }
+
+        /// <summary>A window on a room built earlier, in its folder.</summary>
+        public OpenRoom(World world, string folder)
+            : this(world, folder, new WindowOptions())
+        {
+        }
+
+        private OpenRoom(World? world, string folder, WindowOptions options)
         {
             XDisplay.Ensure();
-            World = TestRoom.Build(_folder);
+            _folder = folder;
+            World = world ?? TestRoom.Build(folder);
             Host = new DesktopHost(World, options);
             Assert.True(XDisplay.OpenWindow(Host.Open), "no window could be opened");
         }
