@@ -126,7 +126,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         _stats.Count();
         if (Input.FullscreenChordPressed)
         {
-            display.Fullscreen = !display.Fullscreen;
+            display.ChooseFullscreen(!display.Fullscreen);
         }
         if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
