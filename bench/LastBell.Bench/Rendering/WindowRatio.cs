@@ -12,7 +12,9 @@ namespace LastBell.Bench.Rendering;
 /// <summary>
 /// The small school against an empty window side by side in one process, for a machine whose load moves faster
 /// than one benchmark run: rounds alternate between the two windows, and each setup reports the share of the
-/// empty window's frame rate the school keeps (from wall time) and the CPU time a frame costs.
+/// empty window's frame rate the school keeps (from wall time) and the CPU time a frame costs, in all threads and
+/// on the main thread alone (the game, the draw calls and the driver's vertex work, which the rasteriser's threads
+/// wait for).
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/LastBell.Bench -- --window-ratio [ROUNDS [SETUP…]]
 /// </summary>
 public static class WindowRatio
@@ -26,7 +28,7 @@ public static class WindowRatio
         var empty = new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false));
         var places = Enum.GetValues<Place>();
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
-        Console.WriteLine("setup           place        empty fps  school fps  ratio   empty CPU ms  school CPU ms  shader runs a pixel");
+        Console.WriteLine("setup           place        empty fps  school fps  ratio   empty CPU ms  school CPU ms  school main ms  shader runs a pixel");
         foreach (var look in looks)
         {
             var emptyFigures = new Figures();
@@ -48,7 +50,7 @@ public static class WindowRatio
             {
                 var figures = schoolFigures[p];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{look,-15} {places[p],-11} {emptyFigures.FramesPerSecond,10:F0} {figures.FramesPerSecond,11:F0} {figures.FramesPerSecond / emptyFigures.FramesPerSecond,6:F2} {emptyFigures.CpuMilliseconds,14:F2} {figures.CpuMilliseconds,14:F2} {figures.ShaderRuns,20:F2}"));
+                    $"{look,-15} {places[p],-11} {emptyFigures.FramesPerSecond,10:F0} {figures.FramesPerSecond,11:F0} {figures.FramesPerSecond / emptyFigures.FramesPerSecond,6:F2} {emptyFigures.CpuMilliseconds,14:F2} {figures.CpuMilliseconds,14:F2} {figures.MainMilliseconds,15:F2} {figures.ShaderRuns,20:F2}"));
             }
         }
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
@@ -79,37 +81,42 @@ public static class WindowRatio
         return true;
     }
 
-    private static (double Seconds, double CpuSeconds, int Frames) Measure(DesktopHost host)
+    private static (double Seconds, double CpuSeconds, double MainSeconds, int Frames) Measure(DesktopHost host)
     {
         for (var i = 0; i < WarmFrames; i++)
         {
             host.RunFrame();
         }
         var cpu = Environment.CpuUsage.TotalTime;
+        var main = ThreadCpu.Seconds();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < FramesPerRound; i++)
         {
             host.RunFrame();
         }
-        return (clock.Elapsed.TotalSeconds, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds, FramesPerRound);
+        return (clock.Elapsed.TotalSeconds, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds, ThreadCpu.Seconds() - main, FramesPerRound);
     }
 
     private sealed class Figures
     {
         private double _seconds;
         private double _cpu;
+        private double _main;
         private int _frames;
 
         public double FramesPerSecond => _frames / _seconds;
 
         public double CpuMilliseconds => _cpu * 1000 / _frames;
 
+        public double MainMilliseconds => _main * 1000 / _frames;
+
         public double? ShaderRuns { get; set; }
 
-        public void Add((double Seconds, double CpuSeconds, int Frames) round)
+        public void Add((double Seconds, double CpuSeconds, double MainSeconds, int Frames) round)
         {
             _seconds += round.Seconds;
             _cpu += round.CpuSeconds;
+            _main += round.MainSeconds;
             _frames += round.Frames;
         }
     }

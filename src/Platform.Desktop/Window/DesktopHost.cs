@@ -151,7 +151,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
         }
         if (Input.FullscreenChordPressed)
         {
-            display.Fullscreen = !display.Fullscreen;
+            display.ChooseFullscreen(!display.Fullscreen);
         }
         if (display.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {

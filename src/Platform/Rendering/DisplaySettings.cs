@@ -47,6 +47,16 @@ public sealed class DisplaySettings
     /// <summary>Whether the window fills the screen: the window follows a change on its next frame, and Alt+Enter changes it.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Raised when the player switches full screen in the window itself (Alt+Enter), so that the choice can be kept.</summary>
+    public event Action<bool>? FullscreenChosen;
+
+    /// <summary>Switches full screen as the player asked in the window and tells <see cref="FullscreenChosen"/>.</summary>
+    public void ChooseFullscreen(bool fullscreen)
+    {
+        Fullscreen = fullscreen;
+        FullscreenChosen?.Invoke(fullscreen);
+    }
+
     /// <summary>Shows frames per second and the CPU time a frame costs in the window's corner (F2).</summary>
     public bool ShowFrameStats { get; set; }
 

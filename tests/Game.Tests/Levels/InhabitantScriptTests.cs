@@ -29,12 +29,9 @@ public sealed class InhabitantScriptTests
         var folder = Directory.CreateTempSubdirectory("lastbell-inhabitants").FullName;
         try
         {
-            XDisplay.Ensure();
             foreach (var script in ScriptNames)
             {
-                var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", folder, "--variant", "33",
-                    "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Levels", script)], TimeSpan.FromSeconds(300));
-                Assert.True(exitCode == 0, output + errors);
+                await GameProcess.RunScriptInWindowAsync(folder, Path.Combine("Levels", script), TimeSpan.FromSeconds(300));
             }
             foreach (var name in new[] { "school-student-walking", "school-student-bubble", "school-tentacle-corridor", "school-tentacle", "school-tentacle-caught" })
             {

@@ -18,10 +18,7 @@ public sealed class SchoolWindowTests
         var folder = Directory.CreateTempSubdirectory("lastbell-school").FullName;
         try
         {
-            XDisplay.Ensure();
-            var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", folder, "--variant", "33",
-                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Levels", "small-school-pictures.script")], TimeSpan.FromSeconds(420));
-            Assert.True(exitCode == 0, output + errors);
+            await GameProcess.RunScriptInWindowAsync(folder, Path.Combine("Levels", "small-school-pictures.script"), TimeSpan.FromSeconds(420));
             foreach (var name in Pictures)
             {
                 Assert.True(File.Exists(Path.Combine(folder, name + ".png")), $"{name}.png was not written");

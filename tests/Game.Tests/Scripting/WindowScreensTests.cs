@@ -19,10 +19,7 @@ public sealed class WindowScreensTests
         var folder = Directory.CreateTempSubdirectory("lastbell-screens").FullName;
         try
         {
-            XDisplay.Ensure();
-            var (exitCode, output, errors) = await GameProcess.RunAsync("dotnet", [GameProcess.Executable, "--data-dir", folder, "--variant", "33",
-                "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "Screens", "every-screen.script")], TimeSpan.FromSeconds(120));
-            Assert.True(exitCode == 0, output + errors);
+            await GameProcess.RunScriptInWindowAsync(folder, Path.Combine("Screens", "every-screen.script"), TimeSpan.FromSeconds(120));
             foreach (var name in Pictures)
             {
                 var path = Path.Combine(folder, "screens", name + ".png");

@@ -139,4 +139,19 @@ public sealed class SettingsTests
         var stored = Stored(folder);
         Assert.Equal((0.3f, GameSettings.MAX_FIELD_OF_VIEW, "R"), (stored.MasterVolume, stored.FieldOfView, stored.Keys["Run"]));
     }
+
+    [Fact]
+    public void Full_screen_switched_in_the_window_is_kept_for_the_next_run()
+    {
+        var folder = FolderWith(null);
+        var game = GameWorld.Start(folder: folder);
+
+        DisplaySettings.Of(game.World).ChooseFullscreen(true);
+        var stored = Stored(folder).Fullscreen;
+        using var again = game.Restart();
+
+        Assert.True(stored);
+        Assert.True(DisplaySettings.Of(again.World).Fullscreen);
+        Assert.True(GameLauncher.WindowOptionsOf(new LaunchOptions(), SettingsController.Of(again.World)).Fullscreen);
+    }
 }

@@ -38,5 +38,17 @@ public static class GameProcess
         return (process.ExitCode, await output, await errors);
     }
 
+    /// <summary>
+    /// Runs the game in the window (a virtual display where there is none) on a script of the tests' Scripts folder,
+    /// with the variant the scripts expect and its own data folder, and fails with what it printed unless it passes.
+    /// </summary>
+    public static async Task RunScriptInWindowAsync(string folder, string script, TimeSpan timeout)
+    {
+        XDisplay.Ensure();
+        var (exitCode, output, errors) = await RunAsync("dotnet", [Executable, "--data-dir", folder, "--variant", "33",
+            "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", script)], timeout);
+        Assert.True(exitCode == 0, output + errors);
+    }
+
     private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 }

@@ -39,6 +39,7 @@ public sealed class SettingsController
         display.Fullscreen = Settings.Fullscreen;
         display.FrameCap = Settings.FrameRateCap;
         display.RenderScale = Settings.RenderScale;
+        display.FullscreenChosen += fullscreen => Change(settings => settings.Fullscreen = fullscreen);
         if (Problem is not null && _canSave)
         {
             Save();
