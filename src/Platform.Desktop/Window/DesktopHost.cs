@@ -262,6 +262,7 @@ public sealed class DesktopHost(World world, WindowOptions options)
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RasteriserThreads.Apply(options);
         // Multisampling must be chosen before the window exists, but the renderer is known only after: a window
         // left to choose opens without it and is opened again with it on a renderer that is not the CPU's.
         if (!InitWindow(options.Multisampling ?? false))
