@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LastBell.Content.Levels;
 using LastBell.Core;
-using Platform.Desktop.Window;
+using LastBell.Bench.Rendering;
 using Platform.Navigation;
 using Platform.Objects;
 using Platform.Runtime;
@@ -16,48 +16,33 @@ namespace LastBell.Bench.Game;
 /// vsync against an empty window in the same run; and the bake of its walkable ground. The window benchmarks need
 /// a display (xvfb-run); the inverse of their Ratio column is the share of the empty window's frame rate kept.
 /// </summary>
-public class BigSchoolFrameBenchmarks
+public class BigSchoolFrameBenchmarks : WindowAgainstEmpty
 {
     private const double Frame = 1.0 / 60.0;
 
-    private SmallSchoolSession? _school;
-    private DesktopHost? _host;
     private GameObject? _level;
 
     [GlobalSetup(Target = nameof(HeadlessFrame))]
-    public void EnterHeadless() => _school = Enter(headless: true);
+    public void EnterHeadless() => School = Enter(headless: true);
 
     [GlobalSetup(Target = nameof(Bake))]
     public void EnterForBake()
     {
-        _school = Enter(headless: true);
+        School = Enter(headless: true);
         _level = CoreReducer.Current!.LevelObject;
     }
 
-    [GlobalSetup(Target = nameof(EmptyWindow))]
-    public void OpenEmpty() => Open(new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false)));
-
     [GlobalSetup(Target = nameof(SchoolInTheWindow))]
-    public void OpenSchool() => Open((_school = Enter(headless: false)).World);
+    public void OpenSchool() => Open((School = Enter(headless: false)).World);
 
     [Benchmark(Description = "big school, one frame, headless")]
-    public void HeadlessFrame() => _school!.World.Frame(Frame);
+    public void HeadlessFrame() => School!.World.Frame(Frame);
 
     [Benchmark(Description = "big school, walkable ground baked")]
     public NavMesh Bake() => _level!.GetComponent<NavigationSurface>()!.Build();
 
-    [Benchmark(Baseline = true)]
-    public void EmptyWindow() => _host!.RunFrame();
-
     [Benchmark]
-    public void SchoolInTheWindow() => _host!.RunFrame();
-
-    [GlobalCleanup]
-    public void Close()
-    {
-        _host?.Close();
-        _school?.Dispose();
-    }
+    public void SchoolInTheWindow() => RunWindowFrame();
 
     /// <summary>The big school after six passed tests: every teacher on, the hunter walking its round.</summary>
     private static SmallSchoolSession Enter(bool headless)
@@ -79,10 +64,5 @@ public class BigSchoolFrameBenchmarks
             throw new InvalidOperationException("the big school's hunter is not on its round or it has no stalker");
         }
         return school;
-    }
-
-    private void Open(World world)
-    {
-        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
     }
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Platform.Desktop.Window;
-using Platform.Runtime;
+using LastBell.Bench.Rendering;
 
 namespace LastBell.Bench.Game;
 
@@ -10,40 +9,19 @@ namespace LastBell.Bench.Game;
 /// The window benchmarks need a display (xvfb-run); the inverse of their Ratio column is the share of the empty
 /// window's frame rate the school keeps.
 /// </summary>
-public class SmallSchoolFrameBenchmarks
+public class SmallSchoolFrameBenchmarks : WindowAgainstEmpty
 {
     private const double Frame = 1.0 / 60.0;
 
-    private SmallSchoolSession? _school;
-    private DesktopHost? _host;
-
     [GlobalSetup(Target = nameof(HeadlessFrame))]
-    public void EnterHeadless() => _school = new SmallSchoolSession(headless: true);
-
-    [GlobalSetup(Target = nameof(EmptyWindow))]
-    public void OpenEmpty() => Open(new World(new AppEnvironment(Path.GetTempPath(), IsHeadless: false)));
+    public void EnterHeadless() => School = new SmallSchoolSession(headless: true);
 
     [GlobalSetup(Target = nameof(SchoolInTheWindow))]
-    public void OpenSchool() => Open((_school = new SmallSchoolSession(headless: false)).World);
+    public void OpenSchool() => Open((School = new SmallSchoolSession(headless: false)).World);
 
     [Benchmark(Description = "small school, one frame, headless")]
-    public void HeadlessFrame() => _school!.World.Frame(Frame);
-
-    [Benchmark(Baseline = true)]
-    public void EmptyWindow() => _host!.RunFrame();
+    public void HeadlessFrame() => School!.World.Frame(Frame);
 
     [Benchmark]
-    public void SchoolInTheWindow() => _host!.RunFrame();
-
-    [GlobalCleanup]
-    public void Close()
-    {
-        _host?.Close();
-        _school?.Dispose();
-    }
-
-    private void Open(World world)
-    {
-        _host = LastBell.Bench.Rendering.BenchWindow.Open(world);
-    }
+    public void SchoolInTheWindow() => RunWindowFrame();
 }
