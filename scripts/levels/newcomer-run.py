@@ -1,12 +1,15 @@
 #!/usr/bin/env python3
-"""Plays the small school to a win in the real window with the mouse and the keyboard only, as a new player would.
+"""Plays the small school to a win (or, with "lose", to a loss) in the real window with the mouse and the keyboard
+only, as a new player would.
 
 The game runs under Xvfb with a script that only reports what the player would see (state, place, facing, the test
 on screen) and takes pictures; every move is an xdotool mouse motion, click or key. The player knows the map from
 the level file (as one who walks every room in turn), picks the small school and Pemmel with the mouse, walks from
 paper point to paper point with W and the mouse, answers each test with the number keys and walks out of the exit.
+A losing player answers every question wrong and walks on until a teacher catches it, then gives up on the offer
+of a second chance.
 
-    python3 scripts/levels/newcomer-run.py OUTPUT_FOLDER [DISPLAY_NUMBER]
+    python3 scripts/levels/newcomer-run.py OUTPUT_FOLDER [DISPLAY_NUMBER [lose]]
 """
 import json, math, os, subprocess, sys, tempfile, threading, time
 from collections import deque
@@ -21,6 +24,7 @@ LIMIT_SECONDS = 900
 
 out_dir = os.path.abspath(sys.argv[1])
 display = ":" + (sys.argv[2] if len(sys.argv) > 2 else "91")
+LOSE = len(sys.argv) > 3 and sys.argv[3] == "lose"
 os.makedirs(out_dir, exist_ok=True)
 
 
@@ -212,6 +216,13 @@ def play(game):
         if state in ("BeforeDeath", "Death", "Kill"):
             events.append((state, round(time.time() - play_began, 1)))
             picture("caught")
+            if state == "BeforeDeath":
+                time.sleep(1)
+                xdo("key", "Escape")
+                if wait_for(game, "Death", 10):
+                    time.sleep(0.5)
+                    picture("death")
+                    events.append(("Death", round(time.time() - play_began, 1)))
             break
         if state == "Test":
             if holding:
@@ -225,7 +236,8 @@ def play(game):
                 test = TESTS_BY_NAME[name]
                 for q in (1, 2, 3):
                     options = [test[f"Question{q}Var{l}"] for l in "ABC"]
-                    choice = (q - 1) * 3 + options.index(test[f"Question{q}Answer"]) + 1
+                    right = options.index(test[f"Question{q}Answer"])
+                    choice = (q - 1) * 3 + ((right + 1) % 3 if LOSE else right) + 1
                     time.sleep(0.6)
                     xdo("key", str(choice))
                 events.append(("answered", name, round(time.time() - play_began, 1)))
